@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Dicefront.Engine.Scene;
+
+namespace Dicefront.Engine.Core;
+
+/// <summary>Which per-frame hooks a component type overrides, so the loop calls only those (found once per type).</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    FixedUpdate = 4,
+    LateUpdate = 8,
+}
+
+internal static class ComponentHookCache
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public static ComponentHooks Get(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static ComponentHooks Compute(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, "Start")) hooks |= ComponentHooks.Start;
+        if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
+        if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

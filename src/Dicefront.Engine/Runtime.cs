@@ -1,0 +1,324 @@
+using Dicefront.Engine.Core;
+using Dicefront.Engine.Input;
+using Dicefront.Engine.Logging;
+using Dicefront.Engine.Physics;
+using Dicefront.Engine.Resources;
+using Dicefront.Engine.Routines;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.Storage;
+using Dicefront.Engine.Timing;
+using Dicefront.Engine.Tweening;
+
+namespace Dicefront.Engine;
+
+/// <summary>
+/// One running engine: the scene, its clock, input, routines, tweens, physics and resources, advanced frame by
+/// frame by a host. Each frame, in order: input; zero or more fixed steps (fixed updates, physics step, contact
+/// and trigger notifications); updates; routines; tweens; late updates; drawing; end-of-frame routines.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic]
+    private static Runtime? current;
+
+    private readonly ComponentList updateList = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
+    private readonly ComponentList fixedUpdateList = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
+    private readonly ComponentList lateUpdateList = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
+    private readonly List<Component?> pendingStart = new();
+    private readonly List<Component?> startBatch = new();
+    private int nextObjectId;
+    private bool paused;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Time = new GameTime();
+        Input = new InputState();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        Physics = new PhysicsWorld(this);
+        Resources = new ResourceRegistry(this, options.Content ?? ContentStore.FindDefault());
+        Random = new EngineRandom(options.Seed);
+        Preferences = options.Preferences ?? new PreferenceStore(null);
+        Headless = options.Headless;
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread: the last one created or made current on it.</summary>
+    public static Runtime? Current
+    {
+        get => current;
+        set => current = value;
+    }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public EngineRandom Random { get; }
+
+    public PreferenceStore Preferences { get; set; }
+
+    /// <summary>True when nothing is drawn or heard (tests, simulate).</summary>
+    public bool Headless { get; }
+
+    /// <summary>The frame rate the game asks for; the desktop host honours it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Exceptions caught and logged by the loop so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused => paused;
+
+    /// <summary>Objects at the top of the scene, in sibling order.</summary>
+    public IReadOnlyList<Transform> Roots => SceneRoots;
+
+    internal List<Transform> SceneRoots { get; } = new();
+
+    /// <summary>Raised with true when the application goes to the background (focus lost, minimised), false on return.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Raised once when the application quits, before the scene is destroyed.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised after each drawn frame, before end-of-frame routines (hosts draw here).</summary>
+    public event Action? Drawing;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>The first object with this name at the top of the scene or below, depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in SceneRoots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        current = this;
+        Time.BeginFrame(unscaledDelta);
+
+        try
+        {
+            Input.Process(Time.UnscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            ReportError("input", e);
+        }
+
+        RunFixedSteps();
+
+        RunPendingStarts();
+        updateList.Dispatch(this, static c => c.Update());
+        Routines.Tick();
+        try
+        {
+            Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            ReportError("tweens", e);
+        }
+        lateUpdateList.Dispatch(this, static c => c.LateUpdate());
+
+        if (Drawing != null) Raise(Drawing, "drawing");
+        Routines.TickEndOfFrame();
+    }
+
+    /// <summary>Tells the game the application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        var handlers = ApplicationPaused;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)d)(value);
+            }
+            catch (Exception e)
+            {
+                ReportError("application pause", e);
+            }
+        }
+    }
+
+    /// <summary>Quits: raises <see cref="Quitting"/> and destroys the scene, last root first.</summary>
+    public void Shutdown()
+    {
+        current = this;
+        if (Quitting != null) Raise(Quitting, "quit");
+        for (int i = SceneRoots.Count - 1; i >= 0; i--)
+        {
+            if (i < SceneRoots.Count) SceneRoots[i].SceneObject.Destroy();
+        }
+        QuitRequested = true;
+    }
+
+    /// <summary>Logs an exception caught by the loop and counts it; the loop goes on.</summary>
+    public void ReportError(string where, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"Exception in {where}: {e.GetType().Name}: {e.Message}", e);
+    }
+
+    internal int NextObjectId() => ++nextObjectId;
+
+    internal void Invoke(Component c, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            ReportError($"{c.GetType().Name} on '{SafeName(c)}'", e);
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        var hooks = ComponentHookCache.Get(c.GetType());
+        if (!c.Started && c.StartSlot < 0)
+        {
+            c.StartSlot = pendingStart.Count;
+            pendingStart.Add(c);
+        }
+        if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);
+        if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdateList.Add(c);
+        if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdateList.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        updateList.Remove(c);
+        fixedUpdateList.Remove(c);
+        lateUpdateList.Remove(c);
+        if (c.StartSlot >= 0 && c.StartSlot < pendingStart.Count && pendingStart[c.StartSlot] == c)
+        {
+            pendingStart[c.StartSlot] = null;
+        }
+        c.StartSlot = -1;
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        // The small tolerance keeps frames of exactly one step length from losing a step to rounding.
+        while (Time.Accumulator >= step - 1e-7 && steps < Time.MaxFixedStepsPerFrame)
+        {
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                fixedUpdateList.Dispatch(this, static c => c.FixedUpdate());
+                try
+                {
+                    Physics.Step(step);
+                }
+                catch (Exception e)
+                {
+                    ReportError("physics step", e);
+                }
+                try
+                {
+                    Physics.DispatchNotifications();
+                }
+                catch (Exception e)
+                {
+                    ReportError("physics notifications", e);
+                }
+            }
+            finally
+            {
+                Time.AdvanceFixed();
+                Time.InFixedStep = false;
+            }
+        }
+        if (Time.Accumulator >= step)
+        {
+            // Catch-up cap reached: drop the backlog rather than spiral.
+            Time.Accumulator %= step;
+        }
+        if (Time.Accumulator < 0) Time.Accumulator = 0;
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.Clear();
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBatch)
+        {
+            if (c != null) c.StartSlot = -1;
+        }
+        foreach (var c in startBatch)
+        {
+            if (c == null || c.Started || !c.IsEnabledInHierarchy) continue;
+            c.Started = true;
+            if ((ComponentHookCache.Get(c.GetType()) & ComponentHooks.Start) != 0) Invoke(c, static x => x.Start());
+        }
+        startBatch.Clear();
+    }
+
+    private void Raise(Action handlers, string where)
+    {
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                ReportError(where, e);
+            }
+        }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.SceneObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    private static SceneObject? FindIn(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return t.SceneObject;
+        foreach (var c in t.Children)
+        {
+            var found = FindIn(c, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Dicefront.Cli;
+
+/// <summary>The options every command shares.</summary>
+public sealed record CommonSettings
+{
+    public required string DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public string? Cohort { get; init; }
+
+    public string? Edition { get; init; }
+
+    public bool NoAudio { get; init; }
+
+    public bool Dev { get; init; }
+}

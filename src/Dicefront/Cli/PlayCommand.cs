@@ -1,0 +1,22 @@
+using Dicefront.Engine.Raylib;
+
+namespace Dicefront.Cli;
+
+/// <summary>Plays in a window until it closes, or for a given number of frames.</summary>
+public static class PlayCommand
+{
+    public static int Run(CommonSettings settings, int frames, TextWriter stdout, TextWriter stderr)
+    {
+        if (!DesktopHost.HasDisplay(out var why))
+        {
+            stderr.WriteLine($"no display: {why}. Run it under a virtual screen (xvfb-run -a dotnet run --project src/Dicefront), or play headless with 'simulate'.");
+            return CommandLine.ExitUsage;
+        }
+        using var session = new AppSession(settings, headless: false);
+        using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = settings.NoAudio });
+        GameBoot.Boot(session.Runtime, settings);
+        host.Run(frames);
+        _ = stdout;
+        return CommandLine.ExitOk;
+    }
+}
