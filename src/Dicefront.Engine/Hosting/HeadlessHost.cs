@@ -34,7 +34,8 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void RunSeconds(float seconds)
     {
-        double end = Runtime.Time.UnscaledTimeD + seconds - 1e-9;
+        // Half a frame of slack absorbs the rounding of float frame times summed over many frames.
+        double end = Runtime.Time.UnscaledTimeD + seconds - FrameTime * 0.5;
         while (Runtime.Time.UnscaledTimeD < end && !Runtime.QuitRequested) Frame();
     }
 

@@ -174,7 +174,6 @@ public sealed class SceneObject
 
     private void PropagateActive(bool nowActive)
     {
-        if (!activeSelf) return;
         if (nowActive)
         {
             for (int i = 0; i < components.Count; i++) components[i].OnObjectActivated();
@@ -184,7 +183,12 @@ public sealed class SceneObject
             for (int i = 0; i < components.Count; i++) components[i].OnObjectDeactivated();
         }
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.PropagateActive(nowActive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A child switched off by itself neither wakes nor sleeps with its parent.
+            var child = children[i].SceneObject;
+            if (child.activeSelf) child.PropagateActive(nowActive);
+        }
     }
 
     private void Attach(Component c)
