@@ -2,6 +2,7 @@ using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Resources;
 using Dicefront.Engine.Routines;
 using Dicefront.Engine.Scene;
@@ -37,6 +38,7 @@ public sealed class Runtime
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(this);
         Resources = new ResourceRegistry(this, options.Content ?? ContentStore.FindDefault());
         Random = new EngineRandom(options.Seed);
         Preferences = options.Preferences ?? new PreferenceStore(null);
@@ -60,6 +62,9 @@ public sealed class Runtime
     public TweenRunner Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>What the drawing pass draws: cameras, lights, renderers, effects, and the scene's render settings.</summary>
+    public RenderWorld Rendering { get; }
 
     public ResourceRegistry Resources { get; }
 

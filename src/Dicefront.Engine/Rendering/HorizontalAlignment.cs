@@ -1,0 +1,8 @@
+namespace Dicefront.Engine.Rendering;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace Dicefront.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

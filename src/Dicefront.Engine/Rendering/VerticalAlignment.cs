@@ -1,0 +1,8 @@
+namespace Dicefront.Engine.Rendering;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
