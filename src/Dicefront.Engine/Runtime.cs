@@ -36,7 +36,7 @@ public sealed class Runtime
         Time = new GameTime();
         Input = new InputState();
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         Resources = new ResourceRegistry(this, options.Content ?? ContentStore.FindDefault());
