@@ -197,12 +197,14 @@ public abstract class Tween
     /// <summary>The runner's per-frame step of a tween that no sequence owns.</summary>
     internal void Tick(float delta)
     {
-        if (killed || paused) return;
+        if (killed) return;
+        // Checked before the pause, so a paused tween does not keep a destroyed object's closures alive.
         if (LinkLost())
         {
             KillCore();
             return;
         }
+        if (paused) return;
         // A held clock changes nothing once started; skipping spares OnUpdate calls while the game is paused.
         if (HasStarted && !(delta > 0f)) return;
         if (delta > 0f) elapsed += delta;

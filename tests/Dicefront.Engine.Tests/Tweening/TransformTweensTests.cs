@@ -89,7 +89,9 @@ public class TransformTweensTests
         var tween = obj.Transform.TweenLocalPosition(new Vector3(0, 10, 0), 1f)
             .OnComplete(() => log.Add("complete"))
             .OnKill(() => log.Add("kill"));
+        var paused = obj.Transform.TweenLocalScale(2f, 1f);
         Run(runtime, 2);
+        paused.Pause();
         var whenDestroyed = obj.Transform.LocalPosition;
 
         obj.Destroy();
@@ -97,6 +99,8 @@ public class TransformTweensTests
 
         Assert.Equal(0, runtime.ErrorCount);
         Assert.False(tween.IsActive);
+        Assert.False(paused.IsActive);
+        Assert.Equal(0, runtime.Tweens.Count);
         Assert.Equal(["kill"], log);
         Assert.Equal(whenDestroyed, obj.Transform.LocalPosition);
     }
