@@ -1,5 +1,7 @@
 using System.Numerics;
+using Dicefront.Engine.Audio;
 using Dicefront.Engine.Logging;
+using Dicefront.Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -12,6 +14,7 @@ namespace Dicefront.Engine.Raylib;
 public sealed class DesktopHost : IDisposable
 {
     private readonly Runtime runtime;
+    private readonly RaylibAudioOutput? audio;
     private bool open;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
@@ -24,7 +27,7 @@ public sealed class DesktopHost : IDisposable
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(runtime.TargetFrameRate);
-        _ = options.NoAudio;
+        if (!options.NoAudio) runtime.Audio.Output = audio = new RaylibAudioOutput();
     }
 
     /// <summary>False, with the reason, when no screen can be opened (no X or Wayland display on Linux).</summary>
@@ -68,6 +71,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!open) return;
         open = false;
+        audio?.Dispose();
         RL.CloseWindow();
     }
 
