@@ -2,6 +2,7 @@ using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Physics;
+using Dicefront.Engine.Platform;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Resources;
 using Dicefront.Engine.Routines;
@@ -42,6 +43,8 @@ public sealed class Runtime
         Resources = new ResourceRegistry(this, options.Content ?? ContentStore.FindDefault());
         Random = new EngineRandom(options.Seed);
         Preferences = options.Preferences ?? new PreferenceStore(null);
+        Publisher = new PublisherSdk(this, options.Publisher);
+        Haptics = new HapticsDevice(this);
         Headless = options.Headless;
         current = this;
     }
@@ -71,6 +74,12 @@ public sealed class Runtime
     public EngineRandom Random { get; }
 
     public PreferenceStore Preferences { get; set; }
+
+    /// <summary>The publisher's services: videos, interstitials, analytics, cohort and edition.</summary>
+    public PublisherSdk Publisher { get; }
+
+    /// <summary>The vibration motor; on the desktop it records requests only.</summary>
+    public HapticsDevice Haptics { get; }
 
     /// <summary>True when nothing is drawn or heard (tests, simulate).</summary>
     public bool Headless { get; }
@@ -166,6 +175,8 @@ public sealed class Runtime
                 ReportError("application pause", e);
             }
         }
+        // What the game set while going to the background must survive the application being killed there.
+        if (value) SavePreferences();
     }
 
     /// <summary>Quits: raises <see cref="Quitting"/> and destroys the scene, last root first.</summary>
@@ -177,7 +188,22 @@ public sealed class Runtime
         {
             if (i < SceneRoots.Count) SceneRoots[i].SceneObject.Destroy();
         }
+        // Objects save into the store while they are destroyed; the store reaches the disk after the last of them.
+        SavePreferences();
         QuitRequested = true;
+    }
+
+    /// <summary>Writes the preference store to its file; a failure is logged and the game goes on.</summary>
+    public void SavePreferences()
+    {
+        try
+        {
+            Preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences could not be written to '{Preferences.FilePath}': {e.Message}");
+        }
     }
 
     /// <summary>Logs an exception caught by the loop and counts it; the loop goes on.</summary>

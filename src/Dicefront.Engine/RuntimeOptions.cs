@@ -1,3 +1,4 @@
+using Dicefront.Engine.Platform;
 using Dicefront.Engine.Resources;
 using Dicefront.Engine.Storage;
 
@@ -14,4 +15,7 @@ public sealed class RuntimeOptions
     public PreferenceStore? Preferences { get; init; }
 
     public bool Headless { get; init; } = true;
+
+    /// <summary>Cohort, edition, video availability and analytics file of the publisher services.</summary>
+    public PublisherSettings? Publisher { get; init; }
 }

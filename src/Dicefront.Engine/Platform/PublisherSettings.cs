@@ -1,0 +1,17 @@
+namespace Dicefront.Engine.Platform;
+
+/// <summary>What the publisher services report and where they write, as the host was started.</summary>
+public sealed class PublisherSettings
+{
+    /// <summary>The player's A/B cohort ("Leaderboard", "BundleRewarded", ...); none by default.</summary>
+    public string? Cohort { get; init; }
+
+    /// <summary>The edition name; "china" (any case) is the China edition.</summary>
+    public string? Edition { get; init; }
+
+    /// <summary>Whether a rewarded video is ready to be shown.</summary>
+    public bool RewardedVideoAvailable { get; init; } = true;
+
+    /// <summary>File that analytics events are appended to, one JSON object a line; none keeps them in memory only.</summary>
+    public string? AnalyticsFile { get; init; }
+}

@@ -1,0 +1,77 @@
+using Dicefront.Engine;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.App;
+
+/// <summary>
+/// The scene's root component: starts the services, loads the saved game and prepares the content databases before
+/// its first frame, and saves the game when the application is paused or the root object is destroyed.
+/// </summary>
+public sealed class Main : Component
+{
+    /// <summary>The one root object; set when it is created.</summary>
+    public static Main? instance;
+
+    /// <summary>The game state, made by loading the save.</summary>
+    public GameData gameData = null!;
+
+    /// <summary>How the host started the game; set before the first frame.</summary>
+    public GameSettings settings = new();
+
+    private Runtime? pausedSource;
+    private bool servicesStarted;
+
+    /// <summary>The root object.</summary>
+    public static Main? Instance => instance;
+
+    /// <summary>True in a development build (started with the developer options on).</summary>
+    public static bool IsDevelopmentBuild => instance?.settings.DevelopmentBuild ?? false;
+
+    public GameData GetGameData() => gameData;
+
+    protected override void Awake()
+    {
+        // A desktop screen has no dimming to keep off.
+        instance = this;
+        pausedSource = Runtime;
+        pausedSource.ApplicationPaused += OnApplicationPause;
+    }
+
+    protected override void Start()
+    {
+        ObjectPool.GetInstance().Init(Runtime);
+        servicesStarted = true;
+        GameServices.Initialize(Runtime, settings);
+        gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
+        gameData.configData.worldDB.Initialize(gameData);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pausedSource != null) pausedSource.ApplicationPaused -= OnApplicationPause;
+        pausedSource = null;
+        try
+        {
+            SaveGame();
+        }
+        finally
+        {
+            // The root object goes only when the application quits: that is the registry's full shutdown.
+            if (servicesStarted) ServiceLocator.Destroy();
+            servicesStarted = false;
+            if (instance == this) instance = null;
+        }
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveGame();
+    }
+
+    private void SaveGame()
+    {
+        if (gameData?.playerData == null || !ServiceLocator.HasService<GameDataService>()) return;
+        ServiceLocator.GetService<GameDataService>().SaveGame(gameData);
+    }
+}

@@ -1,0 +1,83 @@
+using Dicefront.Engine;
+using Dicefront.Engine.Scene;
+
+namespace Dicefront.Game.App;
+
+/// <summary>
+/// Every object made at run time from a template is taken from here and given back instead of being destroyed.
+/// Keyed by the template's resource path; the most recently returned instance is reused first.
+/// </summary>
+public sealed class ObjectPool
+{
+    public static ObjectPool? instance;
+
+    public Dictionary<string, PooledObject> objectMap = new(StringComparer.Ordinal);
+
+    /// <summary>The container object; free instances hang under it.</summary>
+    public Transform? parent;
+
+    private Runtime? runtime;
+
+    public static ObjectPool GetInstance() => instance ??= new ObjectPool();
+
+    /// <summary>Creates the container "ObjectPool" in the current runtime and forgets every entry.</summary>
+    public void Init() => Init(Runtime.Current ?? throw new InvalidOperationException("No runtime is current."));
+
+    public void Init(Runtime runtime)
+    {
+        this.runtime = runtime;
+        parent = new SceneObject(runtime, "ObjectPool").Transform;
+        objectMap = new Dictionary<string, PooledObject>(StringComparer.Ordinal);
+    }
+
+    /// <summary>A free instance for <paramref name="key"/> (inactive, under the container), registering the key with itself as template path when new.</summary>
+    public SceneObject? GetObject(string key)
+    {
+        if (!objectMap.TryGetValue(key, out var entry))
+        {
+            RegisterObject(key, key, 1);
+            entry = objectMap[key];
+        }
+        return entry.GetObjectInstance();
+    }
+
+    public void RegisterObject(string templatePath, string key, int numberOfInstances)
+    {
+        if (objectMap.ContainsKey(key)) return;
+        var (rt, container) = Container();
+        int size = numberOfInstances == 0 ? PooledObject.OBJECT_POOL__DEFAUL_INITIAL_POOL_SIZE : numberOfInstances;
+        objectMap.Add(key, new PooledObject(rt, key, templatePath, size, container));
+    }
+
+    /// <summary>Gives an instance back under the key of its <see cref="PooledObjectTag"/>; anything without a tag is ignored.</summary>
+    public void ReturnObject(SceneObject? go)
+    {
+        var tag = go?.GetComponent<PooledObjectTag>();
+        if (go == null || tag == null) return;
+        ReturnObject(go, tag.GetKey());
+    }
+
+    /// <summary>Gives an instance back under <paramref name="key"/>; a key without an entry fails with a missing-key error.</summary>
+    public void ReturnObject(SceneObject? go, string key)
+    {
+        if (go != null)
+        {
+            go.Transform.SetParent(Container().Parent, false);
+            go.SetActive(false);
+        }
+        if (!objectMap.TryGetValue(key, out var entry))
+        {
+            throw new KeyNotFoundException($"The object pool has no entry for the key '{key}'.");
+        }
+        entry.ReturnObject(go);
+    }
+
+    private (Runtime Runtime, Transform Parent) Container()
+    {
+        if (runtime == null || parent == null || parent.SceneObject.IsDestroyed)
+        {
+            throw new InvalidOperationException("The object pool is not initialised: call ObjectPool.GetInstance().Init() at start-up.");
+        }
+        return (runtime, parent);
+    }
+}

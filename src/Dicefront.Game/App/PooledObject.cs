@@ -1,0 +1,101 @@
+using Dicefront.Engine;
+using Dicefront.Engine.Scene;
+
+namespace Dicefront.Game.App;
+
+/// <summary>The free instances of one pool key; the end of the list is handed out first.</summary>
+public sealed class PooledObject
+{
+    public const int OBJECT_POOL__DEFAUL_INITIAL_POOL_SIZE = 5;
+    public const int OBJECT_POOL__DEFAUL_EXTEND_SIZE = 1;
+
+    /// <summary>Held while a free instance is taken out of a list; shared by all entries.</summary>
+    private static readonly object _lock = new();
+
+    /// <summary>The free instances; none when the path holds no template.</summary>
+    public List<SceneObject>? gameObjectList;
+    public string key;
+    public string templatePath;
+    public int poolSize;
+    public Transform parent;
+
+    /// <summary>The resource path of the loaded template, or none when the path holds no template.</summary>
+    public string? template;
+
+    private readonly Runtime runtime;
+
+    public PooledObject(Runtime runtime, string key, string templatePath, int poolSize, Transform parent)
+    {
+        this.runtime = runtime;
+        this.key = key;
+        this.templatePath = templatePath;
+        this.poolSize = poolSize;
+        this.parent = parent;
+        if (!runtime.Resources.HasTemplate(templatePath))
+        {
+            Dbg.Log("No template found at the resource path '" + templatePath + "'", "FF0000");
+            return;
+        }
+        template = templatePath;
+        gameObjectList = new List<SceneObject>();
+        if (!string.IsNullOrEmpty(key) && !string.IsNullOrEmpty(templatePath))
+        {
+            for (int i = 0; i < poolSize; i++) MakeInstance();
+        }
+    }
+
+    /// <summary>A free instance (inactive, under the container), made if none is free; none when there is no template.</summary>
+    public SceneObject? GetObjectInstance()
+    {
+        if (gameObjectList == null) return null;
+        if (gameObjectList.Count > 0)
+        {
+            lock (_lock) return TakeLast(gameObjectList);
+        }
+        SceneObject? taken = null;
+        for (int i = 0; i < OBJECT_POOL__DEFAUL_EXTEND_SIZE; i++)
+        {
+            MakeInstance();
+            taken = TakeLast(gameObjectList);
+        }
+        return taken;
+    }
+
+    /// <summary>Takes <paramref name="go"/> back: under the container, inactive, at the origin, unscaled and unrotated.</summary>
+    public void ReturnObject(SceneObject? go)
+    {
+        if (go == null) return;
+        gameObjectList ??= new List<SceneObject>();
+        go.Transform.Position = System.Numerics.Vector3.Zero;
+        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        go.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        gameObjectList.Add(go);
+    }
+
+    private void MakeInstance()
+    {
+        SceneObject instance;
+        try
+        {
+            instance = runtime.Resources.Instantiate(templatePath, parent, active: false);
+        }
+        catch (Exception e)
+        {
+            Dbg.LogError("The template '" + templatePath + "' could not be instantiated: " + e);
+            return;
+        }
+        instance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        instance.AddComponent<PooledObjectTag>().SetKey(key);
+        gameObjectList!.Add(instance);
+    }
+
+    private static SceneObject TakeLast(List<SceneObject> list)
+    {
+        // An empty list here means the instance just made could not be built: an index error, as for any caller.
+        if (list.Count == 0) throw new ArgumentOutOfRangeException(nameof(list), "The pool has no instance to hand out.");
+        var last = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return last;
+    }
+}

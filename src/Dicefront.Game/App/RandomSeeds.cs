@@ -1,0 +1,58 @@
+namespace Dicefront.Game.App;
+
+/// <summary>
+/// Where the game's "seeded from the clock" generators take their seed. Normally that is the clock; a run started
+/// with a seed (<c>--seed</c>) makes each of them a fixed function of that seed and the generator's purpose, so
+/// that a seeded run repeats exactly.
+/// </summary>
+public static class RandomSeeds
+{
+    private static int? runSeed;
+    private static int clockDraws;
+
+    /// <summary>The run's seed, or none for clock seeds.</summary>
+    public static int? RunSeed => runSeed;
+
+    /// <summary>
+    /// Counts the starts of a run. Generators that are made once per process compare it with the value they were
+    /// made under and make themselves again after a new start, so that every run follows its own seed.
+    /// </summary>
+    public static int Generation { get; private set; }
+
+    /// <summary>Begins a run with <paramref name="seed"/> (none: clock seeds).</summary>
+    public static void Begin(int? seed)
+    {
+        runSeed = seed;
+        clockDraws = 0;
+        Generation++;
+    }
+
+    /// <summary>A seed for a generator that would otherwise be seeded from the clock.</summary>
+    public static int ClockSeed(string purpose)
+    {
+        if (runSeed is not int seed)
+        {
+            // Two generators made in the same clock tick must still differ.
+            return unchecked(Environment.TickCount * 31 + Interlocked.Increment(ref clockDraws));
+        }
+        return Mix(seed, purpose);
+    }
+
+    /// <summary>A stable (process-independent) mix of a seed and a text.</summary>
+    private static int Mix(int seed, string purpose)
+    {
+        unchecked
+        {
+            uint h = 2166136261u ^ (uint)seed;
+            foreach (char c in purpose)
+            {
+                h ^= c;
+                h *= 16777619u;
+            }
+            h ^= h >> 15;
+            h *= 0x2c1b3c6du;
+            h ^= h >> 12;
+            return (int)(h & 0x7fffffff);
+        }
+    }
+}

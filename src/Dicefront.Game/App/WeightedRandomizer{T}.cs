@@ -1,0 +1,55 @@
+namespace Dicefront.Game.App;
+
+/// <summary>
+/// Picks one key of a map from keys to integer weights, with probability proportional to the weight. It draws from a
+/// generator of its own per key type, seeded from the clock (or from the run's seed, see <see cref="RandomSeeds"/>),
+/// not from the <see cref="RandomService"/>.
+/// </summary>
+public sealed class WeightedRandomizer<T> where T : notnull
+{
+    private static Random? _random;
+    private static int _randomGeneration;
+
+    private readonly Dictionary<T, int> _weights;
+
+    public WeightedRandomizer(Dictionary<T, int> weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        _weights = weights;
+    }
+
+    /// <summary>One key; a key of weight 0 is never chosen while any weight is positive; an empty map fails.</summary>
+    public T TakeOne()
+    {
+        var sorted = new List<(T Key, int Weight, int Order)>(_weights.Count);
+        foreach (var pair in _weights) sorted.Add((pair.Key, pair.Value, sorted.Count));
+        sorted.Sort(static (a, b) => a.Weight != b.Weight ? a.Weight.CompareTo(b.Weight) : a.Order.CompareTo(b.Order));
+
+        int total = 0;
+        foreach (var entry in sorted) total = checked(total + entry.Weight);
+        int r = Generator().Next(total);
+
+        if (sorted.Count == 0) throw new ArgumentOutOfRangeException(nameof(_weights), "Cannot take a key from an empty map of weights.");
+        T result = sorted[^1].Key;
+        foreach (var entry in sorted)
+        {
+            if (r < entry.Weight)
+            {
+                result = entry.Key;
+                break;
+            }
+            r -= entry.Weight;
+        }
+        return result;
+    }
+
+    private static Random Generator()
+    {
+        if (_random == null || _randomGeneration != RandomSeeds.Generation)
+        {
+            _random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));
+            _randomGeneration = RandomSeeds.Generation;
+        }
+        return _random;
+    }
+}

@@ -1,0 +1,79 @@
+using Dicefront.Game.App;
+using Dicefront.Game.Meta;
+
+namespace Dicefront.Game.Data;
+
+/// <summary>The state of one match; a new one replaces the old at every match start and nothing of it is saved.</summary>
+public sealed class SessionData
+{
+    /// <summary>The player won.</summary>
+    public bool isLevelCompleted;
+
+    /// <summary>The level layout of this match.</summary>
+    public LevelData? levelData;
+
+    /// <summary>The player's level at match start.</summary>
+    public int playerLevel;
+
+    /// <summary>Number of the level layout used.</summary>
+    public int sessionLevel;
+
+    /// <summary>The coin balance when the match was built.</summary>
+    public int sessionStartCoin;
+
+    /// <summary>Coins won by this match.</summary>
+    public int collectedCoin;
+
+    /// <summary>Puff effects currently counted against their cap.</summary>
+    public int particleCounter;
+
+    /// <summary>Cups won (positive) or lost (negative) by the player.</summary>
+    public int collectedCup;
+
+    public int rivalCollectedCup;
+
+    /// <summary>From the centre line to either end of the field, in world units.</summary>
+    public float gameLength;
+
+    /// <summary>Seconds elapsed in the current turn.</summary>
+    public float turnTimer;
+
+    /// <summary>Units waiting to be spawned.</summary>
+    public List<CreateUnitData> unitsToCreate = new();
+
+    /// <summary>The player starts with big units.</summary>
+    public bool startBig;
+
+    public bool isRematch;
+
+    /// <summary>Seconds left to accept a rematch.</summary>
+    public float rematchTimer;
+
+    /// <summary>The player's league at match start.</summary>
+    public LeagueData? currentLeague;
+
+    private SessionState state = SessionState.LOADING;
+
+    public SessionState GetState() => state;
+
+    /// <summary>Changes the state and announces it; setting the current state does nothing.</summary>
+    public void SetState(SessionState value)
+    {
+        if (state == value) return;
+        state = value;
+        MiniBus.PublishGameEvent(GameEvent.STATE_CHANGED, new Dictionary<string, object> { ["state"] = value });
+    }
+
+    public void UpdateCollectedCoin(int value)
+    {
+        if (value == collectedCoin) return;
+        collectedCoin = value;
+        MiniBus.PublishGameEvent(GameEvent.UPDATED_COLLECTED_COIN, new Dictionary<string, object> { ["collectedCoin"] = collectedCoin, ["addedCoin"] = 0 });
+    }
+
+    public void AddCollectedCoin(int value)
+    {
+        collectedCoin += value;
+        MiniBus.PublishGameEvent(GameEvent.UPDATED_COLLECTED_COIN, new Dictionary<string, object> { ["collectedCoin"] = collectedCoin, ["addedCoin"] = value });
+    }
+}

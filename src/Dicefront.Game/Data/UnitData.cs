@@ -1,0 +1,31 @@
+using System.Numerics;
+using Dicefront.Game.App;
+
+namespace Dicefront.Game.Data;
+
+/// <summary>A unit's value record, kept inside its view; copying it copies every member.</summary>
+public struct UnitData
+{
+    /// <summary>The owner; <see cref="TeamType.NONE"/> for a unit of no side.</summary>
+    public TeamType team;
+
+    public bool isBig;
+
+    /// <summary>The unit is over a hole.</summary>
+    public bool inHole;
+
+    /// <summary>The point the unit runs towards.</summary>
+    public Vector3 targetPos;
+
+    private UnitState state;
+
+    public readonly UnitState GetState() => state;
+
+    /// <summary>Changes the state and announces it; setting the current state does nothing.</summary>
+    public void SetState(UnitState value)
+    {
+        if (state == value) return;
+        state = value;
+        MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, new Dictionary<string, object> { ["state"] = value });
+    }
+}
