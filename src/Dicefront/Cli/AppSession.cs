@@ -1,6 +1,7 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Hosting;
 using Dicefront.Engine.Logging;
+using Dicefront.Engine.Platform;
 using Dicefront.Engine.Storage;
 
 namespace Dicefront.Cli;
@@ -8,6 +9,9 @@ namespace Dicefront.Cli;
 /// <summary>What every command sets up first: the data folder, the log file and the runtime with its store.</summary>
 public sealed class AppSession : IDisposable
 {
+    /// <summary>The publisher services' analytics, one JSON object a line, in the data folder.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
     private readonly FileLogSink? fileLog;
 
     public AppSession(CommonSettings settings, bool headless)
@@ -31,6 +35,13 @@ public sealed class AppSession : IDisposable
             Seed = settings.Seed,
             Headless = headless,
             Preferences = new PreferenceStore(prefsPath),
+            Publisher = new PublisherSettings
+            {
+                Cohort = settings.Cohort,
+                Edition = settings.Edition,
+                RewardedVideoAvailable = settings.AdsAvailable,
+                AnalyticsFile = Path.Combine(settings.DataDir, AnalyticsFileName),
+            },
         });
     }
 

@@ -23,11 +23,13 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Write information log lines too", Recursive = true };
         var cohort = new Option<string?>("--cohort") { Description = "Player cohort reported by the publisher services (for example Leaderboard, BundleRewarded)", Recursive = true };
         var edition = new Option<string?>("--edition") { Description = "Edition reported by the publisher services (china for the China edition)", Recursive = true };
+        var ads = new Option<string>("--ads") { Description = "Whether rewarded videos are ready: available (the default) or none", Recursive = true, DefaultValueFactory = _ => "available" };
+        ads.AcceptOnlyFromAmong("available", "none");
         var noAudio = new Option<bool>("--no-audio") { Description = "Play without sound", Recursive = true };
         var dev = new Option<bool>("--dev") { Description = "Enable the developer panel (F1)", Recursive = true };
 
         var root = new RootCommand("Dicefront: throw dice, spawn units, win the tug of war.");
-        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, noAudio, dev }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, noAudio, dev }) root.Options.Add(o);
 
         CommonSettings Common(ParseResult r) => new()
         {
@@ -36,6 +38,7 @@ public static class CommandLine
             Verbose = r.GetValue(verbose),
             Cohort = r.GetValue(cohort),
             Edition = r.GetValue(edition),
+            AdsAvailable = r.GetValue(ads) != "none",
             NoAudio = r.GetValue(noAudio),
             Dev = r.GetValue(dev),
         };
@@ -78,7 +81,7 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront simulate [--matches N] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
-        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --no-audio  --dev");
+        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }
 

@@ -13,6 +13,9 @@ public sealed record CommonSettings
 
     public string? Edition { get; init; }
 
+    /// <summary>Whether a rewarded video is ready ("--ads available", the default) or never ("--ads none").</summary>
+    public bool AdsAvailable { get; init; } = true;
+
     public bool NoAudio { get; init; }
 
     public bool Dev { get; init; }
