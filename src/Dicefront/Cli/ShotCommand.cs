@@ -1,3 +1,4 @@
+using Dicefront.Engine.Hosting;
 using Dicefront.Engine.Raylib;
 
 namespace Dicefront.Cli;

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Dicefront.Engine.Rendering;
+
+namespace Dicefront.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    /// <summary>A camera behind and above the origin looking along +z and down, on a portrait screen.</summary>
+    private static Camera MakeCamera(Runtime runtime, bool orthographic = false)
+    {
+        runtime.Input.ScreenSize = new Vector2(540, 960);
+        var o = runtime.CreateObject("Camera");
+        var cam = o.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.FieldOfView = 55f;
+        cam.Orthographic = orthographic;
+        cam.OrthographicSize = 8f;
+        o.Transform.Position = new Vector3(0f, 9f, -12f);
+        o.Transform.LookAt(new Vector3(0f, 0f, 4f));
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)]
+    [InlineData(3f, 0.5f, 0f, false)]
+    [InlineData(-4f, 2f, 10f, false)]
+    [InlineData(1.5f, -1f, 25f, false)]
+    [InlineData(3f, 0.5f, 0f, true)]
+    [InlineData(-4f, 2f, 10f, true)]
+    public void World_to_screen_and_back_returns_the_point(float x, float y, float z, bool orthographic)
+    {
+        var cam = MakeCamera(new Runtime(), orthographic);
+        var world = new Vector3(x, y, z);
+
+        var screen = cam.WorldToScreenPoint(world);
+        var back = cam.ScreenToWorldPoint(screen);
+
+        Assert.True(screen.Z > 0f, "the point is in front of the camera");
+        Assert.True(Vector3.Distance(world, back) < 1e-3f, $"round trip gave {back} for {world}");
+        var viewport = cam.WorldToViewportPoint(world);
+        Assert.True(Vector3.Distance(world, cam.ViewportToWorldPoint(viewport)) < 1e-3f);
+    }
+
+    [Fact]
+    public void Plus_x_is_right_and_further_plus_z_is_higher_on_screen()
+    {
+        var cam = MakeCamera(new Runtime());
+
+        var centre = cam.WorldToScreenPoint(Vector3.Zero);
+        var right = cam.WorldToScreenPoint(new Vector3(3f, 0f, 0f));
+        var left = cam.WorldToScreenPoint(new Vector3(-3f, 0f, 0f));
+        var far = cam.WorldToScreenPoint(new Vector3(0f, 0f, 8f));
+
+        Assert.Equal(270f, centre.X, 2);
+        Assert.True(right.X > 270f, $"+x at {right.X}");
+        Assert.True(left.X < 270f, $"-x at {left.X}");
+        Assert.True(far.Y > centre.Y, $"+z at y {far.Y}, origin at y {centre.Y}");
+        Assert.InRange(far.Y, 0f, 960f);
+    }
+
+    [Fact]
+    public void Screen_origin_is_the_lower_left_corner()
+    {
+        var cam = MakeCamera(new Runtime());
+        var bottomLeft = cam.ScreenToWorldPoint(new Vector3(0f, 0f, 10f));
+        var topRight = cam.ScreenToWorldPoint(new Vector3(540f, 960f, 10f));
+        var inCamera = Vector3.Transform(bottomLeft, cam.WorldToCameraMatrix);
+        var inCameraTop = Vector3.Transform(topRight, cam.WorldToCameraMatrix);
+
+        Assert.True(inCamera.X < 0f && inCamera.Y < 0f, $"lower left maps to {inCamera} in camera space");
+        Assert.True(inCameraTop.X > 0f && inCameraTop.Y > 0f, $"upper right maps to {inCameraTop} in camera space");
+        Assert.Equal(10f, inCamera.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ray_through_a_projected_point_passes_through_it(bool orthographic)
+    {
+        var cam = MakeCamera(new Runtime(), orthographic);
+        var target = new Vector3(2f, 0f, 6f);
+        var screen = cam.WorldToScreenPoint(target);
+
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Assert.True(ray.IntersectHorizontalPlane(0f, out var hit));
+
+        Assert.True(Vector3.Distance(hit, target) < 1e-2f, $"ray hit the ground at {hit}, expected {target}");
+        Assert.Equal(1f, ray.Direction.Length(), 4);
+    }
+
+    [Fact]
+    public void A_point_behind_the_camera_has_negative_depth()
+    {
+        var cam = MakeCamera(new Runtime());
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0f, 9f, -30f)).Z < 0f);
+    }
+
+    [Fact]
+    public void Wider_field_of_view_brings_an_off_centre_point_towards_the_centre()
+    {
+        var cam = MakeCamera(new Runtime());
+        var p = new Vector3(3f, 0f, 0f);
+        float narrow = cam.WorldToScreenPoint(p).X;
+        cam.FieldOfView = 90f;
+        float wide = cam.WorldToScreenPoint(p).X;
+        Assert.True(wide < narrow && wide > 270f, $"narrow {narrow}, wide {wide}");
+    }
+
+    [Fact]
+    public void Main_is_the_first_enabled_camera_marked_main()
+    {
+        var runtime = new Runtime();
+        var plain = runtime.CreateObject("Plain").AddComponent<Camera>();
+        var tagged = runtime.CreateObject("Tagged");
+        tagged.Tag = Camera.MainCameraTag;
+        var taggedCam = tagged.AddComponent<Camera>();
+        var flagged = runtime.CreateObject("Flagged").AddComponent<Camera>();
+        flagged.IsMain = true;
+
+        Assert.Same(taggedCam, Camera.Main);
+        Assert.Same(taggedCam, runtime.Rendering.MainCamera);
+
+        tagged.SetActive(false);
+        Assert.Same(flagged, runtime.Rendering.MainCamera);
+
+        flagged.Enabled = false;
+        Assert.Null(runtime.Rendering.MainCamera);
+        Assert.Same(plain, runtime.Rendering.DrawingCamera);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    [InlineData(-5f)]
+    [InlineData(float.NaN)]
+    public void Field_of_view_outside_its_range_is_refused(float fov)
+    {
+        var cam = MakeCamera(new Runtime());
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.FieldOfView = fov);
+        Assert.Equal(55f, cam.FieldOfView);
+    }
+}
