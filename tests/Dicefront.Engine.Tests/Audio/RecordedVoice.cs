@@ -1,0 +1,11 @@
+namespace Dicefront.Engine.Tests.Audio;
+
+internal sealed class RecordedVoice
+{
+    public string Clip = "";
+    public float Volume;
+    public float Pitch;
+    public bool Loop;
+    public bool Paused;
+    public bool Stopped;
+}
