@@ -1,14 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Dicefront.Engine;
+using Dicefront.Engine.Net;
+using Dicefront.Engine.Resources;
+using Dicefront.Game.App;
+using Dicefront.Game.Data.Assets;
+
 namespace Dicefront.Game.Data.Country;
 
-/// <summary>The countries the game knows, in authored order, and the detection of the player's country.</summary>
+/// <summary>
+/// The countries the game knows, with their flags, in authored order, and the detection of the player's country.
+/// The player gets "US" at once; the detection then asks the geolocation service in the background (or, with no
+/// service configured, reads the region of the system's locale) and replaces it. Every failure leaves "US".
+/// The asset "DataAsset/CountryDB" is <c>{"countryDict": {"US": {"flag": {...}}, "FR": {...}, ...}}</c>; see
+/// <see cref="FlagDefinition"/> for the flag's members.
+/// </summary>
 public sealed class CountryDB
 {
+    public const string RESOURCE_PATH = "DataAsset/CountryDB";
     public const string DEFAULT_COUNTRY_CODE = "US";
+    public const string GEOLOCATION_PATH = "/json";
+    public const string COUNTRY_CODE_MEMBER = "countryCode";
+
+    /// <summary>How the next <see cref="Initialize(GameData)"/> detects the country; set by the start-up from the command line.</summary>
+    public static CountryDetectionSettings detectionSettings = new();
+
+    /// <summary>The database of the static look-ups, set by <see cref="Initialize(CountryDB, GameData)"/>.</summary>
+    public static CountryDB? instance;
 
     /// <summary>Country code to country, in authored order; always holds "US".</summary>
     public readonly OrderedDictionary<string, CountryData> countryDict = new(StringComparer.Ordinal);
 
-    /// <summary>The entry for <paramref name="countryCode"/>, or the "US" entry for a code the database lacks.</summary>
-    public CountryData GetCountry(string countryCode) =>
+    private GameData? gameData;
+
+    /// <summary>The detection routine while it runs; none before and after.</summary>
+    public Dicefront.Engine.Routines.Routine? detectionRoutine;
+
+    public static CountryDB Instance => instance ?? throw new InvalidOperationException("The country database has not been initialised.");
+
+    /// <summary>Makes <paramref name="db"/> the game's country database and starts the detection of the player's country.</summary>
+    public static void Initialize(CountryDB db, GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(db);
+        instance = db;
+        db.Initialize(gameData);
+    }
+
+    /// <summary>The entry for <paramref name="countryCode"/> when the database has one, otherwise the entry "US".</summary>
+    public static CountryData GetCountry(string? countryCode) => Instance.Find(countryCode);
+
+    /// <summary>An entry drawn uniformly, in authored order, with the engine's shared random generator.</summary>
+    public static CountryData GetRandomCountry()
+    {
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is current.");
+        return Instance.RandomCountry(runtime.Random.Range(0, Instance.countryDict.Count));
+    }
+
+    /// <summary>Reads "DataAsset/CountryDB"; a missing or damaged asset fails with an error naming the file and member.</summary>
+    public static CountryDB Load(ContentStore content) => DataAssetFile.Read(content, RESOURCE_PATH, FromAsset);
+
+    public static CountryDB FromAsset(AssetNode root)
+    {
+        var db = new CountryDB();
+        var dict = root.Member("countryDict");
+        foreach (var (code, entry) in dict.Members())
+        {
+            if (code.Length != 2 || !char.IsAsciiLetterUpper(code[0]) || !char.IsAsciiLetterUpper(code[1]))
+            {
+                throw entry.Error("a country code is two upper-case letters");
+            }
+            var written = entry.OptionalText("countryCode");
+            if (written != null && written != code) throw entry.Error($"the entry's countryCode \"{written}\" differs from its key", "countryCode");
+            var country = new CountryData { countryCode = code, flag = ReadFlag(entry.Member("flag")) };
+            if (!db.countryDict.TryAdd(code, country)) throw entry.Error("the country is listed twice");
+        }
+        if (!db.countryDict.ContainsKey(DEFAULT_COUNTRY_CODE)) throw dict.Error($"the database must hold \"{DEFAULT_COUNTRY_CODE}\"");
+        return db;
+    }
+
+    /// <summary>
+    /// Gives the player the country "US", then starts the detection: with an endpoint, a routine on the frame
+    /// service that asks the geolocation service; without one, the region of the system's locale, at once.
+    /// </summary>
+    public void Initialize(GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        this.gameData = gameData;
+        gameData.playerData.countryData = countryDict[DEFAULT_COUNTRY_CODE];
+        var settings = detectionSettings;
+        if (string.IsNullOrWhiteSpace(settings.Endpoint))
+        {
+            gameData.playerData.countryData = Find(RegionOf(settings.SystemCulture ?? CultureInfo.CurrentCulture));
+            return;
+        }
+        detectionRoutine = ServiceLocator.GetService<FrameService>().AttachRoutine(DetectCountry(settings));
+    }
+
+    /// <summary>The entry for <paramref name="countryCode"/>, or the entry "US" for a code the database lacks.</summary>
+    public CountryData Find(string? countryCode) =>
         countryCode != null && countryDict.TryGetValue(countryCode, out var c) ? c : countryDict[DEFAULT_COUNTRY_CODE];
+
+    /// <summary>The entry at <paramref name="index"/> in authored order.</summary>
+    public CountryData RandomCountry(int index) => countryDict.GetAt(index).Value;
+
+    /// <summary>The address the detection asks: the endpoint followed by "/json".</summary>
+    public static string GeolocationUrl(string endpoint) => endpoint.TrimEnd('/') + GEOLOCATION_PATH;
+
+    /// <summary>The two-letter region of a locale ("fr-FR" gives "FR"); none for a locale without a region.</summary>
+    public static string? RegionOf(CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        if (culture.IsNeutralCulture || string.IsNullOrEmpty(culture.Name)) return null;
+        try
+        {
+            var region = new RegionInfo(culture.Name).TwoLetterISORegionName;
+            return region.Length == 2 ? region.ToUpperInvariant() : null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The country that a geolocation reply names: the entry for its "countryCode" (or "US" for an unknown code);
+    /// none when the reply is not a JSON object with a text "countryCode", which leaves the country as it is.
+    /// </summary>
+    public CountryData? CountryFromReply(string? body)
+    {
+        if (string.IsNullOrEmpty(body)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            if (!doc.RootElement.TryGetProperty(COUNTRY_CODE_MEMBER, out var code) || code.ValueKind != JsonValueKind.String) return null;
+            return Find(code.GetString());
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private IEnumerator DetectCountry(CountryDetectionSettings settings)
+    {
+        var request = HttpGetRequest.Send(GeolocationUrl(settings.Endpoint!), new HttpGetOptions
+        {
+            Timeout = settings.Timeout,
+            MaxBodyBytes = settings.MaxBodyBytes,
+        });
+        try
+        {
+            yield return request.UntilDone();
+            if (!request.IsSuccess)
+            {
+                // Playing offline is normal: nothing is shown, and the line only appears with logging on.
+                Dbg.Log("Country detection failed (" + request.Result + "): " + request.Error, "FFFFFF");
+                gameData!.playerData.countryData = countryDict[DEFAULT_COUNTRY_CODE];
+                yield break;
+            }
+            var country = CountryFromReply(request.Text);
+            if (country != null) gameData!.playerData.countryData = country;
+            Dbg.Log("Country detected: " + gameData!.playerData.countryData?.countryCode, "FFFFFF");
+        }
+        finally
+        {
+            request.Dispose();
+            detectionRoutine = null;
+        }
+    }
+
+    private static FlagDefinition ReadFlag(AssetNode node)
+    {
+        var flag = new FlagDefinition
+        {
+            kind = node.Member("kind").AsName(),
+            stripes = node.Int("stripes", 0),
+            accent = node.OptionalText("accent"),
+            border = node.OptionalText("border"),
+            thickness = node.Float("thickness", FlagDefinition.DEFAULT_THICKNESS),
+            radius = node.Float("radius", FlagDefinition.DEFAULT_RADIUS),
+            center = node.TryMember("center", out var c) ? c.AsFloat() : null,
+            cantonWidth = node.Float("cantonWidth", FlagDefinition.DEFAULT_CANTON_WIDTH),
+            cantonHeight = node.Float("cantonHeight", FlagDefinition.DEFAULT_CANTON_HEIGHT),
+        };
+        foreach (var color in node.Items("colors")) flag.colors.Add(color.AsString());
+        if (node.TryMember("weights", out var weights))
+        {
+            flag.weights = new List<float>();
+            foreach (var w in weights.Items()) flag.weights.Add(w.AsFloat());
+        }
+        if (!FlagRenderer.Validate(flag, out var error)) throw node.Error(error);
+        return flag;
+    }
 }
