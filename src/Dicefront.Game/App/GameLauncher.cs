@@ -1,6 +1,7 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
+using Dicefront.Game.Data.Country;
 
 namespace Dicefront.Game.App;
 
@@ -20,6 +21,7 @@ public static class GameLauncher
         Runtime.Current = runtime;
         RandomSeeds.Begin(settings.Seed);
         Dbg.isLoggable = settings.Verbose;
+        CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };
 
         var root = new SceneObject(runtime, MAIN_OBJECT_NAME);
         var main = root.AddComponent<Main>();

@@ -14,4 +14,7 @@ public sealed class GameSettings
 
     /// <summary>A development build: objects meant for developers stay active (<c>--dev</c>).</summary>
     public bool DevelopmentBuild { get; init; }
+
+    /// <summary>The IP geolocation service asked for the player's country (<c>--geo-endpoint</c>); none: the region of the system's locale.</summary>
+    public string? GeoEndpoint { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Dicefront.Engine.Hosting;
+using Dicefront.Engine.Net;
 
 namespace Dicefront.Cli;
 
@@ -25,11 +26,13 @@ public static class CommandLine
         var edition = new Option<string?>("--edition") { Description = "Edition reported by the publisher services (china for the China edition)", Recursive = true };
         var ads = new Option<string>("--ads") { Description = "Whether rewarded videos are ready: available (the default) or none", Recursive = true, DefaultValueFactory = _ => "available" };
         ads.AcceptOnlyFromAmong("available", "none");
+        var geoEndpoint = new Option<string?>("--geo-endpoint") { Description = "Address of the IP geolocation service asked for the player's country (at its /json): https, or http to a loopback address; without it the country comes from the system's locale", Recursive = true };
+        geoEndpoint.Validators.Add(GeoEndpointAllowed);
         var noAudio = new Option<bool>("--no-audio") { Description = "Play without sound", Recursive = true };
         var dev = new Option<bool>("--dev") { Description = "Enable the developer panel (F1)", Recursive = true };
 
         var root = new RootCommand("Dicefront: throw dice, spawn units, win the tug of war.");
-        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, noAudio, dev }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, geoEndpoint, noAudio, dev }) root.Options.Add(o);
 
         CommonSettings Common(ParseResult r) => new()
         {
@@ -39,6 +42,7 @@ public static class CommandLine
             Cohort = r.GetValue(cohort),
             Edition = r.GetValue(edition),
             AdsAvailable = r.GetValue(ads) != "none",
+            GeoEndpoint = r.GetValue(geoEndpoint),
             NoAudio = r.GetValue(noAudio),
             Dev = r.GetValue(dev),
         };
@@ -81,11 +85,17 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront simulate [--matches N] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
-        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --no-audio  --dev");
+        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }
 
     internal static bool IsCommandName(string s) => Array.IndexOf(CommandNames, s) >= 0;
+
+    private static void GeoEndpointAllowed(OptionResult result)
+    {
+        var url = result.GetValueOrDefault<string?>();
+        if (url != null && !HttpUrlPolicy.Check(url, out _, out var why)) result.AddError("--geo-endpoint: " + why);
+    }
 
     private static void NonNegative(OptionResult result)
     {

@@ -16,6 +16,9 @@ public sealed record CommonSettings
     /// <summary>Whether a rewarded video is ready ("--ads available", the default) or never ("--ads none").</summary>
     public bool AdsAvailable { get; init; } = true;
 
+    /// <summary>The IP geolocation service of the country detection ("--geo-endpoint"); none: the system's locale.</summary>
+    public string? GeoEndpoint { get; init; }
+
     public bool NoAudio { get; init; }
 
     public bool Dev { get; init; }

@@ -13,5 +13,6 @@ public static class GameBoot
             Seed = settings.Seed,
             Verbose = settings.Verbose,
             DevelopmentBuild = settings.Dev,
+            GeoEndpoint = settings.GeoEndpoint,
         });
 }
