@@ -1,4 +1,5 @@
 using Dicefront.Engine;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 
@@ -12,6 +13,12 @@ public sealed class Main : Component
 {
     /// <summary>The one root object; set when it is created.</summary>
     public static Main? instance;
+
+    /// <summary>The camera that draws the interface; set by whoever builds it into the scene.</summary>
+    public Camera? uiCamera;
+
+    /// <summary>The water surface under the level; the main menu gives it the water of the player's level.</summary>
+    public MeshRenderer? water;
 
     /// <summary>The game state, made by loading the save.</summary>
     public GameData gameData = null!;
