@@ -1,5 +1,6 @@
 using System.Reflection;
 using Dicefront.Engine;
+using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.App;
@@ -64,10 +65,13 @@ public static class GameServices
         var frameService = new FrameService(runtime);
         ServiceLocator.RegisterService(new Persistence(runtime.Preferences));
         ServiceLocator.RegisterService(frameService);
+        ServiceLocator.RegisterService(new AudioService(runtime));
         ServiceLocator.RegisterService(new GameDataService(runtime, settings));
         ServiceLocator.RegisterService(new RandomService());
         ServiceLocator.RegisterService(new HapticService(frameService, runtime.Haptics, runtime.Time));
 
         ServiceLocator.Initialize();
+
+        ServiceLocator.GetService<AudioService>().RegisterAudios(AUDIO_KEYS, AudioGroups());
     }
 }

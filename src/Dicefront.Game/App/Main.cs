@@ -2,6 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
+using Dicefront.Game.Data.Country;
 
 namespace Dicefront.Game.App;
 
@@ -52,6 +53,7 @@ public sealed class Main : Component
         GameServices.Initialize(Runtime, settings);
         gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
         gameData.configData.worldDB.Initialize(gameData);
+        CountryDB.Initialize(gameData.configData.countryDB, gameData);
     }
 
     protected override void OnDestroy()

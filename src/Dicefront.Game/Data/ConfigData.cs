@@ -118,6 +118,7 @@ public sealed class ConfigData
         worldDB = DataAssetLoader.LoadWorldDB(content);
         // The desktop is not the phone build, which replaces this with the phone's water asset.
         waterDB = DataAssetLoader.LoadWaterDB(content, WaterDB.RESOURCE_PATH);
+        countryDB = CountryDB.Load(content);
         leagueDB = DataAssetLoader.LoadLeagueDB(content);
         skinDB = DataAssetLoader.LoadSkinDB(content);
         skinDB.Initialize();
