@@ -13,6 +13,12 @@ namespace Dicefront.Engine.Raylib.Audio;
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
+    /// <summary>
+    /// Voices of one clip heard at once; more would only be louder noise and cost mixing time (a wave of units
+    /// dying plays the same sound dozens of times). The engine still times the extra voices, they are just not heard.
+    /// </summary>
+    public const int MaxVoicesPerClip = 12;
+
     private readonly Dictionary<AudioClip, RaylibClipSounds> clips = new();
     private readonly Dictionary<int, RaylibVoice> voices = new();
     private readonly List<int> loopingVoices = new();
@@ -54,11 +60,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Prepare(clip);
             sounds = clips[clip];
         }
-        if (!sounds.Valid) return 0;
+        if (!sounds.Valid || sounds.Playing >= MaxVoicesPerClip) return 0;
         var alias = sounds.Free.Count > 0 ? sounds.Free.Pop() : RL.LoadSoundAlias(sounds.Sound);
         RL.SetSoundVolume(alias, volume);
         RL.SetSoundPitch(alias, Math.Abs(pitch));
         RL.PlaySound(alias);
+        sounds.Playing++;
         int id = ++nextVoice;
         if (id <= 0) id = nextVoice = 1;
         voices[id] = new RaylibVoice(sounds, alias, loop);
@@ -95,6 +102,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (!voices.Remove(voice, out var v)) return;
         RL.StopSound(v.Alias);
         v.Owner.Free.Push(v.Alias);
+        v.Owner.Playing--;
         if (v.Loop) loopingVoices.Remove(voice);
     }
 

@@ -10,4 +10,7 @@ internal sealed class RaylibClipSounds(Sound sound, bool valid)
     public bool Valid { get; } = valid;
 
     public Stack<Sound> Free { get; } = new();
+
+    /// <summary>Voices of this clip that are playing now.</summary>
+    public int Playing { get; set; }
 }

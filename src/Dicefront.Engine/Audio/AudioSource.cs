@@ -99,7 +99,10 @@ public sealed class AudioSource : Component
 
     private IAudioOutput Output => Runtime.Audio.Output;
 
-    /// <summary>Starts <see cref="Clip"/> from its beginning, replacing the main clip if one plays; one-shots go on.</summary>
+    /// <summary>
+    /// Starts <see cref="Clip"/> from its beginning, replacing the main clip if one plays; one-shots go on. A paused
+    /// source resumes.
+    /// </summary>
     public void Play()
     {
         if (Clip == null)
@@ -116,7 +119,10 @@ public sealed class AudioSource : Component
         loopingMain = Loop;
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <paramref name="volumeScale"/> times the source's volume.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on top of whatever plays, at <paramref name="volumeScale"/> times the
+    /// source's volume. A paused source resumes.
+    /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
