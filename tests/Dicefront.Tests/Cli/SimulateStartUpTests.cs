@@ -34,7 +34,10 @@ public class SimulateStartUpTests : IDisposable
             "\"unitStrengthLevel\":1,\"cupCount\":0,\"leagueID\":null,\"purchasedSkins\":[\"" + skins[0].key + "\",\"" +
             skins[1].key + "\"],\"gameIndex\":0,\"promotedLeagues\":[]}";
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
-        Assert.Equal(expected, prefs.RootElement.GetProperty("save_game").GetString());
+        // A first start writes nothing else: the sound switches are stored only when the player changes them.
+        var member = Assert.Single(prefs.RootElement.EnumerateObject());
+        Assert.Equal("save_game", member.Name);
+        Assert.Equal(expected, member.Value.GetString());
     }
 
     [Fact]
