@@ -4,6 +4,7 @@ using System.Text.Json;
 using Dicefront.Engine;
 using Dicefront.Engine.Net;
 using Dicefront.Engine.Resources;
+using Dicefront.Engine.Routines;
 using Dicefront.Game.App;
 using Dicefront.Game.Data.Assets;
 
@@ -32,10 +33,10 @@ public sealed class CountryDB
     /// <summary>Country code to country, in authored order; always holds "US".</summary>
     public readonly OrderedDictionary<string, CountryData> countryDict = new(StringComparer.Ordinal);
 
-    private GameData? gameData;
-
     /// <summary>The detection routine while it runs; none before and after.</summary>
-    public Dicefront.Engine.Routines.Routine? detectionRoutine;
+    public Routine? detectionRoutine;
+
+    private GameData? gameData;
 
     public static CountryDB Instance => instance ?? throw new InvalidOperationException("The country database has not been initialised.");
 
