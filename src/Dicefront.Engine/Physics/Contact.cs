@@ -3,7 +3,15 @@ using Dicefront.Engine.Scene;
 
 namespace Dicefront.Engine.Physics;
 
-/// <summary>What a contact or trigger notification tells the receiving component about the other party.</summary>
+/// <summary>
+/// What a contact or trigger notification tells the receiving component about the other party. The engine reuses
+/// one instance for every notification: read what you need inside the callback and do not keep the object.
+/// </summary>
+/// <remarks>
+/// A notification reaches the components of the collider's own object and, when that collider is a child of a
+/// body on another object, the components of the body's object too. <see cref="OtherRoot"/> names the object
+/// that carries the other party's body (or its collider, for scenery): that is where game views live.
+/// </remarks>
 public sealed class Contact
 {
     public Contact(SceneObject other, Collider? otherCollider, Collider? thisCollider, Vector3 point, Vector3 normal)
@@ -22,9 +30,25 @@ public sealed class Contact
 
     public Collider? ThisCollider { get; internal set; }
 
+    /// <summary>The body the other collider belongs to; null for scenery without a body.</summary>
+    public Rigidbody? OtherRigidbody { get; internal set; }
+
+    /// <summary>The object carrying the other party's body, or its collider's object when it has no body.</summary>
+    public SceneObject OtherRoot => OtherRigidbody?.SceneObject ?? Other;
+
     /// <summary>A world point of the touch (zero for triggers).</summary>
     public Vector3 Point { get; internal set; }
 
     /// <summary>World normal pointing from the other party towards this one (zero for triggers).</summary>
     public Vector3 Normal { get; internal set; }
+
+    internal void Set(Collider other, Collider self, Vector3 point, Vector3 normal)
+    {
+        Other = other.SceneObject;
+        OtherCollider = other;
+        ThisCollider = self;
+        OtherRigidbody = other.Owner;
+        Point = point;
+        Normal = normal;
+    }
 }

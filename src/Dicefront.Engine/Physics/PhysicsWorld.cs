@@ -1,31 +1,887 @@
 using System.Numerics;
+using Dicefront.Engine.Logging;
+using Dicefront.Engine.Scene;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Dicefront.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world of one runtime. The loop calls <see cref="Step"/> once per fixed step after the fixed
-/// updates, then <see cref="DispatchNotifications"/>.
+/// updates, then <see cref="DispatchNotifications"/>, which delivers contact and trigger notifications to the
+/// components of both objects.
 /// </summary>
+/// <remarks>
+/// Single-threaded stepping repeats bit for bit for the same scene and inputs. Colliders added or resized join the
+/// simulation at the next step or query. Simulation bodies are pooled, so objects taken from and returned to an
+/// object pool cost no allocation here.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    private const int MaxSubsteps = 8;
+
     private readonly Runtime runtime;
+    private readonly ContactTracker tracker;
+    private readonly PhysicsFilter filter;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> pending = new();
+    private readonly List<Collider> filterDirty = new();
+    private readonly List<Rigidbody> massDirty = new();
+    private readonly List<Rigidbody> movers = new();
+    private readonly Stack<RigidBody> bodyPool = new();
+    private readonly List<Collider> scratchColliders = new();
+    private readonly List<IDynamicTreeProxy> proxyHits = new();
+    private readonly List<ColliderShape> shapeHits = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private World? world;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int substeps = 1;
+    private int nextColliderId;
+    private float dampingStep = -1f;
+    private bool matrixDirty;
+    private bool warnedLayer;
+    private int queryMask;
+    private bool queryTriggers;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Layers = new CollisionLayers();
+        Layers.MatrixChanged += () => matrixDirty = true;
+        tracker = new ContactTracker(this);
+        filter = new PhysicsFilter(Layers, tracker);
+        tracker.Bind(filter);
+        rayFilter = AcceptRayProxy;
+    }
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Runtime Runtime => runtime;
+
+    /// <summary>The named layers and which pairs of them collide.</summary>
+    public CollisionLayers Layers { get; }
+
+    /// <summary>Acceleration of gravity, (0, −9.81, 0) unless the game changes it.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
+            gravity = value;
+            if (world == null) return;
+            world.Gravity = JitterConvert.ToJ(value);
+            WakeAll();
+        }
+    }
 
     /// <summary>Multithreaded stepping; a desktop setting, off for tests and headless runs so results repeat.</summary>
     public bool MultiThreaded { get; set; }
 
-    public Runtime Runtime => runtime;
+    /// <summary>Sub-steps per fixed step: more is steadier for stacks and fast bodies, and costs as much more.</summary>
+    public int Substeps
+    {
+        get => substeps;
+        set
+        {
+            if (value < 1 || value > MaxSubsteps) throw new ArgumentOutOfRangeException(nameof(value), value, $"Sub-steps must lie between 1 and {MaxSubsteps}.");
+            substeps = value;
+            if (world != null) world.SubstepCount = value;
+            dampingStep = -1f;
+        }
+    }
+
+    /// <summary>The material of colliders that have none of their own.</summary>
+    public PhysicsMaterial DefaultMaterial { get; set; } = new(0.5f, 0.1f);
+
+    /// <summary>Enabled bodies.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Enabled bodies that are awake.</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].Body!.IsActive) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Solid collider pairs currently touching.</summary>
+    public int ContactCount => tracker.ContactCount;
+
+    /// <summary>Trigger pairs currently overlapping.</summary>
+    public int TriggerOverlapCount => tracker.TriggerCount;
+
+    /// <summary>
+    /// Every enabled collider that overlaps the sphere, on a layer in <paramref name="layerMask"/>, in a stable order
+    /// (creation order of the colliders). <paramref name="results"/> is cleared first; returns the count.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CheckFinite(center, nameof(center));
+        if (!(radius >= 0f) || float.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "Radius must be a finite number of zero or more.");
+        results.Clear();
+        if (world == null) return 0;
+        Flush();
+        var c = JitterConvert.ToJ(center);
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        Gather(box, layerMask, includeTriggers);
+        if (radius > 0f)
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            for (int i = 0; i < proxyHits.Count; i++)
+            {
+                var s = (ColliderShape)proxyHits[i];
+                var b = s.RigidBody;
+                if (NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, b.Orientation, c, b.Position)) shapeHits.Add(s);
+            }
+        }
+        else
+        {
+            var point = SupportPrimitives.CreatePoint();
+            for (int i = 0; i < proxyHits.Count; i++)
+            {
+                var s = (ColliderShape)proxyHits[i];
+                var b = s.RigidBody;
+                if (NarrowPhase.Overlap(point, s, JQuaternion.Identity, b.Orientation, c, b.Position)) shapeHits.Add(s);
+            }
+        }
+        return Deliver(results);
+    }
+
+    /// <summary>Every enabled collider that overlaps the axis-aligned box; as <see cref="OverlapSphere"/>.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask, List<Collider> results, bool includeTriggers = true) =>
+        OverlapBox(center, halfExtents, Quaternion.Identity, layerMask, results, includeTriggers);
+
+    /// <summary>Every enabled collider that overlaps the turned box; as <see cref="OverlapSphere"/>.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CheckFinite(center, nameof(center));
+        if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f) || !float.IsFinite(halfExtents.X + halfExtents.Y + halfExtents.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half extents must be finite numbers of zero or more.");
+        }
+        results.Clear();
+        if (world == null) return 0;
+        Flush();
+        rotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+        var q = JitterConvert.ToJ(rotation);
+        var half = new JVector(MathF.Max(halfExtents.X, ColliderShape.MinExtent), MathF.Max(halfExtents.Y, ColliderShape.MinExtent), MathF.Max(halfExtents.Z, ColliderShape.MinExtent));
+        InertiaMath.RotationMatrix(q, out float m00, out float m01, out float m02, out float m10, out float m11, out float m12, out float m20, out float m21, out float m22);
+        var ext = new JVector(
+            MathF.Abs(m00) * half.X + MathF.Abs(m01) * half.Y + MathF.Abs(m02) * half.Z,
+            MathF.Abs(m10) * half.X + MathF.Abs(m11) * half.Y + MathF.Abs(m12) * half.Z,
+            MathF.Abs(m20) * half.X + MathF.Abs(m21) * half.Y + MathF.Abs(m22) * half.Z);
+        var c = JitterConvert.ToJ(center);
+        Gather(new JBoundingBox(c - ext, c + ext), layerMask, includeTriggers);
+        var support = SupportPrimitives.CreateBox(half);
+        for (int i = 0; i < proxyHits.Count; i++)
+        {
+            var s = (ColliderShape)proxyHits[i];
+            var b = s.RigidBody;
+            if (NarrowPhase.Overlap(support, s, q, b.Orientation, c, b.Position)) shapeHits.Add(s);
+        }
+        return Deliver(results);
+    }
+
+    /// <summary>
+    /// The closest enabled collider on a layer in <paramref name="layerMask"/> that the ray from
+    /// <paramref name="origin"/> along <paramref name="direction"/> meets within <paramref name="maxDistance"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = true)
+    {
+        CheckFinite(origin, nameof(origin));
+        CheckFinite(direction, nameof(direction));
+        if (!(maxDistance >= 0f)) throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "Distance must be zero or more.");
+        hit = default;
+        if (world == null || direction.LengthSquared() < 1e-20f || maxDistance == 0f) return false;
+        Flush();
+        var d = JitterConvert.ToJ(Vector3.Normalize(direction));
+        var o = JitterConvert.ToJ(origin);
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(o, d, rayFilter, null, out var proxy, out var normal, out float lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, JitterConvert.ToV(o + d * lambda), JitterConvert.ToV(normal), lambda);
+        return true;
+    }
+
+    /// <summary>The nearest enabled body at or above a collider's object, or null for scenery.</summary>
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && rb.Body != null) return rb;
+            }
+        }
+        return null;
+    }
 
     internal void Step(float dt)
     {
-        // Bodies and colliders register here once the rigid-body layer exists; an empty world has nothing to do.
-        _ = dt;
+        if (world == null) return;
+        Flush();
+        bool filterScan = ProcessFilterChanges(out bool everything);
+        Flush();
+        if (dt != dampingStep)
+        {
+            dampingStep = dt;
+            for (int i = 0; i < bodies.Count; i++) ApplyDamping(bodies[i]);
+        }
+        tracker.PrepareStep(world, filterScan, everything);
+        ApplyMoves(dt);
+        world.Step(dt, MultiThreaded);
+        FinishMoves();
+        SyncTransforms();
     }
 
     internal void DispatchNotifications()
     {
+        if (world == null) return;
+        tracker.Dispatch(runtime);
     }
+
+    /// <summary>Releases the simulation (the runtime is shutting down); a later use starts a fresh world.</summary>
+    internal void Dispose()
+    {
+        if (world == null) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Body = null;
+            bodies[i].Slot = -1;
+        }
+        bodies.Clear();
+        pending.Clear();
+        filterDirty.Clear();
+        massDirty.Clear();
+        movers.Clear();
+        bodyPool.Clear();
+        tracker.Clear();
+        world.Dispose();
+        world = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        var w = EnsureWorld();
+        var body = AcquireBody(w);
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        rb.World = this;
+        rb.Com = Vector3.Zero;
+        body.Position = JitterConvert.ToJ(pos);
+        body.Orientation = JitterConvert.ToJ(rot);
+        rb.ConfigureBody(body);
+        body.Tag = rb;
+        rb.Body = body;
+        rb.LastPosition = pos;
+        rb.LastRotation = rot;
+        rb.WasActive = true;
+        rb.Slot = bodies.Count;
+        bodies.Add(rb);
+        ApplyDamping(rb);
+        ApplySleep(rb);
+        RecomputeMass(rb);
+        body.SetActivationState(true);
+        t.Moved += rb.MovedHandler;
+
+        // Colliders already enabled below this object now belong to it (unless a nearer body claims them).
+        scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            if (scratchColliders[i].Registered) MarkPending(scratchColliders[i]);
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            DetachShape(c);
+            // Re-homed before the next step, unless the collider goes away first (the whole object is leaving).
+            if (c.Registered) MarkPending(c);
+        }
+        int slot = rb.Slot;
+        int last = bodies.Count - 1;
+        if (slot >= 0 && slot <= last && bodies[slot] == rb)
+        {
+            bodies[slot] = bodies[last];
+            bodies[slot].Slot = slot;
+            bodies.RemoveAt(last);
+        }
+        rb.Slot = -1;
+        if (rb.IsMover) movers.Remove(rb);
+        if (rb.MassDirty) massDirty.Remove(rb);
+        rb.IsMover = rb.HasMoveTarget = rb.HasRotateTarget = rb.MassDirty = false;
+        rb.Transform.Moved -= rb.MovedHandler;
+        rb.Body = null;
+        rb.World = null;
+        ReleaseBody(body);
+    }
+
+    internal void Register(Collider c)
+    {
+        EnsureWorld();
+        c.World = this;
+        c.Registered = true;
+        if (c.PhysicsId == 0) c.PhysicsId = ++nextColliderId;
+        c.Shape ??= new ColliderShape(c);
+        c.Transform.Moved += c.MovedHandler;
+        c.SceneObject.LayerChanged += c.LayerHandler;
+        MarkPending(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        if (c.IsInWorld) DetachShape(c);
+        c.Transform.Moved -= c.MovedHandler;
+        c.SceneObject.LayerChanged -= c.LayerHandler;
+    }
+
+    internal void MarkShapeDirty(Collider c)
+    {
+        if (!c.Registered) return;
+        c.ShapeDirty = true;
+        MarkPending(c);
+    }
+
+    internal void MarkFilterDirty(Collider c)
+    {
+        if (!c.Registered || c.FilterDirty) return;
+        c.FilterDirty = true;
+        filterDirty.Add(c);
+    }
+
+    internal void AddMover(Rigidbody rb)
+    {
+        if (rb.IsMover) return;
+        rb.IsMover = true;
+        movers.Add(rb);
+    }
+
+    /// <summary>Places a body (and its object) at once, keeping its velocity.</summary>
+    internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        body.Position = JitterConvert.ToJ(position + Vector3.Transform(rb.Com, rotation));
+        body.Orientation = JitterConvert.ToJ(rotation);
+        rb.Transform.SetWorldFromPhysics(position, rotation);
+        rb.LastPosition = position;
+        rb.LastRotation = rotation;
+    }
+
+    /// <summary>Turns a body about its object's origin at once.</summary>
+    internal void Turn(Rigidbody rb, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        var old = JitterConvert.ToQ(body.Orientation);
+        var origin = JitterConvert.ToV(body.Position) - Vector3.Transform(rb.Com, old);
+        if (rb.Com != Vector3.Zero) body.Position = JitterConvert.ToJ(origin + Vector3.Transform(rb.Com, rotation));
+        body.Orientation = JitterConvert.ToJ(rotation);
+        rb.Transform.SetWorldFromPhysics(origin, rotation);
+        rb.LastPosition = origin;
+        rb.LastRotation = rotation;
+    }
+
+    internal void ForceSleep(Rigidbody rb)
+    {
+        var body = rb.DynamicBody;
+        if (body == null || world == null) return;
+        world.ForceSleepIsland(body.Island);
+    }
+
+    /// <summary>Code moved a body's object: the body follows (velocity kept).</summary>
+    internal void OnBodyMoved(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos == rb.LastPosition && rot == rb.LastRotation) return;
+        rb.LastPosition = pos;
+        rb.LastRotation = rot;
+        body.Position = JitterConvert.ToJ(pos + Vector3.Transform(rb.Com, rot));
+        body.Orientation = JitterConvert.ToJ(rot);
+    }
+
+    /// <summary>Code moved, turned or scaled a collider's object (or a parent of it).</summary>
+    internal void OnColliderMoved(Collider c)
+    {
+        if (!c.Registered || !c.IsInWorld) return;
+        var t = c.Transform;
+        if (Abs(t.LossyScale) != c.LastScale)
+        {
+            MarkShapeDirty(c);
+            return;
+        }
+        if (c.StaticBody != null)
+        {
+            c.StaticBody.Position = JitterConvert.ToJ(t.Position);
+            c.StaticBody.Orientation = JitterConvert.ToJ(t.Rotation);
+            return;
+        }
+        var owner = c.Owner;
+        if (owner == null || ReferenceEquals(owner.SceneObject, c.SceneObject)) return;
+        RelativePose(c, owner.Transform, out var relPos, out var relRot);
+        if (relPos != c.LastRelativePosition || relRot != c.LastRelativeRotation) MarkShapeDirty(c);
+    }
+
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        float dt = dampingStep > 0f ? dampingStep : runtime.Time.FixedDeltaTime;
+        // The simulation damps once per sub-step by a factor; convert the per-second rate for this step length.
+        float h = dt / substeps;
+        var (linear, angular) = rb.DampingPerSecond;
+        body.Damping = (DampingFactor(linear, h), DampingFactor(angular, h));
+    }
+
+    internal void ApplySleep(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        var (linear, angular, time) = rb.SleepSettings;
+        body.DeactivationThreshold = (angular, linear);
+        body.DeactivationTime = TimeSpan.FromSeconds(time);
+    }
+
+    /// <summary>Marks a body's colliders as re-homed, so that their contact records are re-validated (motion type changed).</summary>
+    internal void MarkContactsSuspect(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) rb.Colliders[i].AttachEpoch++;
+        tracker.AnyStale = true;
+    }
+
+    /// <summary>Sets mass, inertia and centre of mass from the body's solid colliders.</summary>
+    internal void RecomputeMass(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        float volume = 0f;
+        var weighted = Vector3.Zero;
+        var colliders = rb.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger) continue;
+            c.Shape!.LocalMass(out float m, out _);
+            volume += m;
+            weighted += JitterConvert.ToV(c.Shape.BodyOffset) * m;
+        }
+        var com = volume > 0f ? weighted / volume : Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        if (volume > 0f)
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.IsTrigger) continue;
+                c.Shape!.LocalMass(out float m, out var local);
+                InertiaMath.Add(ref inertia, local);
+                InertiaMath.AddPointMass(ref inertia, m, c.Shape.BodyOffset - JitterConvert.ToJ(com));
+            }
+            InertiaMath.Scale(ref inertia, rb.Mass / volume);
+        }
+        // Keep the tensor invertible for tiny or flat shapes (a collider scaled to nothing while it pops in).
+        float floor = 1e-4f * rb.Mass;
+        if (volume <= 0f) inertia = new JSymmetricMatrix(0.1f * rb.Mass, 0f, 0f, 0.1f * rb.Mass, 0f, 0.1f * rb.Mass);
+        inertia.M11 = MathF.Max(inertia.M11, floor);
+        inertia.M22 = MathF.Max(inertia.M22, floor);
+        inertia.M33 = MathF.Max(inertia.M33, floor);
+        body.SetMassInertia(inertia, rb.Mass, false);
+
+        var oldCom = rb.Com;
+        rb.Com = com;
+        var jcom = JitterConvert.ToJ(com);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Shape!.Offset = colliders[i].Shape!.BodyOffset - jcom;
+        if (com != oldCom)
+        {
+            var rot = JitterConvert.ToQ(body.Orientation);
+            var origin = JitterConvert.ToV(body.Position) - Vector3.Transform(oldCom, rot);
+            body.Position = JitterConvert.ToJ(origin + Vector3.Transform(com, rot));
+        }
+        else if (world != null)
+        {
+            for (int i = 0; i < colliders.Count; i++) world.DynamicTree.Update(colliders[i].Shape!);
+        }
+    }
+
+    private static float DampingFactor(float perSecond, float h) => Math.Clamp(1f - MathF.Exp(-perSecond * h), 0f, 1f);
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    private static void CheckFinite(Vector3 v, string name)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw new ArgumentOutOfRangeException(name, v, $"{name} must be finite.");
+    }
+
+    private static void RelativePose(Collider c, Transform frame, out Vector3 position, out Quaternion rotation)
+    {
+        var t = c.Transform;
+        var inv = Quaternion.Inverse(frame.Rotation);
+        position = Vector3.Transform(t.TransformPoint(c.Center) - frame.Position, inv);
+        rotation = Quaternion.Normalize(inv * t.Rotation);
+    }
+
+    private World EnsureWorld()
+    {
+        if (world != null) return world;
+        world = new World
+        {
+            Gravity = JitterConvert.ToJ(gravity),
+            BroadPhaseFilter = filter,
+            // No triangle meshes here, so the library's edge filter would only cost time.
+            NarrowPhaseFilter = null,
+            SubstepCount = substeps,
+        };
+        return world;
+    }
+
+    private RigidBody AcquireBody(World w)
+    {
+        if (bodyPool.Count > 0) return bodyPool.Pop();
+        var body = w.CreateRigidBody();
+        body.BeginCollide += tracker.BeginHandler;
+        body.EndCollide += tracker.EndHandler;
+        return body;
+    }
+
+    private void ReleaseBody(RigidBody body)
+    {
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        body.AllowedMotion = MotionAxes.All;
+        body.EnableCcd = false;
+        body.AffectedByGravity = true;
+        bodyPool.Push(body);
+    }
+
+    private void MarkPending(Collider c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        pending.Add(c);
+    }
+
+    private void MarkMassDirty(Rigidbody rb)
+    {
+        if (rb.MassDirty) return;
+        rb.MassDirty = true;
+        massDirty.Add(rb);
+    }
+
+    /// <summary>Brings shapes up to date with colliders enabled, moved between bodies or resized since the last step.</summary>
+    private void Flush()
+    {
+        if (pending.Count > 0)
+        {
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var c = pending[i];
+                c.Pending = false;
+                if (!c.Registered)
+                {
+                    c.ShapeDirty = false;
+                    continue;
+                }
+                var owner = FindBody(c);
+                if (c.IsInWorld && ReferenceEquals(owner, c.Owner))
+                {
+                    if (c.ShapeDirty) UpdateShape(c);
+                }
+                else
+                {
+                    if (c.IsInWorld) DetachShape(c);
+                    AttachShape(c, owner);
+                }
+                c.ShapeDirty = false;
+            }
+            pending.Clear();
+        }
+        if (massDirty.Count > 0)
+        {
+            for (int i = 0; i < massDirty.Count; i++)
+            {
+                var rb = massDirty[i];
+                rb.MassDirty = false;
+                RecomputeMass(rb);
+            }
+            massDirty.Clear();
+        }
+    }
+
+    private bool ProcessFilterChanges(out bool everything)
+    {
+        everything = matrixDirty;
+        if (filterDirty.Count == 0 && !matrixDirty) return false;
+        matrixDirty = false;
+        for (int i = 0; i < filterDirty.Count; i++)
+        {
+            var c = filterDirty[i];
+            c.FilterDirty = false;
+            if (!c.Registered || !c.IsInWorld) continue;
+            var shape = c.Shape!;
+            shape.Layer = ValidLayer(c);
+            if (shape.IsTrigger != c.IsTrigger)
+            {
+                shape.IsTrigger = c.IsTrigger;
+                if (c.Owner != null) MarkMassDirty(c.Owner);
+            }
+            c.FilterScan = true;
+            WakeAround(c);
+        }
+        if (everything) WakeAll();
+        return true;
+    }
+
+    private void AttachShape(Collider c, Rigidbody? owner)
+    {
+        var w = world!;
+        var shape = c.Shape!;
+        WriteShape(c, owner);
+        shape.Layer = ValidLayer(c);
+        shape.IsTrigger = c.IsTrigger;
+        shape.OnStaticBody = owner == null;
+        if (owner != null)
+        {
+            var body = owner.Body!;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(c);
+            c.Owner = owner;
+            MarkMassDirty(owner);
+            body.SetActivationState(true);
+        }
+        else
+        {
+            var body = AcquireBody(w);
+            var t = c.Transform;
+            body.MotionType = MotionType.Static;
+            body.Position = JitterConvert.ToJ(t.Position);
+            body.Orientation = JitterConvert.ToJ(t.Rotation);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody = body;
+        }
+        c.IsInWorld = true;
+        c.AttachEpoch++;
+        tracker.AddShape(shape);
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var shape = c.Shape!;
+        tracker.RemoveShape(shape);
+        var owner = c.Owner;
+        if (owner != null)
+        {
+            var body = owner.Body!;
+            WakeContacts(body);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(c);
+            c.Owner = null;
+            MarkMassDirty(owner);
+            body.SetActivationState(true);
+        }
+        else if (c.StaticBody != null)
+        {
+            // Whatever rested on this scenery must notice that it is gone.
+            WakeContacts(c.StaticBody);
+            ReleaseBody(c.StaticBody);
+            c.StaticBody = null;
+        }
+        c.IsInWorld = false;
+        c.FilterScan = false;
+    }
+
+    /// <summary>Writes size and placement (in the body's frame) into the collider's shape.</summary>
+    private void WriteShape(Collider c, Rigidbody? owner)
+    {
+        var shape = c.Shape!;
+        var t = c.Transform;
+        var scale = Abs(t.LossyScale);
+        var localRotation = c.Configure(shape, scale);
+        Vector3 relPos;
+        Quaternion relRot;
+        if (owner != null)
+        {
+            RelativePose(c, owner.Transform, out relPos, out relRot);
+        }
+        else
+        {
+            relPos = c.Center * scale;
+            relRot = Quaternion.Identity;
+        }
+        c.LastRelativePosition = relPos;
+        c.LastRelativeRotation = relRot;
+        c.LastScale = scale;
+        var rotation = Quaternion.Normalize(relRot * localRotation);
+        shape.BodyOffset = JitterConvert.ToJ(relPos);
+        shape.Offset = shape.BodyOffset - JitterConvert.ToJ(owner?.Com ?? Vector3.Zero);
+        // A sphere looks the same however it is turned.
+        shape.Rotated = shape.Kind != ShapeKind.Sphere && MathF.Abs(rotation.W) < 0.9999999f;
+        shape.Rotation = shape.Rotated ? JitterConvert.ToJ(rotation) : JQuaternion.Identity;
+    }
+
+    private void UpdateShape(Collider c)
+    {
+        WriteShape(c, c.Owner);
+        if (c.Owner != null)
+        {
+            MarkMassDirty(c.Owner);
+            c.Owner.Body!.SetActivationState(true);
+        }
+        else if (c.StaticBody != null)
+        {
+            WakeContacts(c.StaticBody);
+            world!.DynamicTree.Update(c.Shape!);
+        }
+    }
+
+    private int ValidLayer(Collider c)
+    {
+        int layer = c.SceneObject.Layer;
+        if ((uint)layer < CollisionLayers.MaxLayers) return layer;
+        if (!warnedLayer)
+        {
+            warnedLayer = true;
+            Log.Warning($"Object '{c.SceneObject.Name}' has collision layer {layer}, outside 0 to {CollisionLayers.MaxLayers - 1}; it collides as layer 0.");
+        }
+        return CollisionLayers.DefaultLayer;
+    }
+
+    private void WakeAround(Collider c)
+    {
+        if (c.Owner?.Body is { } body) body.SetActivationState(true);
+        else if (c.StaticBody != null) WakeContacts(c.StaticBody);
+    }
+
+    private static void WakeContacts(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+    }
+
+    private void WakeAll()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Body!.SetActivationState(true);
+    }
+
+    private void ApplyMoves(float dt)
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var rb = movers[i];
+            var body = rb.Body;
+            if (body == null || !rb.IsKinematic) continue;
+            var rot = JitterConvert.ToQ(body.Orientation);
+            var bodyPos = JitterConvert.ToV(body.Position);
+            var targetRot = rb.HasRotateTarget ? rb.RotateTarget : rot;
+            if (rb.HasMoveTarget || rb.Com != Vector3.Zero)
+            {
+                var origin = rb.HasMoveTarget ? rb.MoveTarget : bodyPos - Vector3.Transform(rb.Com, rot);
+                var targetPos = origin + Vector3.Transform(rb.Com, targetRot);
+                body.Velocity = JitterConvert.ToJ((targetPos - bodyPos) / dt);
+            }
+            if (rb.HasRotateTarget)
+            {
+                var dq = Quaternion.Normalize(targetRot * Quaternion.Conjugate(rot));
+                if (dq.W < 0f) dq = -dq;
+                float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+                float angle = 2f * MathF.Atan2(sinHalf, dq.W);
+                var axis = sinHalf > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / sinHalf : Vector3.Zero;
+                body.AngularVelocity = JitterConvert.ToJ(axis * (angle / dt));
+            }
+            body.SetActivationState(true);
+        }
+    }
+
+    private void FinishMoves()
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var rb = movers[i];
+            var body = rb.Body;
+            if (body != null && rb.IsKinematic)
+            {
+                // A move lasts one step; without a new one the body stands still.
+                if (rb.HasMoveTarget || rb.Com != Vector3.Zero) body.Velocity = JVector.Zero;
+                if (rb.HasRotateTarget) body.AngularVelocity = JVector.Zero;
+            }
+            rb.IsMover = rb.HasMoveTarget = rb.HasRotateTarget = false;
+        }
+        movers.Clear();
+    }
+
+    private void SyncTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            bool active = body.IsActive;
+            // One more write after falling asleep: the last step still moved the body.
+            if (!active && !rb.WasActive) continue;
+            rb.WasActive = active;
+            var rot = JitterConvert.ToQ(body.Orientation);
+            var pos = JitterConvert.ToV(body.Position);
+            if (rb.Com != Vector3.Zero) pos -= Vector3.Transform(rb.Com, rot);
+            rb.Transform.SetWorldFromPhysics(pos, rot);
+            rb.LastPosition = pos;
+            rb.LastRotation = rot;
+        }
+    }
+
+    private void Gather(in JBoundingBox box, int layerMask, bool includeTriggers)
+    {
+        proxyHits.Clear();
+        shapeHits.Clear();
+        var sink = new ProxySink(proxyHits);
+        world!.DynamicTree.Query(ref sink, box);
+        int w = 0;
+        for (int i = 0; i < proxyHits.Count; i++)
+        {
+            if (proxyHits[i] is not ColliderShape s) continue;
+            if ((layerMask & (1 << s.Layer)) == 0) continue;
+            if (s.IsTrigger && !includeTriggers) continue;
+            proxyHits[w++] = s;
+        }
+        proxyHits.RemoveRange(w, proxyHits.Count - w);
+    }
+
+    private int Deliver(List<Collider> results)
+    {
+        shapeHits.Sort();
+        for (int i = 0; i < shapeHits.Count; i++) results.Add(shapeHits[i].Owner);
+        shapeHits.Clear();
+        proxyHits.Clear();
+        return results.Count;
+    }
+
+    private bool AcceptRayProxy(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape s && (queryMask & (1 << s.Layer)) != 0 && (queryTriggers || !s.IsTrigger);
 }

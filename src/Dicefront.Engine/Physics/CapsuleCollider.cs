@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Dicefront.Engine.Physics;
+
+/// <summary>
+/// A capsule around <see cref="Collider.Center"/>: <see cref="Height"/> is the full length including both caps,
+/// along <see cref="Direction"/>. A height below twice the radius makes a sphere.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+    private CapsuleDirection direction = CapsuleDirection.Y;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            CheckSize(value, nameof(Radius));
+            if (radius == value) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            CheckSize(value, nameof(Height));
+            if (height == value) return;
+            height = value;
+            ShapeChanged();
+        }
+    }
+
+    public CapsuleDirection Direction
+    {
+        get => direction;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown capsule direction.");
+            if (direction == value) return;
+            direction = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override Quaternion Configure(ColliderShape shape, Vector3 absScale)
+    {
+        float axisScale, radial;
+        Quaternion rotation;
+        switch (direction)
+        {
+            case CapsuleDirection.X:
+                axisScale = absScale.X;
+                radial = MathF.Max(absScale.Y, absScale.Z);
+                // The simulated capsule runs along its own y axis: turn y onto x.
+                rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+                break;
+            case CapsuleDirection.Z:
+                axisScale = absScale.Z;
+                radial = MathF.Max(absScale.X, absScale.Y);
+                rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                break;
+            default:
+                axisScale = absScale.Y;
+                radial = MathF.Max(absScale.X, absScale.Z);
+                rotation = Quaternion.Identity;
+                break;
+        }
+        shape.Kind = ShapeKind.Capsule;
+        shape.Radius = Clamp(radius * radial);
+        shape.HalfLength = MathF.Max(0f, height * axisScale * 0.5f - shape.Radius);
+        return rotation;
+    }
+}

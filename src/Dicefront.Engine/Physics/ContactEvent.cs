@@ -1,0 +1,10 @@
+namespace Dicefront.Engine.Physics;
+
+internal enum ContactEvent
+{
+    Begin,
+    Stay,
+    End,
+    TriggerEnter,
+    TriggerExit,
+}

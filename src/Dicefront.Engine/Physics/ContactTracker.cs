@@ -1,0 +1,419 @@
+using System.Numerics;
+using Dicefront.Engine.Scene;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Dicefront.Engine.Physics;
+
+/// <summary>
+/// Follows touching collider pairs across steps and turns them into begin, stay and end (enter and exit for
+/// triggers), delivered after the step to both sides in the order of the colliders' ids.
+/// </summary>
+/// <remarks>
+/// A solid pair lives as long as the simulation keeps a contact record for it (also while both bodies sleep).
+/// A trigger pair lives while the broad phase sees the two overlap; when neither body moves the broad phase does not
+/// look, and the pair is kept for as long as their bounds still overlap. Records whose shapes were re-homed are ended
+/// unless the same pair is found again in the next step, so moving a collider between bodies reads as one contact.
+/// Nothing here allocates once the pools and tables have grown to the scene's size.
+/// </remarks>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld physics;
+    private readonly object gate = new();
+    private readonly Dictionary<long, TrackedPair> contactMap = new();
+    private readonly Dictionary<long, TrackedPair> triggerMap = new();
+    private readonly List<TrackedPair> contacts = new();
+    private readonly List<TrackedPair> triggers = new();
+    private readonly Stack<TrackedPair> pool = new();
+    private readonly Dictionary<ulong, ColliderShape> shapes = new();
+    private readonly Contact contact;
+    private PhysicsFilter filter = null!;
+    private bool contactsAdded;
+    private bool triggersAdded;
+
+    public ContactTracker(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        BeginHandler = OnBeginCollide;
+        EndHandler = OnEndCollide;
+        contact = new Contact(null!, null, null, default, default);
+    }
+
+    public Action<Arbiter> BeginHandler { get; }
+
+    public Action<Arbiter> EndHandler { get; }
+
+    /// <summary>Index of the current step, stamped on trigger pairs the broad phase examined.</summary>
+    public int StepIndex { get; private set; }
+
+    /// <summary>Set when a shape left the world or was re-homed, so that its records are checked before the next step.</summary>
+    public bool AnyStale { get; set; }
+
+    public int ContactCount => contacts.Count;
+
+    public int TriggerCount => triggers.Count;
+
+    public void Bind(PhysicsFilter f) => filter = f;
+
+    public void AddShape(ColliderShape s)
+    {
+        lock (gate) shapes[s.ShapeId] = s;
+    }
+
+    public void RemoveShape(ColliderShape s)
+    {
+        lock (gate) shapes.Remove(s.ShapeId);
+        AnyStale = true;
+    }
+
+    /// <summary>
+    /// Before a step: re-validates records whose shapes moved between bodies and drops contacts that the layer
+    /// matrix or a trigger flag no longer allows (the simulation would otherwise keep pushing through them).
+    /// </summary>
+    public void PrepareStep(World world, bool filterScan, bool everything)
+    {
+        if (AnyStale || filterScan)
+        {
+            for (int i = 0; i < contacts.Count; i++)
+            {
+                var p = contacts[i];
+                if (p.Finished) continue;
+                if (p.IsStale) Revalidate(world, p);
+                if (p.PendingEnd || p.Arbiter == null) continue;
+                if (!filterScan || !(everything || p.A.FilterScan || p.B.FilterScan)) continue;
+                if (filter.IsSolidPair(p.A.Shape!, p.B.Shape!)) continue;
+                ReadContact(p);
+                WakeBodies(p.Arbiter);
+                world.Remove(p.Arbiter);
+                p.Arbiter = null;
+                p.PendingEnd = true;
+            }
+            for (int i = 0; i < triggers.Count; i++)
+            {
+                var p = triggers[i];
+                if (!p.Finished && p.IsStale) p.PendingEnd = true;
+            }
+            AnyStale = false;
+        }
+        StepIndex++;
+    }
+
+    /// <summary>Called by the broad-phase filter for every examined pair that involves a trigger.</summary>
+    public void RecordTrigger(ColliderShape a, ColliderShape b, bool overlap)
+    {
+        long key = TrackedPair.MakeKey(a.Owner, b.Owner);
+        lock (gate)
+        {
+            if (triggerMap.TryGetValue(key, out var p))
+            {
+                p.ExaminedStep = StepIndex;
+                if (overlap)
+                {
+                    p.OverlapStep = StepIndex;
+                    p.PendingEnd = false;
+                    p.Confirm();
+                }
+                return;
+            }
+            if (!overlap) return;
+            p = Rent();
+            p.Init(a.Owner, b.Owner, true);
+            p.ExaminedStep = StepIndex;
+            p.OverlapStep = StepIndex;
+            triggerMap.Add(key, p);
+            triggers.Add(p);
+            triggersAdded = true;
+        }
+    }
+
+    /// <summary>After a step, inside the fixed step: delivers every notification, then forgets ended pairs.</summary>
+    public void Dispatch(Runtime runtime)
+    {
+        if (contactsAdded)
+        {
+            contacts.Sort();
+            contactsAdded = false;
+        }
+        if (triggersAdded)
+        {
+            triggers.Sort();
+            triggersAdded = false;
+        }
+
+        int n = contacts.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = contacts[i];
+            if (p.Finished) continue;
+            if (p.Began)
+            {
+                p.Began = false;
+                if (!p.IsStale) ReadContact(p);
+                Send(runtime, p, ContactEvent.Begin);
+                if (p.PendingEnd)
+                {
+                    p.Finished = true;
+                    Send(runtime, p, ContactEvent.End);
+                }
+                continue;
+            }
+            if (p.PendingEnd)
+            {
+                p.Finished = true;
+                Send(runtime, p, ContactEvent.End);
+                continue;
+            }
+            if (!p.IsStale) ReadContact(p);
+            Send(runtime, p, ContactEvent.Stay);
+        }
+
+        int step = StepIndex;
+        n = triggers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = triggers[i];
+            if (p.Finished) continue;
+            if (p.Began)
+            {
+                p.Began = false;
+                Send(runtime, p, ContactEvent.TriggerEnter);
+                continue;
+            }
+            bool ended;
+            if (p.PendingEnd || !p.A.Registered || !p.B.Registered) ended = true;
+            else if (p.ExaminedStep == step) ended = p.OverlapStep != step;
+            else ended = p.IsStale || !filter.IsTriggerPair(p.A.Shape!, p.B.Shape!) || BoundsApart(p);
+            if (!ended) continue;
+            p.Finished = true;
+            Send(runtime, p, ContactEvent.TriggerExit);
+        }
+
+        Compact(contacts, contactMap);
+        Compact(triggers, triggerMap);
+    }
+
+    /// <summary>Forgets everything (the world is going away).</summary>
+    public void Clear()
+    {
+        lock (gate)
+        {
+            foreach (var p in contacts) Return(p);
+            foreach (var p in triggers) Return(p);
+            contacts.Clear();
+            triggers.Clear();
+            contactMap.Clear();
+            triggerMap.Clear();
+            shapes.Clear();
+        }
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        lock (gate)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (!shapes.TryGetValue(data.Key.Key1, out var s1) || !shapes.TryGetValue(data.Key.Key2, out var s2)) return;
+            var c1 = s1.Owner;
+            var c2 = s2.Owner;
+            long key = TrackedPair.MakeKey(c1, c2);
+            if (contactMap.TryGetValue(key, out var p))
+            {
+                // Both bodies announce the same record; the second time changes nothing.
+                if (ReferenceEquals(p.Arbiter, arbiter)) return;
+                ApplyMaterials(ref data, c1, c2);
+                p.Arbiter = arbiter;
+                p.PendingEnd = false;
+                p.Confirm();
+                return;
+            }
+            ApplyMaterials(ref data, c1, c2);
+            p = Rent();
+            p.Init(c1, c2, false);
+            p.Arbiter = arbiter;
+            contactMap.Add(key, p);
+            contacts.Add(p);
+            contactsAdded = true;
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        lock (gate)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (!shapes.TryGetValue(data.Key.Key1, out var s1) || !shapes.TryGetValue(data.Key.Key2, out var s2)) return;
+            long key = TrackedPair.MakeKey(s1.Owner, s2.Owner);
+            if (!contactMap.TryGetValue(key, out var p) || !ReferenceEquals(p.Arbiter, arbiter)) return;
+            ReadContact(p);
+            p.Arbiter = null;
+            p.PendingEnd = true;
+        }
+    }
+
+    private void ApplyMaterials(ref ContactData data, Collider c1, Collider c2)
+    {
+        var fallback = physics.DefaultMaterial;
+        var m1 = c1.EffectiveMaterial(fallback);
+        var m2 = c2.EffectiveMaterial(fallback);
+        data.Friction = PhysicsMaterial.CombineFriction(m1.Friction, m2.Friction);
+        data.Restitution = PhysicsMaterial.CombineRestitution(m1.Restitution, m2.Restitution);
+    }
+
+    /// <summary>A record whose shapes moved: keep it if the simulation still has a contact for the pair.</summary>
+    private static void Revalidate(World world, TrackedPair p)
+    {
+        p.Arbiter = null;
+        if (p.A.IsInWorld && p.B.IsInWorld)
+        {
+            ulong ia = p.A.Shape!.ShapeId, ib = p.B.Shape!.ShapeId;
+            if (world.GetArbiter(Math.Min(ia, ib), Math.Max(ia, ib), out var arbiter))
+            {
+                p.Arbiter = arbiter;
+                p.Confirm();
+                return;
+            }
+        }
+        p.PendingEnd = true;
+    }
+
+    /// <summary>Copies the contact's centre point and normal out of the simulation's record.</summary>
+    private static void ReadContact(TrackedPair p)
+    {
+        var arbiter = p.Arbiter;
+        if (arbiter == null) return;
+        var shapeA = p.A.Shape!;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        // The record must still join this pair's bodies; anything else means it was recycled behind our back.
+        if (!ReferenceEquals(b1, shapeA.RigidBody) && !ReferenceEquals(b2, shapeA.RigidBody)) return;
+        ref var data = ref arbiter.Handle.Data;
+        uint mask = data.UsageMask & ContactData.MaskContactAll;
+        if (mask == 0) return;
+        var p1 = b1.Position;
+        var p2 = b2.Position;
+        JVector sum = JVector.Zero;
+        JVector normal = JVector.Zero;
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            ref var c = ref ContactAt(ref data, i);
+            sum += (p1 + c.RelativePosition1 + p2 + c.RelativePosition2) * 0.5f;
+            if (count == 0) normal = c.Normal;
+            count++;
+        }
+        p.Point = JitterConvert.ToV(sum * (1f / count));
+        // The library's normal points from its first body towards its second; ours points towards A.
+        bool aIsFirst = data.Key.Key1 == shapeA.ShapeId;
+        var n = JitterConvert.ToV(normal);
+        p.Normal = aIsFirst ? -n : n;
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private static void WakeBodies(Arbiter arbiter)
+    {
+        if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+        if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+    }
+
+    private static bool BoundsApart(TrackedPair p)
+    {
+        var a = p.A.Shape!.WorldBoundingBox;
+        var b = p.B.Shape!.WorldBoundingBox;
+        return JBoundingBox.Disjoint(a, b);
+    }
+
+    private void Send(Runtime runtime, TrackedPair p, ContactEvent kind)
+    {
+        bool trigger = kind >= ContactEvent.TriggerEnter;
+        var point = trigger ? Vector3.Zero : p.Point;
+        var normal = trigger ? Vector3.Zero : p.Normal;
+        if (p.A.Registered) SendSide(runtime, p.A, p.B, point, normal, kind);
+        if (p.B.Registered) SendSide(runtime, p.B, p.A, point, -normal, kind);
+    }
+
+    private void SendSide(Runtime runtime, Collider self, Collider other, Vector3 point, Vector3 normal, ContactEvent kind)
+    {
+        var selfObject = self.SceneObject;
+        contact.Set(other, self, point, normal);
+        Deliver(runtime, selfObject, kind);
+        // A child collider's touch is also the body's touch: the body's object hears it too, once per collider pair.
+        var owner = self.Owner;
+        if (owner != null && owner.IsEnabledInHierarchy && !ReferenceEquals(owner.SceneObject, selfObject))
+        {
+            contact.Set(other, self, point, normal);
+            Deliver(runtime, owner.SceneObject, kind);
+        }
+    }
+
+    private void Deliver(Runtime runtime, SceneObject target, ContactEvent kind)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsEnabledInHierarchy) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Begin:
+                        c.OnContactBegin(contact);
+                        break;
+                    case ContactEvent.Stay:
+                        c.OnContactStay(contact);
+                        break;
+                    case ContactEvent.End:
+                        c.OnContactEnd(contact);
+                        break;
+                    case ContactEvent.TriggerEnter:
+                        c.OnTriggerEnter(contact);
+                        break;
+                    default:
+                        c.OnTriggerExit(contact);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError($"{kind} of {c.GetType().Name} on '{target.Name}'", e);
+            }
+        }
+    }
+
+    private void Compact(List<TrackedPair> list, Dictionary<long, TrackedPair> map)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var p = list[r];
+            if (p.Finished)
+            {
+                lock (gate) map.Remove(p.Key);
+                Return(p);
+                continue;
+            }
+            list[w++] = p;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    private TrackedPair Rent() => pool.Count > 0 ? pool.Pop() : new TrackedPair();
+
+    private void Return(TrackedPair p)
+    {
+        p.Clear();
+        pool.Push(p);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Dicefront.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
