@@ -26,6 +26,12 @@ public sealed class ConfigData
     /// <summary>Style of the aiming arc: 0 draws the full arc, any other value half an arc.</summary>
     public int arcType = 0;
 
+    /// <summary>Width of the aiming arc at the thrower, in world units.</summary>
+    public float lineRendererStartWidth = 0.35f;
+
+    /// <summary>Width of the aiming arc at its end, in world units.</summary>
+    public float lineRendererEndWidth = 0.2f;
+
     /// <summary>Starting units at unit-count level 1.</summary>
     public int initialUnitCount = 7;
 

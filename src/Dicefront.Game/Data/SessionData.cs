@@ -1,5 +1,6 @@
 using Dicefront.Game.App;
 using Dicefront.Game.Meta;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Data;
 
@@ -35,11 +36,41 @@ public sealed class SessionData
     /// <summary>From the centre line to either end of the field, in world units.</summary>
     public float gameLength;
 
+    /// <summary>Each side's thrower view by team; the player is added first.</summary>
+    public Dictionary<TeamType, UserViewController> userTeamDict = new();
+
+    /// <summary>The player's thrower view.</summary>
+    public UserViewController? player;
+
+    /// <summary>The rival's thrower view.</summary>
+    public UserViewController? rival;
+
+    /// <summary>The die thrown last.</summary>
+    public DiceViewController? lastThrownDice;
+
     /// <summary>Seconds elapsed in the current turn.</summary>
     public float turnTimer;
 
+    /// <summary>Units to remove at the next step; each listed at most once.</summary>
+    public List<UnitViewController> destroyedUnitList = new();
+
+    /// <summary>Running units that touched a pulling teammate.</summary>
+    public List<UnitViewController> pullUnitList = new();
+
+    /// <summary>Running units that touched a pushing teammate.</summary>
+    public List<UnitViewController> pushUnitList = new();
+
     /// <summary>Units waiting to be spawned.</summary>
     public List<CreateUnitData> unitsToCreate = new();
+
+    /// <summary>Multiplier boosters on the board.</summary>
+    public List<MultiplyViewController> multipliers = new();
+
+    /// <summary>Big-unit boosters on the board.</summary>
+    public List<BiggerViewController> biggers = new();
+
+    /// <summary>The tug-of-war bar.</summary>
+    public BarViewController? bar;
 
     /// <summary>The player starts with big units.</summary>
     public bool startBig;

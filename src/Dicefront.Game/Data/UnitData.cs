@@ -1,11 +1,15 @@
 using System.Numerics;
 using Dicefront.Game.App;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Data;
 
 /// <summary>A unit's value record, kept inside its view; copying it copies every member.</summary>
 public struct UnitData
 {
+    /// <summary>The unit's own view; none in a queued request and in menu previews.</summary>
+    public UnitViewController? view;
+
     /// <summary>The owner; <see cref="TeamType.NONE"/> for a unit of no side.</summary>
     public TeamType team;
 
@@ -26,6 +30,6 @@ public struct UnitData
     {
         if (state == value) return;
         state = value;
-        MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, new Dictionary<string, object> { ["state"] = value });
+        MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, new Dictionary<string, object> { ["state"] = value, ["view"] = view! });
     }
 }

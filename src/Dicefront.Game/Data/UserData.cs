@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Game.Data.Country;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Data;
 
@@ -26,6 +27,9 @@ public sealed class UserData
     /// <summary>Cups shown for this side.</summary>
     public int cupCount;
 
+    /// <summary>The side's live units.</summary>
+    public List<UnitViewController> units = new();
+
     /// <summary>Height towards which the thrower lifts its unit-count label.</summary>
     public float maxUnitY;
 
@@ -34,6 +38,9 @@ public sealed class UserData
 
     /// <summary>Strength of the prepared throw.</summary>
     public float throwMagnitude;
+
+    /// <summary>The die in hand or in flight.</summary>
+    public DiceViewController? dice;
 
     /// <summary>The side's country (flag).</summary>
     public CountryData? countryData;

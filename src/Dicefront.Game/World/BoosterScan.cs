@@ -1,0 +1,57 @@
+using Dicefront.Engine;
+using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
+
+namespace Dicefront.Game.World;
+
+/// <summary>
+/// The per-frame check shared by both board boosters: which dice lie inside the booster's circle, and the colours
+/// that follow from the first of them. The collider list is shared because every check runs on the main thread and
+/// finishes before the next begins.
+/// </summary>
+internal static class BoosterScan
+{
+    public const string EMISSION_COLOR = "_EmissionColor";
+    public const string BASE_COLOR = "_BaseColor";
+
+    private static readonly List<Collider> Hits = new();
+
+    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours.</summary>
+    public static void Run(Runtime runtime, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
+    {
+        Hits.Clear();
+        runtime.Physics.OverlapSphere(booster.Position, circle.Radius, CollisionLayers.MaskOf(GameLayers.DICE), Hits);
+        dices.Clear();
+        for (int i = 0; i < Hits.Count; i++)
+        {
+            var dice = Hits[i].SceneObject.GetComponentInParent<DiceViewController>();
+            if (dice == null)
+            {
+                // Something on the dice layer that is not a die: the check stops here for this frame and leaves the colours alone.
+                Hits.Clear();
+                return;
+            }
+            if (!dices.Contains(dice)) dices.Add(dice);
+        }
+        Hits.Clear();
+        if (dices.Count == 0)
+        {
+            renderer.Material.Color = originalColor;
+            active.SetActive(false);
+            return;
+        }
+        var skin = Main.instance!.GetGameData().configData.skinDB.GetSkinWithTeam(dices[0].data.team);
+        var c = skin.uiColor.WithAlpha(0.5f);
+        var ringRenderer = ring.GetComponent<MeshRenderer>();
+        if (ringRenderer != null)
+        {
+            var m = ringRenderer.Material;
+            m.SetColor(EMISSION_COLOR, c * 20f);
+            m.SetColor(BASE_COLOR, c);
+        }
+        active.SetActive(true);
+        renderer.Material.Color = c;
+    }
+}

@@ -1,0 +1,14 @@
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.World;
+
+/// <summary>The body of a die, in the material of its team's skin.</summary>
+public class DiceBase : Component
+{
+    /// <summary>The die body's renderer.</summary>
+    public MeshRenderer meshRenderer = null!;
+
+    public void Initialize(DiceData data) => meshRenderer.SharedMaterial = DiceSide.SkinOf(data.team).material;
+}

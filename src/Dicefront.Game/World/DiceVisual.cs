@@ -1,0 +1,32 @@
+using Dicefront.Engine.Scene;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.World;
+
+/// <summary>The drawing of a die: its body and six numbered faces.</summary>
+public class DiceVisual : Component
+{
+    public DiceBase diceBase = null!;
+    public DiceSide top = null!;
+    public DiceSide bottom = null!;
+    public DiceSide right = null!;
+    public DiceSide left = null!;
+    public DiceSide forward = null!;
+    public DiceSide back = null!;
+
+    /// <summary>The six faces in the order of the face slots of <see cref="DiceData.values"/>; built by <see cref="SetVisuals"/>.</summary>
+    public DiceSide[] sides = [];
+
+    public void SetVisuals(DiceData diceData)
+    {
+        if (sides.Length != 6) sides = new DiceSide[6];
+        sides[0] = top;
+        sides[1] = bottom;
+        sides[2] = right;
+        sides[3] = left;
+        sides[4] = forward;
+        sides[5] = back;
+        for (int i = 0; i < 6; i++) sides[i].Initialize(diceData.team, diceData.values[i]);
+        diceBase.Initialize(diceData);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Dicefront.Engine;
+using Dicefront.Engine.Maths;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.World;
+
+/// <summary>
+/// The factories of every scene object of a match: each takes an instance from the object pool by its template's
+/// resource path, attaches it under the root object, places it, sets it up and shows it. They keep no state.
+/// </summary>
+public static class ObjectUtils
+{
+    public const string LEVELS_PATH = "Prefabs/Levels/";
+    public const string DICE_PATH = "Prefabs/GameElements/Dice";
+    public const string UNIT_PATH = "Prefabs/GameElements/Unit";
+    public const string USER_PATH = "Prefabs/GameElements/User";
+    public const string BAR_PATH = "Prefabs/GameElements/Bar";
+    public const string MULTIPLIER_PATH = "Prefabs/GameElements/Multiplier";
+    public const string BIGGER_PATH = "Prefabs/GameElements/Bigger";
+    public const string FX_PUFF_PATH = "Prefabs/GameElements/Effects/FxPuff";
+    public const string SPLASH_PATH = "Prefabs/GameElements/Effects/BigSplash";
+    public const string POWERUP_ACTIVATION_PATH = "Prefabs/GameElements/Effects/BoosterActivationEffect";
+    public const string CONFETTI_PATH = "Prefabs/GameElements/Effects/ConfettiExplosionMix";
+
+    /// <summary>Puffs counted in a match beyond which no further puff is shown.</summary>
+    public const int PUFF_BUDGET = 50;
+
+    /// <summary>The height at which every splash is placed.</summary>
+    public const float SPLASH_HEIGHT = -2.5f;
+
+    /// <summary>Lowest height at which a unit is placed.</summary>
+    public const float MIN_UNIT_HEIGHT = 0.5f;
+
+    /// <summary>Candidate points drawn for a board booster before giving up.</summary>
+    public const int PLACEMENT_ATTEMPTS = 101;
+
+    /// <summary>Half the width of the strip in which boosters are placed.</summary>
+    public const float PLACEMENT_HALF_WIDTH = 7f;
+
+    /// <summary>Distance kept from either end of the field when placing boosters.</summary>
+    public const float PLACEMENT_END_MARGIN = 3f;
+
+    public static DiceViewController CreateDice(TeamType team, Vector3 pos)
+    {
+        var gameData = GameDataOrThrow();
+        var view = Take<DiceViewController>(DICE_PATH);
+        view.Link();
+        var t = view.Transform;
+        float scale = gameData.configData.diceScale;
+        t.LocalPosition = pos + new Vector3(0f, scale * 0.5f, 0f);
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = new Vector3(scale);
+        view.data = new DiceData
+        {
+            team = team,
+            values = [6, 1, 5, 2, 3, 4],
+        };
+        view.Show();
+        return view;
+    }
+
+    public static UnitViewController CreateUnit(UnitData data, Vector3 pos, float scale)
+    {
+        var gameData = GameDataOrThrow();
+        var view = Take<UnitViewController>(UNIT_PATH);
+        view.Link();
+        var t = view.Transform;
+        t.LocalScale = new Vector3(scale);
+        t.LocalPosition = new Vector3(pos.X, MathF.Max(pos.Y, MIN_UNIT_HEIGHT), pos.Z);
+        t.LocalRotation = Quaternion.Identity;
+        view.Initialize(gameData, data);
+        view.Show();
+        return view;
+    }
+
+    public static UserViewController CreateUser(UserData data, Vector3 pos)
+    {
+        var gameData = GameDataOrThrow();
+        var view = Take<UserViewController>(USER_PATH);
+        view.Link();
+        var t = view.Transform;
+        t.LocalScale = Vector3.One;
+        t.LocalPosition = pos;
+        t.LocalRotation = Quaternion.Identity;
+        view.Initialize(gameData, data);
+        view.Show();
+        return view;
+    }
+
+    public static BarViewController CreateBar(Vector3 pos)
+    {
+        var view = Take<BarViewController>(BAR_PATH);
+        view.Link();
+        view.Transform.LocalScale = Vector3.One;
+        view.Transform.LocalPosition = pos;
+        view.Show();
+        return view;
+    }
+
+    /// <summary>Places one multiplier booster at a free point of the field, or none when no free point is found.</summary>
+    public static void CreateMultiplier()
+    {
+        throw new NotImplementedException();
+    }
+
+    /// <summary>Places one big-unit booster at a free point of the field, or none when no free point is found.</summary>
+    public static void CreateBigUnitBooster()
+    {
+        throw new NotImplementedException();
+    }
+
+    /// <summary>A puff of smoke; skipped while a match has counted <see cref="PUFF_BUDGET"/> puffs.</summary>
+    public static void CreateFxPuff(Vector3 position, Vector3 scale, Vector3 angle)
+    {
+        var session = Main.instance?.GetGameData()?.sessionData;
+        if (session != null && session.particleCounter >= PUFF_BUDGET) return;
+        if (!ShowEffect(FX_PUFF_PATH, position, scale, angle)) return;
+        if (session != null) session.particleCounter++;
+    }
+
+    /// <summary>A splash of water, always at <see cref="SPLASH_HEIGHT"/>.</summary>
+    public static void CreateSplash(Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(SPLASH_PATH, new Vector3(position.X, SPLASH_HEIGHT, position.Z), scale, angle);
+
+    /// <summary>The flash of a booster taken by a die.</summary>
+    public static void CreatePowerupActivation(Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(POWERUP_ACTIVATION_PATH, position, scale, angle);
+
+    /// <summary>A burst of confetti.</summary>
+    public static void CreateExplisonParticle(Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(CONFETTI_PATH, position, scale, angle);
+
+    private static bool ShowEffect(string path, Vector3 position, Vector3 scale, Vector3 angle)
+    {
+        var go = ObjectPool.GetInstance().GetObject(path);
+        var view = go?.GetComponent<ParticleViewController>();
+        if (view == null) return false;
+        view.Link();
+        var t = view.Transform;
+        t.LocalScale = scale;
+        t.LocalPosition = position;
+        t.LocalRotation = MathX.Euler(angle);
+        view.Show();
+        return true;
+    }
+
+    private static T Take<T>(string path) where T : ViewController
+    {
+        var go = ObjectPool.GetInstance().GetObject(path)
+            ?? throw new InvalidOperationException("No instance could be made from the template '" + path + "'.");
+        return go.GetComponent<T>()
+            ?? throw new InvalidOperationException("The template '" + path + "' carries no " + typeof(T).Name + " on its root object.");
+    }
+
+    private static GameData GameDataOrThrow() =>
+        Main.instance?.GetGameData() ?? throw new InvalidOperationException("The factories need the root object's game state, and there is none.");
+
+    private static Runtime RuntimeOf(Component c) => c.Runtime;
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering.Animation;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.World;
+
+/// <summary>
+/// The body of one unit: its record, the rigid body the unit behaviour drives, the skin model of its team and the
+/// contact rules that turn touches into unit states and into the match's push, pull and destroyed lists.
+/// </summary>
+public class UnitViewController : ViewController
+{
+    /// <summary>Scale of a skin model under <see cref="visualTransform"/>.</summary>
+    public const float VISUAL_SCALE = 0.08f;
+
+    /// <summary>Lasting touches are looked at again only on frames whose number is a multiple of this.</summary>
+    public const int STAY_FRAME_INTERVAL = 10;
+
+    /// <summary>The body made non-kinematic by <see cref="Show"/>; set on the template.</summary>
+    public Rigidbody rigidbody = null!;
+
+    /// <summary>The attachment point of the skin model; set on the template.</summary>
+    public Transform visualTransform = null!;
+
+    /// <summary>The unit's own copy of its record.</summary>
+    public UnitData data;
+
+    /// <summary>The body whose mass and velocity the unit behaviour sets; set on the template.</summary>
+    public Rigidbody rigid = null!;
+
+    /// <summary>The animation state machine of the current skin model.</summary>
+    public Animator? animator;
+
+    /// <summary>The skin model made from the skin of the unit's team; none before <see cref="SetUnitVisual"/>.</summary>
+    public SceneObject? unitVisual;
+
+    /// <summary>The shared game state, given at <see cref="Initialize"/>.</summary>
+    public GameData gameData = null!;
+
+    public void Initialize(GameData gameData, UnitData unitData)
+    {
+        this.gameData = gameData;
+        data = unitData;
+        rigid.Mass = gameData.configData.unitMass;
+        rigid.Velocity = Vector3.Zero;
+        SceneObject.Layer = GameLayers.DEFAULT;
+        SetUnitVisual();
+    }
+
+    public void SetUnitVisual()
+    {
+        ResetVisual();
+        var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
+        var model = Runtime.Resources.Instantiate(skin.unitTemplate.path, visualTransform, active: false);
+        var t = model.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = new Vector3(VISUAL_SCALE);
+        model.SetActive(true);
+        unitVisual = model;
+        animator = model.GetComponent<Animator>();
+    }
+
+    public void ResetVisual()
+    {
+        if (unitVisual == null) return;
+        unitVisual.Destroy();
+        unitVisual = null;
+        animator = null;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        rigidbody.IsKinematic = false;
+        animator?.Play("idle");
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        rigid.Velocity = Vector3.Zero;
+        rigid.AngularVelocity = Vector3.Zero;
+        ResetVisual();
+    }
+
+    /// <summary>Puts the unit's own object (not its children) on a collision layer.</summary>
+    public void SetLayer(int layer) => SceneObject.Layer = layer;
+
+    public Transform GetVisualTransform() => visualTransform;
+
+    public void UpdateVisual()
+    {
+    }
+
+    protected override void OnContactBegin(Contact contact) => ApplyRules(contact.OtherRoot, true);
+
+    protected override void OnTriggerEnter(Contact contact) => ApplyRules(contact.OtherRoot, true);
+
+    protected override void OnContactStay(Contact contact)
+    {
+        if (Time.FrameCount % STAY_FRAME_INTERVAL != 0) return;
+        ApplyRules(contact.OtherRoot, false);
+    }
+
+    private void ApplyRules(SceneObject other, bool withDice)
+    {
+        var session = gameData?.sessionData;
+        if (session == null) return;
+        var unit = other.GetComponent<UnitViewController>();
+        if (unit != null) UnitRule(session, unit);
+        if (withDice)
+        {
+            var dice = other.GetComponent<DiceViewController>();
+            if (dice != null) DiceRule(session, dice);
+        }
+        var bar = other.GetComponent<BarViewController>();
+        if (bar != null) BarRule(session, bar);
+    }
+
+    private void UnitRule(SessionData session, UnitViewController other)
+    {
+        if (other.data.team == TeamType.NONE || data.team == TeamType.NONE) return;
+        if (other.data.GetState() == UnitState.DEAD || data.GetState() == UnitState.DEAD) return;
+        if (other.data.team == data.team)
+        {
+            if (other.data.GetState() != UnitState.RUN) return;
+            var state = data.GetState();
+            if (state == UnitState.PULL) session.pullUnitList.Add(other.data.view!);
+            else if (state == UnitState.PUSH) session.pushUnitList.Add(other.data.view!);
+            return;
+        }
+        var destroyed = session.destroyedUnitList;
+        if (destroyed.Contains(data.view!) || destroyed.Contains(other.data.view!)) return;
+        data.SetState(UnitState.DEAD);
+        destroyed.Add(this);
+        destroyed.Add(other.data.view!);
+    }
+
+    private void DiceRule(SessionData session, DiceViewController dice)
+    {
+        if (dice.data.team == data.team) return;
+        if (session.destroyedUnitList.Contains(this)) return;
+        data.SetState(UnitState.DEAD);
+        session.destroyedUnitList.Add(this);
+    }
+
+    private void BarRule(SessionData session, BarViewController bar)
+    {
+        var state = data.GetState();
+        if (state is UnitState.RUN_BACKWARD or UnitState.ATTACK or UnitState.WIN or UnitState.DEAD) return;
+        float barZ = bar.Transform.Position.Z;
+        float z = Transform.Position.Z;
+        var playerTeam = session.player?.data.team ?? TeamType.NONE;
+        bool push = data.team == playerTeam ? barZ > z : barZ < z;
+        data.SetState(push ? UnitState.PUSH : UnitState.PULL);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Rendering.Animation;
+using Dicefront.Engine.Rendering.Particles;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.World;
+
+/// <summary>
+/// A side's thrower: the catapult at its end of the field, coloured in the side's skin. It plays the throw, keeps a
+/// box collider sized to the side's unit count and draws the aiming arc.
+/// </summary>
+public class UserViewController : ViewController
+{
+    /// <summary>Rise of the landing marker above the target point.</summary>
+    public const float INDICATOR_HEIGHT = 0.15f;
+
+    /// <summary>Below this distance between start and target a full arc shows no landing marker.</summary>
+    public const float MIN_INDICATOR_DISTANCE = 2f;
+
+    public GameData gameData = null!;
+
+    /// <summary>The side's record, with its team and units.</summary>
+    public UserData data = null!;
+
+    /// <summary>Whose placement <see cref="GetDirectionIndicator"/> hands out.</summary>
+    public Transform directionIndicator = null!;
+
+    /// <summary>The thrower's box collider.</summary>
+    public BoxCollider collider = null!;
+
+    public SceneObject userCountVisual = null!;
+    public SpriteBillboard userCountSprite = null!;
+    public TextLabel3D userCountTextNew = null!;
+
+    /// <summary>The arc drawer.</summary>
+    public BezierCurve3PointLineRenderer line = null!;
+
+    /// <summary>Holds the arc; shown while aiming.</summary>
+    public SceneObject arcIndicator = null!;
+
+    /// <summary>The turn gauge (fill and colour).</summary>
+    public TurnImage image = null!;
+
+    public Animator catapultAnimator = null!;
+    public MeshRenderer catapultRenderer = null!;
+
+    /// <summary>The thrower's own little canvas; kept upright and unturned.</summary>
+    public Transform canvas = null!;
+
+    /// <summary>The main camera, found at <see cref="Initialize"/>.</summary>
+    public Camera? camera;
+
+    /// <summary>Further parts of the catapult drawn in the skin's material.</summary>
+    internal MeshRenderer[] skinnedParts = [];
+
+    public void Initialize(GameData gameData, UserData userData)
+    {
+        this.gameData = gameData;
+        data = userData;
+        var skin = gameData.configData.skinDB.GetSkinWithTeam(userData.team);
+        var c = skin.uiColor;
+        userCountSprite.Color = new Color(c.R, c.G, c.B, 1f);
+        Transform.Rotation = Quaternion.Identity;
+        camera = Camera.Main;
+        image.Color = c;
+        if (camera != null)
+        {
+            var r = camera.Transform.Rotation;
+            userCountSprite.Transform.Rotation = r;
+            userCountTextNew.Transform.Rotation = r;
+        }
+        userCountVisual.Transform.LocalPosition = Vector3.Zero;
+        catapultRenderer.SharedMaterial = skin.material;
+        for (int i = 0; i < skinnedParts.Length; i++) skinnedParts[i].SharedMaterial = skin.material;
+        line.lineRenderer.StartColor = new Color(c.R, c.G, c.B, 1f);
+        line.lineRenderer.EndColor = new Color(c.R, c.G, c.B, 1f);
+        var lineObject = line.lineRenderer.Transform;
+        if (lineObject.ChildCount > 0)
+        {
+            var emitter = lineObject.GetChild(0).SceneObject.GetComponent<ParticleEmitter>();
+            if (emitter != null) emitter.StartColor = c;
+        }
+        line.Init();
+    }
+
+    /// <summary>Shows or hides the arc and draws it from <paramref name="startPos"/> to <paramref name="targetPos"/>, <paramref name="height"/> above their midpoint.</summary>
+    public void DrawArc(Vector3 startPos, Vector3 targetPos, float height, bool enable)
+    {
+        SetUpArc(startPos, enable);
+        line.isIndicatorEnable = Vector3.Distance(startPos, targetPos) >= MIN_INDICATOR_DISTANCE;
+        DrawCurve(startPos, targetPos, height);
+    }
+
+    /// <summary>As <see cref="DrawArc"/>, never with the landing marker.</summary>
+    public void DrawHalfArc(Vector3 startPos, Vector3 targetPos, float height, bool enable)
+    {
+        SetUpArc(startPos, enable);
+        line.isIndicatorEnable = false;
+        DrawCurve(startPos, targetPos, height);
+    }
+
+    public void ThrowDice() => catapultAnimator.Play("throw", 0f);
+
+    public void UpdateImage(float val) => image.FillAmount = val;
+
+    public Transform GetDirectionIndicator() => directionIndicator;
+
+    protected override void Update()
+    {
+        if (data == null) return;
+        canvas.Rotation = Quaternion.Identity;
+        int n = data.units.Count;
+        float side = MathF.Sqrt(n);
+        collider.Size = new Vector3(side, 1f, side);
+        userCountTextNew.Text = n.ToString(CultureInfo.InvariantCulture);
+        userCountVisual.Transform.Rotation = Quaternion.Identity;
+        userCountVisual.SetActive(false);
+    }
+
+    private void SetUpArc(Vector3 startPos, bool enable)
+    {
+        arcIndicator.SetActive(enable);
+        arcIndicator.Transform.Position = startPos;
+    }
+
+    private void DrawCurve(Vector3 startPos, Vector3 targetPos, float height)
+    {
+        var control = (startPos + targetPos) * 0.5f + new Vector3(0f, 2f * height, 0f);
+        var marker = targetPos + new Vector3(0f, INDICATOR_HEIGHT, 0f);
+        var config = gameData.configData;
+        line.DrawLine(startPos, control, targetPos, marker, config.lineRendererStartWidth, config.lineRendererEndWidth);
+    }
+}
