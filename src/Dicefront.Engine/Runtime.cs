@@ -190,6 +190,8 @@ public sealed class Runtime
         }
         // Objects save into the store while they are destroyed; the store reaches the disk after the last of them.
         SavePreferences();
+        // The simulation holds native memory that nothing else frees.
+        Physics.Dispose();
         QuitRequested = true;
     }
 

@@ -379,6 +379,12 @@ public sealed class PhysicsWorld
         movers.Add(rb);
     }
 
+    /// <summary>Builds shapes for colliders added or changed since the last step, so that mass and queries see them.</summary>
+    internal void FlushPending()
+    {
+        if (world != null) Flush();
+    }
+
     /// <summary>Places a body (and its object) at once, keeping its velocity.</summary>
     internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
     {

@@ -226,12 +226,33 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.IsActive;
 
     /// <summary>Centre of mass relative to the object's origin, in the object's axes (unscaled).</summary>
-    public Vector3 CenterOfMass => Com;
+    public Vector3 CenterOfMass
+    {
+        get
+        {
+            World?.FlushPending();
+            return Com;
+        }
+    }
 
-    public Vector3 WorldCenterOfMass => Body != null ? JitterConvert.ToV(Body.Position) : Transform.TransformPoint(Com);
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            World?.FlushPending();
+            return Body != null ? JitterConvert.ToV(Body.Position) : Transform.TransformPoint(Com);
+        }
+    }
 
-    /// <summary>The colliders that make up this body (after the next step once colliders were added).</summary>
-    public IReadOnlyList<Collider> AttachedColliders => Colliders;
+    /// <summary>The colliders that make up this body.</summary>
+    public IReadOnlyList<Collider> AttachedColliders
+    {
+        get
+        {
+            World?.FlushPending();
+            return Colliders;
+        }
+    }
 
     internal Action<Transform> MovedHandler => movedHandler ??= t => World?.OnBodyMoved(this);
 
@@ -260,6 +281,8 @@ public sealed class Rigidbody : Component
         CheckFinite(torque, nameof(torque));
         var body = DynamicBody;
         if (body == null) return;
+        // Inertia comes from colliders that may have been added this frame.
+        World?.FlushPending();
         var dw = AngularChange(body, torque, mode);
         if (dw == Vector3.Zero) return;
         body.AngularVelocity += JitterConvert.ToJ(dw);
@@ -278,6 +301,7 @@ public sealed class Rigidbody : Component
         CheckFinite(position, nameof(position));
         var body = DynamicBody;
         if (body == null) return;
+        World?.FlushPending();
         AddForce(force, mode);
         var torque = Vector3.Cross(position - JitterConvert.ToV(body.Position), force);
         AddTorque(torque, mode);
@@ -295,6 +319,7 @@ public sealed class Rigidbody : Component
             Transform.Position = position;
             return;
         }
+        World.FlushPending();
         if (isKinematic)
         {
             HasMoveTarget = true;
@@ -315,6 +340,7 @@ public sealed class Rigidbody : Component
             Transform.Rotation = rotation;
             return;
         }
+        World.FlushPending();
         if (isKinematic)
         {
             HasRotateTarget = true;
