@@ -1,20 +1,30 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dicefront.Engine.Audio;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Raylib.Audio;
+using Dicefront.Engine.Raylib.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Dicefront.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws, and
-/// reports focus loss or minimising as "paused" and closing as "quit".
+/// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws the 3D
+/// scene through the main camera and then the overlays (the interface) in the order they were added, and reports
+/// focus loss or minimising as "paused" and closing as "quit". Drawing happens in the runtime's drawing phase, after
+/// the late updates and before the end-of-frame routines.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly Runtime runtime;
     private readonly RaylibAudioOutput? audio;
+    private readonly SceneRenderer scene;
+    private readonly List<IOverlayRenderer> overlays = new();
+    private readonly Action onDrawing;
+    private string? capturePath;
+    private bool captured;
+    private int targetFps;
     private bool open;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
@@ -26,9 +36,25 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(runtime.TargetFrameRate);
+        targetFps = runtime.TargetFrameRate;
+        RL.SetTargetFPS(targetFps);
+        scene = new SceneRenderer();
+        onDrawing = Draw;
+        runtime.Drawing += onDrawing;
         if (!options.NoAudio) runtime.Audio.Output = audio = new RaylibAudioOutput();
     }
+
+    /// <summary>Figures of the last drawn frame: draw calls, instances, CPU time of the scene and the overlays.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Adds an overlay drawn after the 3D scene, after the overlays added before it.</summary>
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlays.Contains(overlay)) overlays.Add(overlay);
+    }
+
+    public bool RemoveOverlay(IOverlayRenderer overlay) => overlays.Remove(overlay);
 
     /// <summary>False, with the reason, when no screen can be opened (no X or Wayland display on Linux).</summary>
     public static bool HasDisplay(out string reason)
@@ -57,20 +83,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs a number of frames and writes the last one to a PNG.</summary>
     public bool RunAndCapture(int frames, string pngPath)
     {
-        for (int i = 0; i < frames; i++) FrameOnce();
         var dir = Path.GetDirectoryName(pngPath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(image, pngPath);
-        RL.UnloadImage(image);
+        frames = Math.Max(1, frames);
+        captured = false;
+        for (int i = 0; i < frames; i++)
+        {
+            // The picture is read inside the last frame's drawing, before the buffers swap.
+            if (i == frames - 1) capturePath = pngPath;
+            FrameOnce();
+        }
+        capturePath = null;
         runtime.Shutdown();
-        return ok && File.Exists(pngPath);
+        return captured && File.Exists(pngPath);
     }
 
     public void Dispose()
     {
         if (!open) return;
         open = false;
+        runtime.Drawing -= onDrawing;
+        scene.Dispose();
         audio?.Dispose();
         RL.CloseWindow();
     }
@@ -85,10 +118,51 @@ public sealed class DesktopHost : IDisposable
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
         runtime.SetPaused(!RL.IsWindowFocused() || RL.IsWindowMinimized());
 
+        if (runtime.TargetFrameRate != targetFps)
+        {
+            targetFps = runtime.TargetFrameRate;
+            RL.SetTargetFPS(targetFps);
+        }
+
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(120, 170, 210, 255));
         runtime.Frame(RL.GetFrameTime());
         RL.EndDrawing();
         if (runtime.ErrorCount > 0 && runtime.Time.FrameCount == 1) Log.Warning("Errors were logged during the first frame.");
+    }
+
+    /// <summary>The runtime's drawing phase: the 3D scene, then the overlays, then the capture when one is due.</summary>
+    private void Draw()
+    {
+        int w = RL.GetScreenWidth();
+        int h = RL.GetScreenHeight();
+        long t0 = Stopwatch.GetTimestamp();
+        scene.Render(runtime, Stats);
+        long t1 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try
+            {
+                overlays[i].Draw(runtime, w, h);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError($"overlay {overlays[i].GetType().Name}", e);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        Stats.SceneCpuMilliseconds = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Stats.OverlayCpuMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Stats.FramesDrawn++;
+        if (capturePath != null) Capture(capturePath);
+    }
+
+    private void Capture(string path)
+    {
+        capturePath = null;
+        var image = RL.LoadImageFromScreen();
+        captured = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (!captured) Log.Error($"The frame could not be written to '{path}'.");
     }
 }

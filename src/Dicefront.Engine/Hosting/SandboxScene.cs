@@ -42,7 +42,7 @@ public static class SandboxScene
 
         var ground = Box(runtime, "Ground", PrimitiveMeshes.Plane, new Vector3(0f, 0f, 4f), new Vector3(3f, 1f, 5f), new Material(Color.FromHex("7DBA6A"), "Ground"));
         ground.GetComponent<MeshRenderer>()!.CastsBlobShadow = false;
-        var lane = Box(runtime, "Lane", PrimitiveMeshes.Cube, new Vector3(0f, 0.01f, 4f), new Vector3(2.5f, 0.02f, 16f), new Material(Color.FromHex("C9B48A"), "Lane"));
+        var lane = Box(runtime, "Lane", PrimitiveMeshes.Cube, new Vector3(0f, 0.0025f, 4f), new Vector3(2.5f, 0.005f, 16f), new Material(Color.FromHex("C9B48A"), "Lane"));
         lane.GetComponent<MeshRenderer>()!.CastsBlobShadow = false;
 
         var red = Box(runtime, "RedBox", PrimitiveMeshes.Cube, RedBoxPosition, Vector3.One, new Material(Color.FromHex("E53935"), "Red"));
@@ -54,11 +54,11 @@ public static class SandboxScene
         Label(runtime, "Title", "Dicefront", null, GreenBoxPosition + new Vector3(0f, 1.6f, 0f), 1.1f, Color.White, BillboardMode.FaceCamera);
         Label(runtime, "AxisX", "+x", null, RedBoxPosition + new Vector3(0f, 1.3f, 0f), 0.6f, Color.FromHex("FFEB3B"), BillboardMode.FaceCamera);
 
-        // The aiming arc: a parabola from the near end over to the green box.
+        // The aiming arc: a parabola from the near left over to the green box.
         var arc = runtime.CreateObject("Arc").AddComponent<LineRenderer>();
         const int points = 24;
         Span<Vector3> pts = stackalloc Vector3[points];
-        var from = new Vector3(0f, 0.6f, -5f);
+        var from = BlueBoxPosition + new Vector3(0.8f, 0.6f, -3f);
         var to = GreenBoxPosition + new Vector3(0f, 0.6f, -0.6f);
         for (int i = 0; i < points; i++)
         {
@@ -73,7 +73,7 @@ public static class SandboxScene
 
         // A ball hovering over the lane shows a shadow that fades with height.
         var ball = runtime.CreateObject("Ball");
-        ball.Transform.Position = new Vector3(0f, 1.8f, 3f);
+        ball.Transform.Position = new Vector3(0.6f, 1.2f, 2.5f);
         ball.Transform.LocalScale = Vector3.One * 0.9f;
         var ballRenderer = ball.AddComponent<MeshRenderer>();
         ballRenderer.Mesh = PrimitiveMeshes.Sphere;
@@ -99,18 +99,17 @@ public static class SandboxScene
         controller.AddState("spin", clip);
         marker.AddComponent<Animator>().Controller = controller;
 
-        // A soft fountain of puffs beside the red box.
+        // A fountain of coins beside the red box that bounce on the ground.
         var fx = runtime.CreateObject("Fountain");
-        fx.Transform.Position = RedBoxPosition + new Vector3(0f, 0.2f, 3f);
-        var emitter = ParticlePresets.Puff(fx.AddComponent<ParticleEmitter>());
+        fx.Transform.Position = RedBoxPosition + new Vector3(0f, 0.2f, 3.5f);
+        var emitter = ParticlePresets.CoinBurst(fx.AddComponent<ParticleEmitter>());
+        emitter.MaxParticles = 64;
         emitter.Looping = true;
         emitter.Duration = 1f;
         emitter.Bursts.Clear();
-        emitter.RateOverTime = 12f;
-        emitter.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        emitter.Shape = ParticleShape.Cone;
-        emitter.GravityScale = -0.08f;
-        emitter.Drag = 1f;
+        emitter.RateOverTime = 30f;
+        emitter.MinSpeed = 3f;
+        emitter.MaxSpeed = 4.5f;
         emitter.Play();
     }
 

@@ -6,7 +6,8 @@ namespace Dicefront.Engine.Rendering;
 /// Generated shapes, centred on the origin with y up: a unit cube, a sphere of radius 0.5, a capsule and a cylinder
 /// of radius 0.5 and height 2, a cone of radius 0.5 and height 1, a 10 × 10 plane on XZ facing up and a unit quad
 /// on XY facing −z (towards a camera that looks along +z). <see cref="Get"/> returns one shared read-only mesh per
-/// shape, so that every renderer using it can be drawn in one batch.
+/// shape, so that every renderer using it can be drawn in one batch. The shared shapes are low in vertices (crowds
+/// of small figures are made of them); make a finer one with the Create methods for a large close-up object.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -63,7 +64,7 @@ public static class PrimitiveMeshes
 
     public static Mesh CreateCube(float size = 1f) => CreateBox(new Vector3(size));
 
-    public static Mesh CreateSphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    public static Mesh CreateSphere(float radius = 0.5f, int segments = 20, int rings = 12)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
@@ -80,7 +81,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A capsule along y; <paramref name="height"/> includes the two half-spheres.</summary>
-    public static Mesh CreateCapsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8)
+    public static Mesh CreateCapsule(float radius = 0.5f, float height = 2f, int segments = 16, int capRings = 4)
     {
         segments = Math.Max(3, segments);
         capRings = Math.Max(2, capRings);
@@ -107,7 +108,7 @@ public static class PrimitiveMeshes
         return b.Build("Capsule");
     }
 
-    public static Mesh CreateCylinder(float radius = 0.5f, float height = 2f, int segments = 24)
+    public static Mesh CreateCylinder(float radius = 0.5f, float height = 2f, int segments = 20)
     {
         segments = Math.Max(3, segments);
         float h = height * 0.5f;
@@ -118,7 +119,7 @@ public static class PrimitiveMeshes
         return b.Build("Cylinder");
     }
 
-    public static Mesh CreateCone(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh CreateCone(float radius = 0.5f, float height = 1f, int segments = 20)
     {
         segments = Math.Max(3, segments);
         float h = height * 0.5f;
