@@ -1,6 +1,7 @@
 using Dicefront.Game.App;
 using Dicefront.Game.Meta;
 using Dicefront.Game.World;
+using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.Data;
 
@@ -63,11 +64,17 @@ public sealed class SessionData
     /// <summary>Units waiting to be spawned.</summary>
     public List<CreateUnitData> unitsToCreate = new();
 
+    /// <summary>The holes of the level, listed by the level view at match set-up.</summary>
+    public List<HoleViewController> holes = new();
+
     /// <summary>Multiplier boosters on the board.</summary>
     public List<MultiplyViewController> multipliers = new();
 
     /// <summary>Big-unit boosters on the board.</summary>
     public List<BiggerViewController> biggers = new();
+
+    /// <summary>The level's scene view.</summary>
+    public LevelViewController? levelViewController;
 
     /// <summary>The tug-of-war bar.</summary>
     public BarViewController? bar;

@@ -16,6 +16,8 @@ public static class GameLayers
     public const string GROUND_NAME = "Ground";
     public const string WATER_NAME = "Water";
     public const string BOOSTER_NAME = "Booster";
+    public const string OBSTACLE_NAME = "Obstacle";
+    public const string BAR_NAME = "Bar";
 
     public const int DEFAULT = CollisionLayers.DefaultLayer;
     public const int DICE = 8;
@@ -23,6 +25,12 @@ public static class GameLayers
     public const int GROUND = 10;
     public const int WATER = 11;
     public const int BOOSTER = 12;
+
+    /// <summary>The level's walls, crates and moving parts: they stop and push units and dice, never the bar.</summary>
+    public const int OBSTACLE = 13;
+
+    /// <summary>The tug-of-war bar, so that it passes the level's obstacles on its way along the field.</summary>
+    public const int BAR = 14;
 
     /// <summary>Names the layers and fills the matrix of the runtime's physics world; safe to call again.</summary>
     public static void Setup(Runtime runtime)
@@ -34,9 +42,14 @@ public static class GameLayers
         layers.Define(GROUND_NAME, GROUND);
         layers.Define(WATER_NAME, WATER);
         layers.Define(BOOSTER_NAME, BOOSTER);
+        layers.Define(OBSTACLE_NAME, OBSTACLE);
+        layers.Define(BAR_NAME, BAR);
 
         // Whatever stands over a hole drops through the board.
         layers.SetCollides(HOLE, GROUND, false);
+
+        // The bar is the score: no wall, crate or moving part of a level may hold it up or shove it aside.
+        layers.SetCollides(OBSTACLE, BAR, false);
 
         // A booster's circle is a volume for the dice queries only: nothing touches it.
         for (int i = 0; i < CollisionLayers.MaxLayers; i++) layers.SetCollides(BOOSTER, i, false);
