@@ -34,6 +34,7 @@ public abstract class Collider : Component
 
     private Action<Transform>? movedHandler;
     private Action<SceneObject>? layerHandler;
+    private bool subscribed;
 
     private protected Collider()
     {
@@ -70,9 +71,19 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with, or null for scenery.</summary>
     public Rigidbody? AttachedRigidbody => Owner ?? (Registered && World != null ? PhysicsWorld.FindBody(this) : null);
 
-    internal Action<Transform> MovedHandler => movedHandler ??= t => World?.OnColliderMoved(this);
-
-    internal Action<SceneObject> LayerHandler => layerHandler ??= o => World?.MarkFilterDirty(this);
+    /// <summary>
+    /// Listens to the object's moves and layer changes for the collider's whole life: subscribing again on every
+    /// enable would allocate each time a pooled object comes back. While disabled the handlers do nothing.
+    /// </summary>
+    internal void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        movedHandler = t => World?.OnColliderMoved(this);
+        layerHandler = o => World?.MarkFilterDirty(this);
+        Transform.Moved += movedHandler;
+        SceneObject.LayerChanged += layerHandler;
+    }
 
     internal PhysicsMaterial EffectiveMaterial(PhysicsMaterial fallback) => Material ?? fallback;
 
@@ -82,6 +93,14 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => Runtime.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (!subscribed) return;
+        subscribed = false;
+        Transform.Moved -= movedHandler;
+        SceneObject.LayerChanged -= layerHandler;
+    }
 
     /// <summary>Call when a size changes; the shape is rebuilt in place before the next step or query.</summary>
     private protected void ShapeChanged() => World?.MarkShapeDirty(this);

@@ -296,7 +296,7 @@ public sealed class PhysicsWorld
         ApplySleep(rb);
         RecomputeMass(rb);
         body.SetActivationState(true);
-        t.Moved += rb.MovedHandler;
+        rb.Subscribe();
 
         // Colliders already enabled below this object now belong to it (unless a nearer body claims them).
         scratchColliders.Clear();
@@ -331,7 +331,6 @@ public sealed class PhysicsWorld
         if (rb.IsMover) movers.Remove(rb);
         if (rb.MassDirty) massDirty.Remove(rb);
         rb.IsMover = rb.HasMoveTarget = rb.HasRotateTarget = rb.MassDirty = false;
-        rb.Transform.Moved -= rb.MovedHandler;
         rb.Body = null;
         rb.World = null;
         ReleaseBody(body);
@@ -344,8 +343,7 @@ public sealed class PhysicsWorld
         c.Registered = true;
         if (c.PhysicsId == 0) c.PhysicsId = ++nextColliderId;
         c.Shape ??= new ColliderShape(c);
-        c.Transform.Moved += c.MovedHandler;
-        c.SceneObject.LayerChanged += c.LayerHandler;
+        c.Subscribe();
         MarkPending(c);
     }
 
@@ -354,8 +352,6 @@ public sealed class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         if (c.IsInWorld) DetachShape(c);
-        c.Transform.Moved -= c.MovedHandler;
-        c.SceneObject.LayerChanged -= c.LayerHandler;
     }
 
     internal void MarkShapeDirty(Collider c)

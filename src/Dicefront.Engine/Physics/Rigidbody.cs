@@ -254,7 +254,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    internal Action<Transform> MovedHandler => movedHandler ??= t => World?.OnBodyMoved(this);
+    /// <summary>Listens to the object's moves for the body's whole life (see <see cref="Collider"/>): pooled objects come back without allocating.</summary>
+    internal void Subscribe()
+    {
+        if (movedHandler != null) return;
+        movedHandler = t => World?.OnBodyMoved(this);
+        Transform.Moved += movedHandler;
+    }
 
     internal Vector3 PendingVelocity => velocity;
 
@@ -398,6 +404,13 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (movedHandler == null) return;
+        Transform.Moved -= movedHandler;
+        movedHandler = null;
+    }
 
     private Vector3 LinearChange(Vector3 v, ForceMode mode)
     {

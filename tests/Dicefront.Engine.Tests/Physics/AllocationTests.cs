@@ -1,0 +1,144 @@
+using System.Numerics;
+using Dicefront.Engine.Physics;
+using Dicefront.Engine.Scene;
+
+namespace Dicefront.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    /// <summary>Steers its body round a circle and turns it to face the way it goes, as unit steering does.</summary>
+    private sealed class Circler : Component
+    {
+        public float Phase { get; set; }
+
+        public int Stays { get; private set; }
+
+        public int Begins { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            float a = Phase + (float)Time.FixedTimeD * 0.8f;
+            var heading = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
+            var v = rb.Velocity;
+            rb.Velocity = new Vector3(heading.X * 3f, v.Y, heading.Z * 3f);
+            rb.FaceDirection(heading);
+        }
+
+        protected internal override void OnContactStay(Contact contact) => Stays++;
+
+        protected internal override void OnContactBegin(Contact contact) => Begins++;
+    }
+
+    /// <summary>Asks the queries the game asks every step.</summary>
+    private sealed class Prober : Component
+    {
+        private readonly List<Collider> found = new();
+
+        public int Hits { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var physics = Runtime.Physics;
+            Hits += physics.OverlapSphere(new Vector3(0f, 0.5f, 8f), 3f, CollisionLayers.Everything, found);
+            Hits += physics.OverlapBox(new Vector3(0f, 0.5f, -8f), new Vector3(3f, 1f, 3f), CollisionLayers.Everything, found);
+            if (physics.Raycast(new Vector3(0f, 10f, 0f), new Vector3(0.3f, -1f, 0.2f), 50f, CollisionLayers.Everything, out _)) Hits++;
+        }
+
+        protected internal override void OnTriggerEnter(Contact contact) => Hits++;
+    }
+
+    [Fact]
+    public void Stepping_a_busy_scene_allocates_nothing_in_steady_state()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        // A trigger that the circling bodies keep crossing, one a sleeping body rests in, and one a mover stays inside.
+        var crossing = scene.TriggerBox("Crossing", new Vector3(8f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        var prober = crossing.AddComponent<Prober>();
+        scene.TriggerBox("Bed", new Vector3(-20f, 1f, -20f), new Vector3(3f, 2f, 3f));
+        scene.Box("Sleeper", new Vector3(-20f, 0.5f, -20f), Vector3.One);
+        scene.TriggerBox("Track", new Vector3(20f, 1f, 20f), new Vector3(8f, 2f, 3f));
+        var paddle = scene.Box("Paddle", new Vector3(20f, 1f, 20f), new Vector3(0.5f, 1f, 1f));
+        paddle.IsKinematic = true;
+        var mover = paddle.SceneObject.AddComponent<Mover>();
+        mover.Origin = paddle.Transform.Position;
+        mover.Speed = new Vector3(0f, 0f, 0f);
+
+        var circlers = new List<Circler>();
+        for (int i = 0; i < 60; i++)
+        {
+            float a = i * MathF.Tau / 60f;
+            var rb = scene.Ball("Unit" + i, new Vector3(8f * MathF.Cos(a), 0.5f, 8f * MathF.Sin(a)), 0.3f);
+            rb.FreezeRotation = true;
+            var c = rb.SceneObject.AddComponent<Circler>();
+            c.Phase = a;
+            circlers.Add(c);
+        }
+
+        scene.Seconds(6f);
+        int staysBefore = circlers.Sum(c => c.Stays);
+        int hitsBefore = prober.Hits;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The scene was busy: contacts stayed, queries hit, bodies crossed the trigger.
+        Assert.True(circlers.Sum(c => c.Stays) - staysBefore >= 60 * 190);
+        Assert.True(prober.Hits - hitsBefore > 200);
+        Assert.Equal(0L, allocated);
+    }
+
+    /// <summary>Every few steps sends one unit back to the pool and brings another out, as the spawner does.</summary>
+    private sealed class Recycler : Component
+    {
+        public List<SceneObject> Units { get; } = new();
+
+        public int Cycles { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            if (Time.FixedStepCount % 3 != 0) return;
+            var leaving = Units[Cycles % Units.Count];
+            var returning = Units[(Cycles + Units.Count / 2) % Units.Count];
+            leaving.SetActive(false);
+            returning.Transform.Position = new Vector3(Cycles % 7 - 3f, 1.5f, Cycles % 5 - 2f);
+            returning.SetActive(true);
+            Cycles++;
+        }
+    }
+
+    [Fact]
+    public void Objects_returned_to_and_taken_from_a_pool_allocate_nothing_once_warm()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.TriggerBox("Spawn", new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 6f));
+        var recycler = scene.Runtime.CreateObject("Spawner").AddComponent<Recycler>();
+        for (int i = 0; i < 40; i++)
+        {
+            var unit = scene.Runtime.CreateObject("Unit" + i);
+            unit.Transform.Position = new Vector3(i % 8 - 4f, 0.6f, i / 8 - 2f);
+            var rb = unit.AddComponent<Rigidbody>();
+            rb.FreezeRotation = true;
+            unit.AddComponent<SphereCollider>().Radius = 0.3f;
+            // A child collider too, so compound bodies and re-homing are part of the cycle.
+            var hat = scene.Runtime.CreateObject("Hat", unit.Transform);
+            hat.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            hat.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+            if (i % 2 == 1) unit.SetActive(false);
+            recycler.Units.Add(unit);
+        }
+
+        scene.Seconds(8f);
+        int cyclesBefore = recycler.Cycles;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(recycler.Cycles - cyclesBefore >= 99);
+        Assert.Equal(20, scene.Physics.BodyCount);
+        Assert.Equal(0L, allocated);
+    }
+}
