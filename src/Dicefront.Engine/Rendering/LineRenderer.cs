@@ -4,8 +4,8 @@ using Dicefront.Engine.Scene;
 namespace Dicefront.Engine.Rendering;
 
 /// <summary>
-/// A strip through points, drawn as a ribbon that faces the camera (the aiming arc, markers). Width and colour run
-/// from the start values at the first point to the end values at the last.
+/// A strip through points, drawn unlit as a ribbon that faces the camera (the aiming arc, markers). Width and colour
+/// run from the start values at the first point to the end values at the last.
 /// </summary>
 public sealed class LineRenderer : Component
 {
@@ -46,9 +46,6 @@ public sealed class LineRenderer : Component
             EndWidth = value;
         }
     }
-
-    /// <summary>Unlit lines ignore the light; lit ones are shaded as if facing up.</summary>
-    public bool Unlit { get; set; } = true;
 
     public int PositionCount
     {
