@@ -3,6 +3,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
+using Dicefront.Game.Meta;
 
 namespace Dicefront.Game.App;
 
@@ -54,6 +55,7 @@ public sealed class Main : Component
         gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
         gameData.configData.worldDB.Initialize(gameData);
         CountryDB.Initialize(gameData.configData.countryDB, gameData);
+        LeagueDB.Initialize(gameData.configData.leagueDB, gameData);
     }
 
     protected override void OnDestroy()
