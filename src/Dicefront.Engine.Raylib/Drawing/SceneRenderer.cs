@@ -60,64 +60,73 @@ internal sealed class SceneRenderer : IDisposable
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        // A far plane in front of the near one would make an empty frustum; keep it just behind.
+        Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip * 1.01f + 0.01f));
         RL.BeginMode3D(rc);
-
-        var settings = world.Settings;
-        var light = world.MainLight;
-        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var lightDir = Vector3.Normalize(CoordinateFlip.Direction(light?.Direction ?? new Vector3(0.3f, -1f, 0.4f)));
-        var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        var fog = new Vector4(Rgb(settings.FogColor), settings.FogEnabled ? 1f : 0f);
-        var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        var eye = CoordinateFlip.Point(basis.Position);
-        var ambient = Rgb(settings.AmbientColor);
-        if (shader.IsValid)
+        try
         {
-            shader.Begin(mvp, lightDir, lightColor, ambient, eye, fog, fogRange);
-            meshes.DrawOpaque();
-            LitShader.End();
-        }
+            var settings = world.Settings;
+            var light = world.MainLight;
+            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            var lightDir = Vector3.Normalize(CoordinateFlip.Direction(light?.Direction ?? new Vector3(0.3f, -1f, 0.4f)));
+            var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+            var fog = new Vector4(Rgb(settings.FogColor), settings.FogEnabled ? 1f : 0f);
+            var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
+            var eye = CoordinateFlip.Point(basis.Position);
+            var ambient = Rgb(settings.AmbientColor);
+            if (shader.IsValid)
+            {
+                shader.Begin(mvp, lightDir, lightColor, ambient, eye, fog, fogRange);
+                meshes.DrawOpaque();
+                LitShader.End();
+            }
 
-        // Quads: both faces visible, depth tested but not written, so soft edges blend over what is behind.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        effectPass.DrawShadows(world);
-        quads.Flush();
-        Rlgl.EnableDepthMask();
-        effectPass.DrawLines(world, basis);
-        quads.Flush();
-        Rlgl.DisableDepthMask();
-        text.Draw(world, basis, content, depthTested: true);
-        effectPass.DrawSprites(world, basis, gpu, content, depthTested: true);
-        quads.Flush();
-
-        if (shader.IsValid)
-        {
-            // The quads ran raylib's own shader: bind ours again for the transparent meshes.
-            shader.Begin(mvp, lightDir, lightColor, ambient, eye, fog, fogRange);
-            meshes.DrawTransparent();
-            LitShader.End();
+            // Quads: both faces visible, depth tested but not written, so soft edges blend over what is behind.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
+            effectPass.DrawShadows(world);
+            quads.Flush();
+            Rlgl.EnableDepthMask();
+            effectPass.DrawLines(world, basis);
+            quads.Flush();
+            Rlgl.DisableDepthMask();
+            text.Draw(world, basis, content, depthTested: true);
+            effectPass.DrawSprites(world, basis, gpu, content, depthTested: true);
+            quads.Flush();
+
+            if (shader.IsValid)
+            {
+                // The quads ran raylib's own shader: bind ours again for the transparent meshes.
+                shader.Begin(mvp, lightDir, lightColor, ambient, eye, fog, fogRange);
+                meshes.DrawTransparent();
+                LitShader.End();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+            }
+
+            effectPass.DrawParticles(world, basis, ParticleBlend.Alpha);
+            quads.Flush();
+            RL.BeginBlendMode(BlendMode.Additive);
+            effectPass.DrawParticles(world, basis, ParticleBlend.Additive);
+            quads.Flush();
+            RL.EndBlendMode();
+
+            Rlgl.DisableDepthTest();
+            text.Draw(world, basis, content, depthTested: false);
+            effectPass.DrawSprites(world, basis, gpu, content, depthTested: false);
+            quads.End();
         }
-
-        effectPass.DrawParticles(world, basis, ParticleBlend.Alpha);
-        quads.Flush();
-        RL.BeginBlendMode(BlendMode.Additive);
-        effectPass.DrawParticles(world, basis, ParticleBlend.Additive);
-        quads.Flush();
-        RL.EndBlendMode();
-
-        Rlgl.DisableDepthTest();
-        text.Draw(world, basis, content, depthTested: false);
-        effectPass.DrawSprites(world, basis, gpu, content, depthTested: false);
-        quads.End();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-
-        RL.EndMode3D();
+        finally
+        {
+            // Even after a failure mid-pass the next frame must start from raylib's usual state.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableShader();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            RL.EndBlendMode();
+            RL.EndMode3D();
+        }
         Report(stats, meshes.DrawCalls + quads.DrawCalls, meshes.Instances, meshes.Batches);
     }
 
