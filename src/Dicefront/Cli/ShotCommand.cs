@@ -6,7 +6,7 @@ namespace Dicefront.Cli;
 /// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
 public static class ShotCommand
 {
-    public static readonly string[] Scenes = ["sandbox"];
+    public static readonly string[] Scenes = ["sandbox", "ui"];
 
     public static int Run(CommonSettings settings, string scene, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
     {
@@ -24,7 +24,15 @@ public static class ShotCommand
         var fullOut = Path.GetFullPath(outFile);
         using var session = new AppSession(settings, headless: false);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true });
-        SandboxScene.Build(session.Runtime);
+        if (scene == "ui")
+        {
+            host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
+            Engine.UI.Samples.UiSampleScreen.Build(session.Runtime);
+        }
+        else
+        {
+            SandboxScene.Build(session.Runtime);
+        }
         int frames = Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
         if (!host.RunAndCapture(frames, fullOut))
         {

@@ -1,0 +1,7 @@
+namespace Dicefront.Engine.UI.Events;
+
+/// <summary>The mouse wheel turned over this object.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
