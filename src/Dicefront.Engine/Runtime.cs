@@ -28,6 +28,7 @@ public sealed class Runtime
     private readonly ComponentList lateUpdateList = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
     private readonly List<Component?> pendingStart = new();
     private readonly List<Component?> startBatch = new();
+    private readonly List<Action> drawingHandlers = new();
     private int nextObjectId;
     private bool paused;
 
@@ -106,7 +107,18 @@ public sealed class Runtime
     public event Action? Quitting;
 
     /// <summary>Raised after each drawn frame, before end-of-frame routines (hosts draw here).</summary>
-    public event Action? Drawing;
+    /// <remarks>Kept as a list so that raising it every frame allocates nothing.</remarks>
+    public event Action? Drawing
+    {
+        add
+        {
+            if (value != null) drawingHandlers.Add(value);
+        }
+        remove
+        {
+            if (value != null) drawingHandlers.Remove(value);
+        }
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -153,7 +165,17 @@ public sealed class Runtime
         }
         lateUpdateList.Dispatch(this, static c => c.LateUpdate());
 
-        if (Drawing != null) Raise(Drawing, "drawing");
+        for (int i = 0; i < drawingHandlers.Count; i++)
+        {
+            try
+            {
+                drawingHandlers[i]();
+            }
+            catch (Exception e)
+            {
+                ReportError("drawing", e);
+            }
+        }
         Routines.TickEndOfFrame();
     }
 
