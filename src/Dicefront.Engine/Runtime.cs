@@ -65,6 +65,9 @@ public sealed class Runtime
 
     public TweenRunner Tweens { get; }
 
+    /// <summary>The interface: canvases, pointer events and layout (see <see cref="UI.UiSystem"/>).</summary>
+    public UI.UiSystem Ui => UI.UiSystem.For(this);
+
     public PhysicsWorld Physics { get; }
 
     /// <summary>What the drawing pass draws: cameras, lights, renderers, effects, and the scene's render settings.</summary>
