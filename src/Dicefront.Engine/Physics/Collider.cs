@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private bool isTrigger;
+    private PhysicsMaterial? material;
 
     internal PhysicsWorld? World;
     internal int PhysicsId;
@@ -66,7 +67,16 @@ public abstract class Collider : Component
     }
 
     /// <summary>Friction and bounciness; null uses the world's <see cref="PhysicsWorld.DefaultMaterial"/>.</summary>
-    public PhysicsMaterial? Material { get; set; }
+    public PhysicsMaterial? Material
+    {
+        get => material;
+        set
+        {
+            if (ReferenceEquals(material, value)) return;
+            material = value;
+            World?.ApplyMaterial(this);
+        }
+    }
 
     /// <summary>The body this collider moves with, or null for scenery.</summary>
     public Rigidbody? AttachedRigidbody => Owner ?? (Registered && World != null ? PhysicsWorld.FindBody(this) : null);

@@ -54,6 +54,9 @@ internal sealed class ContactTracker
 
     public int TriggerCount => triggers.Count;
 
+    /// <summary>Every shape in the world, by the library's shape id; read only between steps.</summary>
+    public Dictionary<ulong, ColliderShape>.ValueCollection Shapes => shapes.Values;
+
     public void Bind(PhysicsFilter f) => filter = f;
 
     public void AddShape(ColliderShape s)
@@ -251,13 +254,17 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>
+    /// Per collider pair, for compound bodies whose colliders differ. The first step of a contact already ran with the
+    /// bodies' own values (the largest of their colliders'), which is what decides a bounce.
+    /// </summary>
     private void ApplyMaterials(ref ContactData data, Collider c1, Collider c2)
     {
         var fallback = physics.DefaultMaterial;
         var m1 = c1.EffectiveMaterial(fallback);
         var m2 = c2.EffectiveMaterial(fallback);
-        data.Friction = PhysicsMaterial.CombineFriction(m1.Friction, m2.Friction);
-        data.Restitution = PhysicsMaterial.CombineRestitution(m1.Restitution, m2.Restitution);
+        data.Friction = PhysicsMaterial.Combine(m1.Friction, m2.Friction);
+        data.Restitution = PhysicsMaterial.Combine(m1.Restitution, m2.Restitution);
     }
 
     /// <summary>A record whose shapes moved: keep it if the simulation still has a contact for the pair.</summary>

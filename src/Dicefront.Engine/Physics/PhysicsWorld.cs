@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private PhysicsMaterial defaultMaterial = new(0.5f, 0.1f);
     private int substeps = 1;
     private int nextColliderId;
     private float dampingStep = -1f;
@@ -92,7 +93,20 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The material of colliders that have none of their own.</summary>
-    public PhysicsMaterial DefaultMaterial { get; set; } = new(0.5f, 0.1f);
+    public PhysicsMaterial DefaultMaterial
+    {
+        get => defaultMaterial;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            defaultMaterial = value;
+            for (int i = 0; i < bodies.Count; i++) ApplyMaterial(bodies[i]);
+            foreach (var shape in tracker.Shapes)
+            {
+                if (shape.OnStaticBody) ApplyMaterial(shape.Owner);
+            }
+        }
+    }
 
     /// <summary>Enabled bodies.</summary>
     public int BodyCount => bodies.Count;
@@ -476,6 +490,48 @@ public sealed class PhysicsWorld
         tracker.AnyStale = true;
     }
 
+    /// <summary>A collider's material changed: its body (or its scenery body) takes the new values.</summary>
+    internal void ApplyMaterial(Collider c)
+    {
+        if (!c.Registered || !c.IsInWorld) return;
+        if (c.Owner != null)
+        {
+            ApplyMaterial(c.Owner);
+        }
+        else if (c.StaticBody != null)
+        {
+            var m = c.EffectiveMaterial(defaultMaterial);
+            c.StaticBody.Friction = m.Friction;
+            c.StaticBody.Restitution = m.Restitution;
+        }
+    }
+
+    /// <summary>
+    /// The simulation knows one friction and one restitution per body and settles a new contact with them before
+    /// anyone hears of it; a compound body takes the largest of its solid colliders' values.
+    /// </summary>
+    private void ApplyMaterial(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        float friction = -1f, restitution = 0f;
+        var colliders = rb.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsTrigger) continue;
+            var m = colliders[i].EffectiveMaterial(defaultMaterial);
+            friction = MathF.Max(friction, m.Friction);
+            restitution = MathF.Max(restitution, m.Restitution);
+        }
+        if (friction < 0f)
+        {
+            friction = defaultMaterial.Friction;
+            restitution = defaultMaterial.Restitution;
+        }
+        body.Friction = friction;
+        body.Restitution = restitution;
+    }
+
     /// <summary>Sets mass, inertia and centre of mass from the body's solid colliders.</summary>
     internal void RecomputeMass(Rigidbody rb)
     {
@@ -513,6 +569,7 @@ public sealed class PhysicsWorld
         inertia.M22 = MathF.Max(inertia.M22, floor);
         inertia.M33 = MathF.Max(inertia.M33, floor);
         body.SetMassInertia(inertia, rb.Mass, false);
+        ApplyMaterial(rb);
 
         var oldCom = rb.Com;
         rb.Com = com;
@@ -685,6 +742,9 @@ public sealed class PhysicsWorld
             body.Orientation = JitterConvert.ToJ(t.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
+            var m = c.EffectiveMaterial(defaultMaterial);
+            body.Friction = m.Friction;
+            body.Restitution = m.Restitution;
         }
         c.IsInWorld = true;
         c.AttachEpoch++;
