@@ -4,6 +4,7 @@ using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.Meta;
+using Dicefront.Game.Match;
 
 namespace Dicefront.Game.App;
 
@@ -28,6 +29,9 @@ public sealed class Main : Component
     /// <summary>How the host started the game; set before the first frame.</summary>
     public GameSettings settings = new();
 
+    /// <summary>The running match; none between matches.</summary>
+    public SessionController? sessionController;
+
     private Runtime? pausedSource;
     private bool servicesStarted;
 
@@ -38,6 +42,22 @@ public sealed class Main : Component
     public static bool IsDevelopmentBuild => instance?.settings.DevelopmentBuild ?? false;
 
     public GameData GetGameData() => gameData;
+
+    /// <summary>Starts a match: builds it and presents the in-game menu. Callers offer it only between matches.</summary>
+    public void Play(bool startWithBonus, bool isRematch)
+    {
+        MiniBus.PublishGameEvent(GameEvent.DISABLE_META_VISUAL);
+        sessionController = new SessionController(gameData, startWithBonus, isRematch);
+        MatchScreens.PresentInGameMenu();
+    }
+
+    /// <summary>Ends the running match, if any: tears it down.</summary>
+    public void EndGame()
+    {
+        if (sessionController == null) return;
+        sessionController.Destroy();
+        sessionController = null;
+    }
 
     protected override void Awake()
     {

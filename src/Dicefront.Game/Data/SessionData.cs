@@ -90,6 +90,13 @@ public sealed class SessionData
     /// <summary>The player's league at match start.</summary>
     public LeagueData? currentLeague;
 
+    /// <summary>The main camera's position when the match was built.</summary>
+    public float cameraXOffset;
+
+    public float cameraYOffset;
+
+    public float cameraZOffset;
+
     private SessionState state = SessionState.LOADING;
 
     public SessionState GetState() => state;

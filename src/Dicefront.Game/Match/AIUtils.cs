@@ -1,0 +1,173 @@
+using System.Numerics;
+using Dicefront.Engine.Maths;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>
+/// Where the rival throws: target points on the board around the bar, on boosters or on the player's pushing units,
+/// and the throw that reaches them. The rival stands at positive z, so "behind the bar" is z &gt; bar z.
+/// </summary>
+public static class AIUtils
+{
+    /// <summary>Half-width of the lateral spread of every target.</summary>
+    public const float SPREAD = 6.5f;
+
+    private static readonly List<UnitViewController> pushingUnits = new();
+    private static readonly List<UnitViewController> bigPushingUnits = new();
+
+    /// <summary>The smart style's weighted choice between a point behind the bar, a bar offset by the power gap and an enemy unit.</summary>
+    public static void SetThrow(float powerDiff, int behindBarChance, int targetUnitChance, int targetBarChance, float rangeBaseMin, float rangeBaseMax, float range)
+    {
+        var weights = new Dictionary<int, int>
+        {
+            [1] = behindBarChance,
+            [2] = targetUnitChance,
+            [3] = targetBarChance,
+        };
+        int k = WeightedRandomizer.From(weights).TakeOne();
+        var target = GetBarPosition();
+        switch (k)
+        {
+            case 1:
+                float rangeBase = MatchRandom.Range(rangeBaseMin, rangeBaseMax);
+                Log("To behind the bar | base-> " + F(rangeBase) + " range -> " + F(range), "FFD700");
+                target = GetBarPositionWithRange(rangeBase, range);
+                break;
+            case 2:
+                Log("To the bar -> " + F(powerDiff) + " range -> " + F(range), "FFD700");
+                target = GetBarPositionWithRange(powerDiff, range);
+                break;
+            default:
+                Log("To the enemy", "FFD700");
+                target = GetRandomUnitPos();
+                break;
+        }
+        SetThrowToTarget(target);
+    }
+
+    public static void SetLosingThrow(float powerDiff) => SetStatusThrow("Losing", powerDiff, (5, 0, 5), (4, 2, 4), (5, 2, 3));
+
+    public static void SetBalancedThrow(float powerDiff) => SetStatusThrow("Balanced", powerDiff, (7, 0, 3), (5, 0, 5), (3, 3, 4));
+
+    public static void SetWinningThrow(float powerDiff) => SetStatusThrow("Winning", powerDiff, (5, 1, 4), (9, 0, 1), (7, 1, 2));
+
+    /// <summary>The bar with a lateral spread and a z offset of −1 or 0.</summary>
+    public static Vector3 GetBarPosition()
+    {
+        var bar = BarPosition();
+        float x = Spread();
+        return bar + new Vector3(x, 0f, MatchRandom.Range(-1, 1));
+    }
+
+    /// <summary>The bar with a lateral spread and a z offset of <paramref name="rangeBase"/> ± <paramref name="range"/>, kept on the field.</summary>
+    public static Vector3 GetBarPositionWithRange(float rangeBase, float range)
+    {
+        var bar = BarPosition();
+        float x = Spread();
+        float z = MatchRandom.Range(rangeBase - range, rangeBase + range);
+        var target = bar + new Vector3(x, 0f, z);
+        float length = Session().gameLength;
+        target.Z = Math.Clamp(target.Z, -length, length);
+        return target;
+    }
+
+    /// <summary>Beyond the bar (towards the player): a z offset from −4 to −1.</summary>
+    public static Vector3 GetBarForwardPosition()
+    {
+        var bar = BarPosition();
+        float x = Spread();
+        return bar + new Vector3(x, 0f, MatchRandom.Range(-4f, -1f));
+    }
+
+    /// <summary>Behind the bar (towards the rival): a z offset of 1, 2 or 3.</summary>
+    public static Vector3 GetBarBehindPosition()
+    {
+        var bar = BarPosition();
+        float x = Spread();
+        return bar + new Vector3(x, 0f, MatchRandom.Range(1, 4));
+    }
+
+    /// <summary>A pushing unit of the player, a big one if there is any; the bar when none pushes.</summary>
+    public static Vector3 GetRandomUnitPos()
+    {
+        var fallback = GetBarPosition();
+        var player = Session().player ?? throw new InvalidOperationException("The match has no player side.");
+        pushingUnits.Clear();
+        bigPushingUnits.Clear();
+        var units = player.data.units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.data.GetState() != UnitState.PUSH) continue;
+            pushingUnits.Add(unit);
+            if (unit.data.isBig) bigPushingUnits.Add(unit);
+        }
+        UnitViewController picked;
+        if (bigPushingUnits.Count > 0) picked = bigPushingUnits[MatchRandom.Range(0, bigPushingUnits.Count)];
+        else if (pushingUnits.Count > 0) picked = pushingUnits[MatchRandom.Range(0, pushingUnits.Count)];
+        else
+        {
+            Log("No pushing enemy target bar", "FFA500");
+            return fallback;
+        }
+        pushingUnits.Clear();
+        bigPushingUnits.Clear();
+        var pos = picked.Transform.Position;
+        return new Vector3(pos.X, 0f, pos.Z);
+    }
+
+    /// <summary>
+    /// The rival's throw to <paramref name="target"/>: launch velocity (d.x, −g/2, d.z), which flies exactly one second
+    /// and comes back to launch height at the target's horizontal offset.
+    /// </summary>
+    public static void SetThrowToTarget(Vector3 target)
+    {
+        var rival = Session().rival ?? throw new InvalidOperationException("The match has no rival side.");
+        var d = target - rival.Transform.Position;
+        var v = new Vector3(d.X, -UserUtils.Gravity() / 2f, d.Z);
+        float magnitude = v.Length();
+        rival.data.throwDir = v / magnitude;
+        rival.data.throwMagnitude = magnitude;
+        Log("Velocity: " + V(v) + " dir: " + V(rival.data.throwDir) + " magnitude: " + F(magnitude) + " target: " + V(target), "00BFFF");
+    }
+
+    private static void SetStatusThrow(string status, float powerDiff, (int, int, int) lessPower, (int, int, int) morePower, (int, int, int) balanced)
+    {
+        (int behind, int unit, int bar) weights;
+        string power;
+        if (powerDiff < -4f)
+        {
+            weights = lessPower;
+            power = " and less power";
+        }
+        else if (powerDiff > 4f)
+        {
+            weights = morePower;
+            power = " and more power";
+        }
+        else
+        {
+            weights = balanced;
+            power = " and balanced power";
+        }
+        Log("Status-> " + status + power, "FF1493");
+        SetThrow(powerDiff, weights.behind, weights.unit, weights.bar, 4f, 10f, 1.5f);
+    }
+
+    private static float Spread() => MatchRandom.Range(-SPREAD, SPREAD);
+
+    private static Vector3 BarPosition() =>
+        (Session().bar ?? throw new InvalidOperationException("The match has no bar.")).Transform.Position;
+
+    private static SessionData Session() =>
+        Main.Instance?.GetGameData()?.sessionData ?? throw new InvalidOperationException("There is no match.");
+
+    internal static void Log(string message, string color) => Dbg.Log(message, color);
+
+    internal static string F(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static string V(Vector3 v) => "(" + F(v.X) + ", " + F(v.Y) + ", " + F(v.Z) + ")";
+}

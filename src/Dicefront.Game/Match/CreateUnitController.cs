@@ -1,0 +1,39 @@
+using Dicefront.Game.Data;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>The spawner: turns every queued unit request into a unit view on the next fixed step, in every state.</summary>
+public sealed class CreateUnitController : IController
+{
+    public GameData gameData;
+
+    public CreateUnitController(GameData gameData) => this.gameData = gameData;
+
+    public void Execute()
+    {
+        var session = gameData.sessionData;
+        if (session == null) return;
+        var queue = session.unitsToCreate;
+        if (queue.Count == 0) return;
+        var config = gameData.configData;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var request = queue[i];
+            var unit = ObjectUtils.CreateUnit(request.unitData, request.pos, config.defaultUnitScale);
+            unit.data.view = unit;
+            if (request.unitData.isBig)
+            {
+                unit.rigid.Mass = config.biggerUnitMassScale;
+                unit.Transform.LocalScale *= config.biggerUnitScale;
+            }
+            UserViewController? user = request.unitData.team == TeamType.NONE ? null : session.userTeamDict[request.unitData.team];
+            UnitUtils.LinkUnit(user, unit);
+        }
+        queue.Clear();
+    }
+
+    public void Destroy()
+    {
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Dicefront.Engine;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>Rules shared by the match, the views and the menus.</summary>
+public static class GameUtils
+{
+    /// <summary>
+    /// The number on the face of a die that points up, or 0 while no face is within <paramref name="threshold"/> of
+    /// straight up. Axes are tried forward, right, up; the first that qualifies decides.
+    /// </summary>
+    public static int DetermineSideUp(Transform transform, DiceData diceData, float threshold)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(diceData);
+        var rotation = transform.Rotation;
+        // The dot product of a rotated axis with world up is that axis's y component.
+        float d = Vector3.Transform(Vector3.UnitZ, rotation).Y;
+        if (d >= threshold) return diceData.values[4];
+        if (d <= -threshold) return diceData.values[5];
+        d = Vector3.Transform(Vector3.UnitX, rotation).Y;
+        if (d >= threshold) return diceData.values[2];
+        if (d <= -threshold) return diceData.values[3];
+        d = Vector3.Transform(Vector3.UnitY, rotation).Y;
+        if (d >= threshold) return diceData.values[0];
+        if (d <= -threshold) return diceData.values[1];
+        return 0;
+    }
+
+    /// <summary>Face values 1 … 6 in list order to face slots: top 6, bottom 1, right 5, left 2, forward 3, back 4.</summary>
+    public static int[] ConvertDiceValues(List<int> oldValues)
+    {
+        ArgumentNullException.ThrowIfNull(oldValues);
+        var values = new int[oldValues.Count];
+        values[0] = oldValues[5];
+        values[1] = oldValues[0];
+        values[2] = oldValues[4];
+        values[3] = oldValues[1];
+        values[4] = oldValues[2];
+        values[5] = oldValues[3];
+        return values;
+    }
+
+    /// <summary>A side's push power: 1 per pushing unit, 0.5 per pulling one, twice that for big units.</summary>
+    public static float GetPushUnitCount(UserViewController user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var units = user.data.units;
+        float power = 0f;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var data = units[i].data;
+            var state = data.GetState();
+            if (state == UnitState.PUSH) power += data.isBig ? 2f : 1f;
+            else if (state == UnitState.PULL) power += data.isBig ? 1f : 0.5f;
+        }
+        return power;
+    }
+
+    /// <summary>The interface position (canvas units from the canvas centre) of a board point seen by the main camera.</summary>
+    public static Vector3 GetUIPos(Vector3 pos) => ToCanvas(Camera.Main, pos);
+
+    /// <summary>The same conversion for a point seen by the root object's interface camera.</summary>
+    public static Vector3 GetUICameraUIPos(Vector3 pos) => ToCanvas(Main.Instance?.uiCamera ?? Camera.Main, pos);
+
+    public static Vector3 AdjustScreenSizeToCanvasSize(Vector3 vector, Vector2 screenSize, Vector2 canvasSize) =>
+        new(vector.X * canvasSize.X / screenSize.X, vector.Y * canvasSize.Y / screenSize.Y, 0f);
+
+    /// <summary>Shows <paramref name="message"/> on the in-game banner; an empty message shows nothing.</summary>
+    public static void SendMessage(string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        MiniBus.PublishGameEvent(GameEvent.SEND_INGAME_MESSAGE, new Dictionary<string, object> { ["message"] = message });
+    }
+
+    public static void SendBigMessage(string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        MiniBus.PublishGameEvent(GameEvent.SEND_INGAME_BIG_MESSAGE, new Dictionary<string, object> { ["message"] = message });
+    }
+
+    /// <summary>The size of the interface canvas for the current screen, as the root canvas lays itself out.</summary>
+    public static Vector2 GetCanvasSize()
+    {
+        var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
+        return Canvas.Fit(screen).Size;
+    }
+
+    private static Vector3 ToCanvas(Camera? camera, Vector3 pos)
+    {
+        var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
+        var canvas = Canvas.Fit(screen).Size;
+        // Without a camera (a headless test scene built without one) the point counts as the screen's centre.
+        var p = camera != null ? camera.WorldToScreenPoint(pos) : new Vector3(screen * 0.5f, 0f);
+        var q = AdjustScreenSizeToCanvasSize(p, screen, canvas);
+        return new Vector3(q.X - canvas.X / 2f, q.Y - canvas.Y / 2f, 0f);
+    }
+}

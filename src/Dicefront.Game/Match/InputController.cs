@@ -1,0 +1,135 @@
+using System.Numerics;
+using Dicefront.Engine;
+using Dicefront.Engine.Input;
+using Dicefront.Engine.Platform;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>
+/// The player's drag to throw: the drag's direction on the screen is the throw's direction on the board (screen up
+/// is towards the rival), its length the throw's force; while the finger is held the predicted arc is drawn, and
+/// lifting the finger throws.
+/// </summary>
+public sealed class InputController : IController
+{
+    public GameData gameData;
+
+    /// <summary>Where the current drag started (screen pixels, y up).</summary>
+    public Vector2 inputStartPos;
+
+    public float angle;
+    public float minForce;
+    public float maxForce;
+    public float minInputDiff;
+    public float maxInputDiff;
+
+    /// <summary>A drag is in progress.</summary>
+    public bool canThrow;
+
+    private readonly InputState? input;
+
+    public InputController(GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        this.gameData = gameData;
+        var config = gameData.configData;
+        angle = config.throwAngle;
+        minForce = config.minForce;
+        maxForce = config.maxForce;
+        minInputDiff = config.minInputDiff;
+        maxInputDiff = config.maxInputDiff;
+        input = Runtime.Current?.Input;
+        if (input != null)
+        {
+            input.FingerDown += OnFingerDown;
+            input.FingerHeld += OnFingerSet;
+            input.FingerUp += OnFingerUp;
+        }
+    }
+
+    public void Execute()
+    {
+    }
+
+    public void Destroy()
+    {
+        if (input == null) return;
+        input.FingerDown -= OnFingerDown;
+        input.FingerHeld -= OnFingerSet;
+        input.FingerUp -= OnFingerUp;
+    }
+
+    public void OnFingerDown(Finger finger)
+    {
+        ArgumentNullException.ThrowIfNull(finger);
+        if (PlayerDice() == null) return;
+        canThrow = true;
+        inputStartPos = finger.ScreenPosition;
+    }
+
+    public void OnFingerSet(Finger finger)
+    {
+        ArgumentNullException.ThrowIfNull(finger);
+        var dice = PlayerDice();
+        if (dice == null) return;
+        if (!canThrow)
+        {
+            // The finger was already down when the die arrived: the drag starts here.
+            inputStartPos = finger.ScreenPosition;
+            canThrow = true;
+            return;
+        }
+        if (ComputeThrow(finger.ScreenPosition, out var dir, out float force))
+        {
+            if (gameData.configData.arcType != 0) UserUtils.DrawHalfArc(dice, dir, force, false);
+            else UserUtils.DrawArc(dice, dir, force, false);
+        }
+        else
+        {
+            UserUtils.DrawArc(dice, Vector3.Zero, 0f, false);
+        }
+    }
+
+    public void OnFingerUp(Finger finger)
+    {
+        ArgumentNullException.ThrowIfNull(finger);
+        var dice = PlayerDice();
+        if (dice == null || !canThrow) return;
+        if (!ComputeThrow(finger.ScreenPosition, out var dir, out float force)) return;
+        UserUtils.ThrowDice(dice, dir, force);
+        if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().DoHaptic(HapticKind.HeavyImpact);
+        canThrow = false;
+    }
+
+    /// <summary>
+    /// The throw of a drag from <see cref="inputStartPos"/> to <paramref name="position"/>, measured on a 1080 × 1920
+    /// reference screen: false when the drag is not longer than <see cref="minInputDiff"/>.
+    /// </summary>
+    public bool ComputeThrow(Vector2 position, out Vector3 dir, out float force)
+    {
+        var raw = position - inputStartPos;
+        var diff = Util.AdjustDiff(new Vector3(raw.X, raw.Y, 0f));
+        return ComputeThrow(new Vector2(diff.X, diff.Y), angle, minForce, maxForce, minInputDiff, maxInputDiff, out dir, out force);
+    }
+
+    /// <summary>The throw of a drag already in reference pixels (see <see cref="ComputeThrow(Vector2, out Vector3, out float)"/>).</summary>
+    public static bool ComputeThrow(Vector2 diff, float angle, float minForce, float maxForce, float minInputDiff, float maxInputDiff, out Vector3 dir, out float force)
+    {
+        float m = diff.Length();
+        if (!(m > minInputDiff))
+        {
+            dir = Vector3.Zero;
+            force = 0f;
+            return false;
+        }
+        var n = diff / m;
+        dir = new Vector3(n.X, MathF.Sin(angle * MathF.PI / 180f), n.Y);
+        float t = Math.Clamp((m - minInputDiff) / (maxInputDiff - minInputDiff), 0f, 1f);
+        force = minForce + (maxForce - minForce) * t;
+        return true;
+    }
+
+    private Dicefront.Game.World.DiceViewController? PlayerDice() => gameData.sessionData?.player?.data.dice;
+}

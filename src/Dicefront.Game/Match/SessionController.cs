@@ -1,0 +1,81 @@
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>
+/// One match: a fresh <see cref="SessionData"/> and the fifteen systems that play it, advanced in a fixed order on
+/// every fixed step. The order is load-bearing: the board is built while the third system is constructed, so the
+/// systems after it find the level, both sides and the bar in place.
+/// </summary>
+public sealed class SessionController
+{
+    public List<IController> controllers = new();
+    public GameData gameData;
+
+    private readonly Action executeListener;
+    private readonly List<ViewController> viewScratch = new();
+
+    public SessionController(GameData gameData, bool startBonus, bool isRematch)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        this.gameData = gameData;
+        var sessionData = new SessionData
+        {
+            startBig = startBonus,
+            isRematch = isRematch,
+        };
+        gameData.sessionData = sessionData;
+        executeListener = Execute;
+        Initialize(gameData);
+    }
+
+    /// <summary>Creates the systems in their order and registers the fixed-step listener.</summary>
+    public void Initialize(GameData gameData)
+    {
+        controllers = new List<IController>();
+        controllers.Add(new InputController(gameData));
+        controllers.Add(new SessionStateController(gameData));
+        controllers.Add(new CreateSessionController(gameData));
+        controllers.Add(new CreateUnitController(gameData));
+        controllers.Add(new CameraMoveController(gameData));
+        controllers.Add(new UnitController(gameData));
+        controllers.Add(new SessionTimeController(gameData));
+        controllers.Add(new ParticleCountController(gameData));
+        controllers.Add(new TurnController(gameData));
+        controllers.Add(new BarController(gameData));
+        controllers.Add(new MultiplyController(gameData));
+        controllers.Add(new BiggerController(gameData));
+        controllers.Add(new HoleController(gameData));
+        controllers.Add(new DestroyUnitSystem(gameData));
+        controllers.Add(new SessionEndController(gameData));
+        ServiceLocator.GetService<FrameService>().AddFixedUpdateListener(executeListener);
+    }
+
+    /// <summary>One fixed step: every system in list order; each decides for itself in which states it acts.</summary>
+    public void Execute()
+    {
+        if (gameData.sessionData == null) return;
+        for (int i = 0; i < controllers.Count; i++) controllers[i].Execute();
+    }
+
+    /// <summary>Tears the match down: every view under the root object goes back to the pool, then every system is destroyed.</summary>
+    public void Destroy()
+    {
+        if (ServiceLocator.HasService<FrameService>())
+        {
+            ServiceLocator.GetService<FrameService>().RemoveFixedUpdateListener(Execute);
+        }
+        var main = Main.Instance;
+        if (main != null)
+        {
+            viewScratch.Clear();
+            main.SceneObject.GetComponentsInChildren(viewScratch, includeInactive: true);
+            for (int i = 0; i < viewScratch.Count; i++) viewScratch[i].Reset();
+            viewScratch.Clear();
+        }
+        for (int i = 0; i < controllers.Count; i++) controllers[i].Destroy();
+        gameData.sessionData = null;
+    }
+}
