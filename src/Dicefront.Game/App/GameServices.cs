@@ -2,6 +2,7 @@ using System.Reflection;
 using Dicefront.Engine;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
+using Dicefront.Game.Meta;
 
 namespace Dicefront.Game.App;
 
@@ -69,6 +70,7 @@ public static class GameServices
         ServiceLocator.RegisterService(new GameDataService(runtime, settings));
         ServiceLocator.RegisterService(new RandomService());
         ServiceLocator.RegisterService(new HapticService(frameService, runtime.Haptics, runtime.Time));
+        ServiceLocator.RegisterService(new OfferService(runtime.Publisher));
 
         ServiceLocator.Initialize();
 

@@ -76,6 +76,7 @@ public sealed class Main : Component
         gameData.configData.worldDB.Initialize(gameData);
         CountryDB.Initialize(gameData.configData.countryDB, gameData);
         LeagueDB.Initialize(gameData.configData.leagueDB, gameData);
+        ServiceLocator.GetService<OfferService>().ShowRewardedBundle();
     }
 
     protected override void OnDestroy()
