@@ -1,4 +1,7 @@
+using System.Numerics;
 using Dicefront.Engine;
+using Dicefront.Engine.Maths;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
@@ -9,6 +12,19 @@ namespace Dicefront.Game.App;
 public static class GameLauncher
 {
     public const string MAIN_OBJECT_NAME = "Main";
+    public const string MAIN_CAMERA_NAME = "Main Camera";
+    public const string LIGHT_NAME = "Directional Light";
+
+    /// <summary>
+    /// The main camera's placement between matches and at the start of each: behind and above the player's end,
+    /// looking along +z, so that a portrait screen shows both throwers and the whole field.
+    /// </summary>
+    public static readonly Vector3 MAIN_CAMERA_POSITION = new(0f, 24f, -38f);
+
+    /// <summary>Pitch of the main camera (degrees down from the horizontal); its yaw and roll are 0.</summary>
+    public const float MAIN_CAMERA_PITCH = 41f;
+
+    public const float MAIN_CAMERA_FOV = 60f;
 
     /// <summary>
     /// Builds the scene; start-up proper runs before the first frame. Seeds and the log switch are set first, so that
@@ -27,6 +43,23 @@ public static class GameLauncher
         var main = root.AddComponent<Main>();
         main.settings = settings;
         new SceneObject(runtime, nameof(MaterialManager)).AddComponent<MaterialManager>();
+        CreateMainCamera(runtime);
         return main;
+    }
+
+    /// <summary>The scene's main camera and its sun; the match records the camera's placement and puts it back after.</summary>
+    public static Camera CreateMainCamera(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var cameraObject = new SceneObject(runtime, MAIN_CAMERA_NAME) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = MAIN_CAMERA_FOV;
+        cameraObject.Transform.Position = MAIN_CAMERA_POSITION;
+        cameraObject.Transform.Rotation = MathX.Euler(MAIN_CAMERA_PITCH, 0f, 0f);
+
+        var light = new SceneObject(runtime, LIGHT_NAME);
+        light.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
+        light.AddComponent<DirectionalLight>();
+        return camera;
     }
 }
