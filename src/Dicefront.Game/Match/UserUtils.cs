@@ -131,9 +131,12 @@ public static class UserUtils
     /// The flight of a launch velocity <paramref name="dir"/> × <paramref name="force"/> under the engine's gravity:
     /// time until it is back at launch height, and the apex height above launch.
     /// </summary>
-    public static void Predict(Vector3 dir, float force, out Vector3 velocity, out float flightTime, out float apexHeight)
+    public static void Predict(Vector3 dir, float force, out Vector3 velocity, out float flightTime, out float apexHeight) =>
+        Predict(dir, force, out velocity, out flightTime, out apexHeight, Gravity());
+
+    /// <summary>The same flight under the vertical gravity <paramref name="g"/> (negative).</summary>
+    public static void Predict(Vector3 dir, float force, out Vector3 velocity, out float flightTime, out float apexHeight, float g)
     {
-        float g = Gravity();
         velocity = dir * force;
         flightTime = 2f * (-velocity.Y / g);
         apexHeight = velocity.Y * velocity.Y / (-2f * g);
