@@ -5,6 +5,8 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
+using Dicefront.Game.World;
+using Dicefront.Game.World.Templates;
 
 namespace Dicefront.Game.App;
 
@@ -38,6 +40,8 @@ public static class GameLauncher
         RandomSeeds.Begin(settings.Seed);
         Dbg.isLoggable = settings.Verbose;
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };
+        GameLayers.Setup(runtime);
+        GameTemplates.RegisterAll(runtime);
 
         var root = new SceneObject(runtime, MAIN_OBJECT_NAME);
         var main = root.AddComponent<Main>();

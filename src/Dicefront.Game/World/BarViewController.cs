@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
+using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
 
@@ -9,12 +11,33 @@ public class BarViewController : ViewController
 {
     public Rigidbody rigid = null!;
 
+    /// <summary>The long face towards the player's end, drawn in the player's colour.</summary>
+    internal MeshRenderer? playerFace;
+
+    /// <summary>The long face towards the rival's end, drawn in the rival's colour.</summary>
+    internal MeshRenderer? rivalFace;
+
     public override void Show()
     {
-        var config = Main.instance?.GetGameData()?.configData ?? throw new InvalidOperationException("The bar needs the root object's game state, and there is none.");
-        rigid.Mass = config.barMass;
+        var gameData = Main.instance?.GetGameData() ?? throw new InvalidOperationException("The bar needs the root object's game state, and there is none.");
+        rigid.Mass = gameData.configData.barMass;
         rigid.UseGravity = false;
         rigid.Velocity = Vector3.Zero;
+        PaintFaces(gameData);
         base.Show();
+    }
+
+    private void PaintFaces(GameData gameData)
+    {
+        var session = gameData.sessionData;
+        Paint(playerFace, gameData, session?.player?.data.team ?? TeamType.NONE);
+        Paint(rivalFace, gameData, session?.rival?.data.team ?? TeamType.NONE);
+    }
+
+    private static void Paint(MeshRenderer? face, GameData gameData, TeamType team)
+    {
+        if (face == null || team == TeamType.NONE) return;
+        if (!gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin)) return;
+        face.SharedMaterial = Templates.TemplateMaterials.Lit(skin.uiColor);
     }
 }

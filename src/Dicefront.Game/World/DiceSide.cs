@@ -11,11 +11,22 @@ public class DiceSide : Component
     /// <summary>The face's number.</summary>
     public TextLabel3D number = null!;
 
+    /// <summary>The plate behind the number; dark under light team colours so that the number stays readable.</summary>
+    internal MeshRenderer? plate;
+
+    /// <summary>Team colours brighter than this get a dark plate.</summary>
+    internal const float LIGHT_COLOR_LIMIT = 0.7f;
+
+    private static readonly Color LightPlate = Color.FromHex("FAFAF7");
+    private static readonly Color DarkPlate = Color.FromHex("2B2D3A");
+
     /// <summary>Shows <paramref name="value"/> in the interface colour of <paramref name="team"/>'s skin; 6 and 9 are underlined so that they can be told apart upside down.</summary>
     public void Initialize(TeamType team, int value)
     {
         number.Text = FaceText(value);
-        number.Color = SkinOf(team).uiColor;
+        var color = SkinOf(team).uiColor;
+        number.Color = color;
+        if (plate != null) plate.SharedMaterial = Templates.TemplateMaterials.Lit(color.Grayscale > LIGHT_COLOR_LIMIT ? DarkPlate : LightPlate);
     }
 
     /// <summary>The label text of a face value.</summary>

@@ -5,6 +5,7 @@ using Dicefront.Engine.Platform;
 using Dicefront.Game.App;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match;
 
 namespace Dicefront.Game.World;
 
@@ -89,12 +90,63 @@ public class DiceViewController : ViewController
         base.Reset();
     }
 
-    protected override void FixedUpdate()
-    {
-    }
+    protected override void FixedUpdate() => data.frontFace = GameUtils.DetermineSideUp(Transform, data, threshold);
 
     protected override void Update()
     {
+        if (!data.isThrown) return;
+        data.timer += Time.DeltaTime;
+        if (data.timer <= MIN_FLIGHT_TIME) return;
+        if (rigid.AngularVelocity.Length() >= REST_ANGULAR_SPEED) return;
+        PayOut();
+    }
+
+    /// <summary>The die has come to rest: its units, its text, the boosters it takes, and back to the pool.</summary>
+    private void PayOut()
+    {
+        var gameData = GameDataOrThrow();
+        var pos = Transform.Position;
+        ObjectUtils.CreateFxPuff(pos, Vector3.One * Transform.LocalScale.Length(), Vector3.Zero);
+
+        int reward = data.frontFace;
+        var text = new System.Text.StringBuilder("+").Append(reward);
+        var multipliers = GetMultipliers(this);
+        var bigBoosters = GetBigBoosters(this);
+        foreach (var m in multipliers)
+        {
+            reward *= m.multiplier;
+            text.Append('x').Append(m.multiplier);
+        }
+        text.Append(' ').Append(UnitsWord());
+
+        var session = gameData.sessionData;
+        var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
+        if (session != null)
+        {
+            UnitUtils.CreateRewardUnits(session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
+            MatchScreens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), skin.uiColor, 75, true, 0.4f);
+            foreach (var m in multipliers)
+            {
+                session.multipliers.Remove(m);
+                Consume(m);
+            }
+            foreach (var b in bigBoosters)
+            {
+                session.biggers.Remove(b);
+                Consume(b);
+            }
+        }
+        ObjectPool.GetInstance().ReturnObject(SceneObject);
+
+        if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().HapticWithTimeThreshold(HapticKind.MediumImpact);
+        if (ServiceLocator.HasService<AudioService>()) ServiceLocator.GetService<AudioService>().PlayRandomEffectFromGroup(Constants.Audio.DESTROY_DICE_GROUP, 1f, 1f);
+    }
+
+    private static void Consume(ViewController booster)
+    {
+        var p = booster.Transform.Position;
+        ObjectUtils.CreatePowerupActivation(new Vector3(p.X, 0.35f, p.Z), Vector3.One, Vector3.Zero);
+        ObjectPool.GetInstance().ReturnObject(booster.SceneObject);
     }
 
     protected override void OnContactBegin(Contact contact)

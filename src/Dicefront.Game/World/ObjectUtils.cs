@@ -4,6 +4,8 @@ using Dicefront.Engine.Maths;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match;
+using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.World;
 
@@ -43,6 +45,19 @@ public static class ObjectUtils
     /// <summary>Distance kept from either end of the field when placing boosters.</summary>
     public const float PLACEMENT_END_MARGIN = 3f;
 
+    public static LevelViewController CreateLevelViewController(LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var view = Take<LevelViewController>(LEVELS_PATH + data.go.name);
+        view.Link();
+        var t = view.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        view.Show();
+        return view;
+    }
+
     public static DiceViewController CreateDice(TeamType team, Vector3 pos)
     {
         var gameData = GameDataOrThrow();
@@ -56,7 +71,7 @@ public static class ObjectUtils
         view.data = new DiceData
         {
             team = team,
-            values = [6, 1, 5, 2, 3, 4],
+            values = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]),
         };
         view.Show();
         return view;
@@ -103,13 +118,77 @@ public static class ObjectUtils
     /// <summary>Places one multiplier booster at a free point of the field, or none when no free point is found.</summary>
     public static void CreateMultiplier()
     {
-        throw new NotImplementedException();
+        var (runtime, session, config) = MatchOrThrow();
+        if (!FindFreePoint(runtime, session, session.multipliers, out var point)) return;
+        var view = ObjectPool.GetInstance().GetObject(MULTIPLIER_PATH)?.GetComponent<MultiplyViewController>();
+        if (view == null) return;
+        view.Link();
+        view.multiplier = runtime.Random.Range(config.minMupltiplier, config.maxMultiplier);
+        Place(view.Transform, point);
+        session.multipliers.Add(view);
+        view.Show();
     }
 
     /// <summary>Places one big-unit booster at a free point of the field, or none when no free point is found.</summary>
     public static void CreateBigUnitBooster()
     {
-        throw new NotImplementedException();
+        var (runtime, session, _) = MatchOrThrow();
+        if (!FindFreePoint(runtime, session, session.biggers, out var point)) return;
+        var view = ObjectPool.GetInstance().GetObject(BIGGER_PATH)?.GetComponent<BiggerViewController>();
+        if (view == null) return;
+        view.Link();
+        Place(view.Transform, point);
+        session.biggers.Add(view);
+        view.Show();
+    }
+
+    /// <summary>
+    /// Draws up to <see cref="PLACEMENT_ATTEMPTS"/> points of the field and returns the first that keeps clear of
+    /// the boosters of the same kind (twice their circle's radius plus one) and of the holes (four times their
+    /// scale plus one, switched-off holes included).
+    /// </summary>
+    private static bool FindFreePoint<T>(Runtime runtime, SessionData session, List<T> sameKind, out Vector3 point) where T : ViewController
+    {
+        var random = runtime.Random;
+        float length = session.gameLength;
+        for (int attempt = 0; attempt < PLACEMENT_ATTEMPTS; attempt++)
+        {
+            float x = random.Range(-PLACEMENT_HALF_WIDTH, PLACEMENT_HALF_WIDTH);
+            float z = random.Range(PLACEMENT_END_MARGIN - length, length - PLACEMENT_END_MARGIN);
+            var candidate = new Vector3(x, 0f, z);
+            bool valid = true;
+            for (int i = 0; i < sameKind.Count && valid; i++)
+            {
+                var other = sameKind[i];
+                float r = CircleRadius(other);
+                if (Vector3.Distance(candidate, other.Transform.Position) < 2f * r + 1f) valid = false;
+            }
+            var holes = session.holes;
+            for (int i = 0; i < holes.Count && valid; i++)
+            {
+                var hole = holes[i].Transform;
+                if (Vector3.Distance(candidate, hole.Position) < 4f * hole.LocalScale.X + 1f) valid = false;
+            }
+            if (!valid) continue;
+            point = candidate;
+            return true;
+        }
+        point = default;
+        return false;
+    }
+
+    private static float CircleRadius(ViewController booster) => booster switch
+    {
+        MultiplyViewController m => m.circle.Radius,
+        BiggerViewController b => b.circle.Radius,
+        _ => 0f,
+    };
+
+    private static void Place(Transform t, Vector3 worldPosition)
+    {
+        t.Position = worldPosition;
+        t.LocalScale = Vector3.One;
+        t.Rotation = Quaternion.Identity;
     }
 
     /// <summary>A puff of smoke; skipped while a match has counted <see cref="PUFF_BUDGET"/> puffs.</summary>
@@ -158,5 +237,11 @@ public static class ObjectUtils
     private static GameData GameDataOrThrow() =>
         Main.instance?.GetGameData() ?? throw new InvalidOperationException("The factories need the root object's game state, and there is none.");
 
-    private static Runtime RuntimeOf(Component c) => c.Runtime;
+    private static (Runtime Runtime, SessionData Session, ConfigData Config) MatchOrThrow()
+    {
+        var main = Main.instance ?? throw new InvalidOperationException("The booster factories need the root object, and there is none.");
+        var gameData = main.GetGameData();
+        var session = gameData.sessionData ?? throw new InvalidOperationException("Boosters are placed only during a match.");
+        return (main.Runtime, session, gameData.configData);
+    }
 }

@@ -57,6 +57,9 @@ public class UserViewController : ViewController
     /// <summary>Further parts of the catapult drawn in the skin's material.</summary>
     internal MeshRenderer[] skinnedParts = [];
 
+    /// <summary>The landing marker's ring, drawn in the side's colour.</summary>
+    internal MeshRenderer? markerRenderer;
+
     public void Initialize(GameData gameData, UserData userData)
     {
         this.gameData = gameData;
@@ -84,6 +87,7 @@ public class UserViewController : ViewController
             var emitter = lineObject.GetChild(0).SceneObject.GetComponent<ParticleEmitter>();
             if (emitter != null) emitter.StartColor = c;
         }
+        if (markerRenderer != null) markerRenderer.SharedMaterial = Templates.TemplateMaterials.Unlit(new Color(c.R, c.G, c.B, 1f));
         line.Init();
     }
 

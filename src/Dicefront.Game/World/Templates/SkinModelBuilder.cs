@@ -1,0 +1,107 @@
+using System.Numerics;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Rendering.Animation;
+using Dicefront.Engine.Scene;
+
+namespace Dicefront.Game.World.Templates;
+
+/// <summary>
+/// Builds a skin's unit model from simple shapes: a body, a head with eyes, two arms, two legs and the skin's
+/// accessory, under a "Rig" that undoes the 0.08 scale at which unit views hold their models. Parts share their
+/// meshes and, per colour, their materials, so that a team's units are drawn in a few batches.
+/// </summary>
+public static class SkinModelBuilder
+{
+    /// <summary>The rig's scale: models are built in the unit's own units and shown at <see cref="UnitViewController.VISUAL_SCALE"/>.</summary>
+    public const float RIG_SCALE = 1f / UnitViewController.VISUAL_SCALE;
+
+    private static readonly Color EyeColor = Color.FromHex("1B1B24");
+    private static readonly Color EyeShine = Color.FromHex("FFFFFF");
+
+    public static void Build(SceneObject root, SkinModelDescription d)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = UnitAnimations.Controller;
+
+        var rig = SceneKit.Child(root, "Rig", Vector3.Zero);
+        rig.Transform.LocalScale = new Vector3(RIG_SCALE);
+        var bodyMat = TemplateMaterials.Lit(d.Body);
+        var headMat = TemplateMaterials.Lit(d.Head);
+        var accent = TemplateMaterials.Lit(d.Accent);
+        var accent2 = TemplateMaterials.Lit(d.Accent2);
+
+        var body = SceneKit.Child(rig, "Body", new Vector3(0f, UnitAnimations.BODY_HEIGHT, 0f));
+        var head = SceneKit.Child(body, "Head", new Vector3(0f, 0.4f, 0f));
+        bool eyes = true;
+        switch (d.Shape)
+        {
+            case SkinModelDescription.BOX:
+                SceneKit.Part(body, "BodyMesh", TemplateMeshes.RoundedCube, bodyMat, new Vector3(0f, 0.02f, 0f), new Vector3(0.46f, 0.48f, 0.4f));
+                SceneKit.Part(head, "HeadMesh", TemplateMeshes.RoundedCube, headMat, Vector3.Zero, new Vector3(0.4f, 0.38f, 0.38f));
+                break;
+            case SkinModelDescription.CONE:
+                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.16f, 0f), new Vector3(0.52f, 0.82f, 0.52f));
+                SceneKit.Part(body, "Base", PrimitiveMeshes.Cube, bodyMat, new Vector3(0f, -0.24f, 0f), new Vector3(0.56f, 0.05f, 0.56f));
+                head.Transform.LocalPosition = new Vector3(0f, 0.18f, 0f);
+                break;
+            case SkinModelDescription.TOWER:
+                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 1.1f, 0.5f));
+                SceneKit.Part(body, "Platform", PrimitiveMeshes.Cube, bodyMat, new Vector3(0f, 0.08f, 0f), new Vector3(0.34f, 0.04f, 0.34f));
+                SceneKit.Part(body, "Spire", PrimitiveMeshes.Cylinder, bodyMat, new Vector3(0f, 0.86f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
+                head.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+                break;
+            default:
+                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Capsule, bodyMat, Vector3.Zero, new Vector3(0.46f, 0.25f, 0.4f));
+                SceneKit.Part(head, "HeadMesh", PrimitiveMeshes.Sphere, headMat, Vector3.Zero, new Vector3(0.38f));
+                break;
+        }
+
+        Limb(body, "ArmL", new Vector3(-0.25f, 0.12f, 0f), new Vector3(0.11f, 0.12f, 0.11f), bodyMat);
+        Limb(body, "ArmR", new Vector3(0.25f, 0.12f, 0f), new Vector3(0.11f, 0.12f, 0.11f), bodyMat);
+        Limb(rig, "LegL", new Vector3(-0.1f, 0.21f, 0f), new Vector3(0.13f, 0.11f, 0.13f), bodyMat);
+        Limb(rig, "LegR", new Vector3(0.1f, 0.21f, 0f), new Vector3(0.13f, 0.11f, 0.13f), bodyMat);
+
+        float eyeZ = d.Shape switch
+        {
+            SkinModelDescription.BOX => 0.195f,
+            SkinModelDescription.CONE => 0.105f,
+            SkinModelDescription.TOWER => 0.15f,
+            _ => 0.168f,
+        };
+        switch (d.Accessory)
+        {
+            case "eye_holes":
+                Eye(head, -0.08f, eyeZ, new Vector3(0.11f, 0.09f, 0.03f), TemplateMaterials.Lit(d.Accent), false);
+                Eye(head, 0.08f, eyeZ, new Vector3(0.11f, 0.09f, 0.03f), TemplateMaterials.Lit(d.Accent), false);
+                SceneKit.Part(head, "Mouth", PrimitiveMeshes.Sphere, accent, new Vector3(0f, -0.09f, eyeZ), new Vector3(0.12f, 0.04f, 0.03f));
+                eyes = false;
+                break;
+            case "antennae":
+                Eye(head, -0.08f, 0.15f, new Vector3(0.1f, 0.13f, 0.06f), accent2, true);
+                Eye(head, 0.08f, 0.15f, new Vector3(0.1f, 0.13f, 0.06f), accent2, true);
+                eyes = false;
+                break;
+        }
+        if (eyes)
+        {
+            var eyeMat = TemplateMaterials.Lit(EyeColor);
+            Eye(head, -0.07f, eyeZ, new Vector3(0.06f, 0.08f, 0.04f), eyeMat, true);
+            Eye(head, 0.07f, eyeZ, new Vector3(0.06f, 0.08f, 0.04f), eyeMat, true);
+        }
+
+        SkinAccessories.Add(d, body, head, accent, accent2);
+    }
+
+    private static void Limb(SceneObject parent, string name, Vector3 pivot, Vector3 size, Material material)
+    {
+        var joint = SceneKit.Child(parent, name, pivot);
+        SceneKit.Part(joint, name + "Mesh", PrimitiveMeshes.Capsule, material, new Vector3(0f, -size.Y * 0.9f, 0f), size);
+    }
+
+    private static void Eye(SceneObject head, float x, float z, Vector3 size, Material material, bool shine)
+    {
+        var eye = SceneKit.Part(head, x < 0f ? "EyeL" : "EyeR", PrimitiveMeshes.Sphere, material, new Vector3(x, 0.03f, z), size);
+        if (!shine) return;
+        SceneKit.Part(eye.SceneObject, "Shine", PrimitiveMeshes.Sphere, TemplateMaterials.Unlit(EyeShine), new Vector3(0.2f, 0.2f, 0.35f), new Vector3(0.35f));
+    }
+}
