@@ -1,6 +1,7 @@
 using Dicefront.Engine.Logging;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.World.Baked;
 
 namespace Dicefront.Game.Tests.Support;
 
@@ -22,6 +23,7 @@ public abstract class GameTestBase : IDisposable
         Main.instance = null;
         ObjectPool.instance = null;
         MaterialManager.Instance = null;
+        BakedAnimationManager.instance = null;
         Dbg.isLoggable = false;
         RandomSeeds.Begin(null);
         Log.SetSinks(new ConsoleLogSink());
