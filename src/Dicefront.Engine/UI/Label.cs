@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Localization;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.UI.Layout;
 using Dicefront.Engine.UI.Text;
@@ -10,7 +11,7 @@ namespace Dicefront.Engine.UI;
 /// shrink-to-fit, outline and shadow, and the rich-text subset of <see cref="RichText"/>. Labels are not hit by the
 /// pointer unless <see cref="Graphic.RaycastTarget"/> is switched on, so texts over the board do not block throws.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, ILocalizableText
 {
     private readonly List<StyledChar> chars = new();
     private readonly RichTextState state = new();

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Dicefront.Engine;
+using Dicefront.Engine.Maths;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.Tweening;
+using Dicefront.Engine.UI;
+using Dicefront.Game.App;
+
+namespace Dicefront.Game.UI;
+
+/// <summary>
+/// Makes the short-lived texts that rise, grow and fade: notices and confirmations in the menu layer, pickups in the
+/// 3D scene, and point texts that fly to a target. The texts are pooled objects, handed back when their motion ends.
+/// </summary>
+public sealed class FloatingText : IService
+{
+    private readonly Runtime runtime;
+
+    public FloatingText(Runtime runtime) => this.runtime = runtime;
+
+    public void OnInit()
+    {
+        Dbg.Log("Initialization of Floating Text Service", "FFFFFF");
+        FloatingTextTemplates.Register(runtime);
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    /// <summary>A text in the menu layer that moves by <paramref name="translation"/> and scales to <paramref name="scaleTo"/>.</summary>
+    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
+    {
+        var go = Take(FloatingTextTemplates.UI_TEXT);
+        go.Transform.SetParent(MenuLayer(), false);
+        go.Transform.LocalScale = Vector3.One;
+        var rt = go.GetComponent<RectTransform>()!;
+        rt.AnchoredPosition = new Vector2(pos.X, pos.Y);
+        var ft = go.GetComponent<TextMeshFloatingTextUI>()!;
+        ft.Init(text, fontSize, color);
+        Outline(ft, fontSize);
+        go.SetActive(true);
+
+        if (fadeOut) ft.text.TweenAlpha(0f, timeonScreen * 0.5f).SetDelay(timeonScreen * 0.5f);
+        go.Transform.TweenLocalScale(scaleTo, timeonScreen).SetUpdate(true);
+        rt.TweenAnchoredPosition3D(pos + translation, timeonScreen).SetUpdate(true).OnComplete(() =>
+        {
+            if (fadeOut) Return(go);
+            else runtime.Tweens.DelayedCall(stayDuration, () => Return(go)).SetUpdate(true).SetLink(go);
+        });
+    }
+
+    /// <summary>A text in the 3D scene at <paramref name="pos"/>, turned by <paramref name="angle"/> (Euler degrees).</summary>
+    public void CreateText(string text, float timeonScreen, Vector3 pos, Vector3 angle, Vector3 scaleTo, Vector3 translation, Color color, int fontSize)
+    {
+        var go = Take(FloatingTextTemplates.SCENE_TEXT);
+        go.Transform.SetParent(Main.instance?.Transform, false);
+        go.Transform.LocalScale = Vector3.One;
+        go.Transform.Rotation = MathX.Euler(angle);
+        go.Transform.Position = pos;
+        var ft = go.GetComponent<TextMeshFloatingText>()!;
+        ft.Init(text, fontSize, color);
+        go.SetActive(true);
+
+        var label = ft.text;
+        ServiceLocator.GetService<FrameService>().DelayedCall(timeonScreen * 0.5f, () =>
+        {
+            if (!go.ActiveSelf) return;
+            runtime.Tweens.To(() => label.Color.A, a => label.Color = label.Color.WithAlpha(a), 0f, timeonScreen * 0.5f).SetTarget(label).SetLink(label);
+        });
+        go.Transform.TweenLocalScale(scaleTo, timeonScreen).SetUpdate(true);
+        go.Transform.TweenPosition(pos + translation, timeonScreen).SetUpdate(true).OnComplete(() => Return(go));
+    }
+
+    /// <summary>A text that waits <paramref name="stayDuration"/>, then flies to <paramref name="endPos"/> while shrinking.</summary>
+    public TextMeshFloatingTextUI CreatePointText(string text, Vector3 startPos, Vector3 endPos, Color color, float stayDuration, float moveDuration, Action? action) =>
+        PointText(FloatingTextTemplates.UI_TEXT, false, text, startPos, endPos, color, stayDuration, moveDuration, action);
+
+    /// <summary>The same with the numbered template <paramref name="index"/>; its positions keep their z.</summary>
+    public TextMeshFloatingTextUI CreatePointTextWithIndex(int index, string text, Vector3 startPos, Vector3 endPos, Color color, float stayDuration, float moveDuration, Action? action) =>
+        PointText(FloatingTextTemplates.IndexedUiText(runtime, index), true, text, startPos, endPos, color, stayDuration, moveDuration, action);
+
+    private TextMeshFloatingTextUI PointText(string path, bool full3D, string text, Vector3 startPos, Vector3 endPos, Color color, float stayDuration, float moveDuration, Action? action)
+    {
+        var go = Take(path);
+        go.Transform.SetParent(MenuLayer(), false);
+        go.Transform.LocalScale = Vector3.One;
+        var rt = go.GetComponent<RectTransform>()!;
+        if (full3D) rt.AnchoredPosition3D = startPos;
+        else rt.AnchoredPosition = new Vector2(startPos.X, startPos.Y);
+        var ft = go.GetComponent<TextMeshFloatingTextUI>()!;
+        ft.Init(text, 150, color);
+        Outline(ft, 150);
+        go.SetActive(true);
+
+        if (full3D) rt.TweenAnchoredPosition3D(endPos, moveDuration).SetDelay(stayDuration).SetUpdate(true).OnComplete(action);
+        else rt.TweenAnchoredPosition(new Vector2(endPos.X, endPos.Y), moveDuration).SetDelay(stayDuration).SetUpdate(true).OnComplete(action);
+        ft.text.TweenFontSize(50f, moveDuration).SetDelay(stayDuration).OnUpdate(() => Outline(ft, ft.text.FontSize)).OnComplete(() => Return(go));
+        return ft;
+    }
+
+    private static void Outline(TextMeshFloatingTextUI ft, float fontSize)
+    {
+        ft.text.OutlineWidth = MathF.Max(3f, fontSize * 0.07f);
+        ft.text.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
+    }
+
+    private static Transform MenuLayer() =>
+        MenuManager.instance?.Transform ?? throw new InvalidOperationException("There is no menu layer (no MenuManager) to show a floating text in.");
+
+    private SceneObject Take(string path)
+    {
+        var go = ObjectPool.GetInstance().GetObject(path) ?? throw new InvalidOperationException($"The object pool gave no object for '{path}'.");
+        StopTweens(go);
+        return go;
+    }
+
+    /// <summary>Hands a text back once: a text already back in the pool (inactive) is left alone.</summary>
+    private void Return(SceneObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        StopTweens(go);
+        ObjectPool.GetInstance().ReturnObject(go);
+    }
+
+    private void StopTweens(SceneObject go)
+    {
+        runtime.Tweens.KillAll(go.Transform);
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++) runtime.Tweens.KillAll(list[i]);
+    }
+}

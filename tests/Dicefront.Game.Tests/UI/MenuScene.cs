@@ -1,0 +1,60 @@
+using System.Numerics;
+using Dicefront.Engine;
+using Dicefront.Engine.Hosting;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Testing;
+using Dicefront.Game.App;
+using Dicefront.Game.UI;
+
+namespace Dicefront.Game.Tests.UI;
+
+/// <summary>
+/// A headless runtime with the frame service and object pool running, a canvas, and the menu layer: an object with
+/// the <see cref="MenuManager"/> that fills the canvas. Frames last 1/60 s.
+/// </summary>
+internal sealed class MenuScene
+{
+    public MenuScene()
+    {
+        Runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 3 });
+        Host = new HeadlessHost(Runtime);
+        var frames = new FrameService(Runtime);
+        ServiceLocator.RegisterService(frames);
+        frames.OnInit();
+        ObjectPool.GetInstance().Init(Runtime);
+        Canvas = UiBuilder.CreateCanvas(Runtime, "Menu Canvas");
+        var layer = UiBuilder.CreatePanel(Canvas.Transform, "Menus");
+        Manager = layer.SceneObject.AddComponent<MenuManager>();
+        Driver = new UiTestDriver(Host);
+    }
+
+    public Runtime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public MenuManager Manager { get; }
+
+    public UiTestDriver Driver { get; }
+
+    public Transform Layer => Manager.Transform;
+
+    /// <summary>A full-screen menu object of type T with a fade controller of its own, under the menu layer.</summary>
+    public T AddMenu<T>(string name, bool popup = false, float show = 0.2f, float close = 0.2f) where T : Menu, new()
+    {
+        var rt = UiBuilder.CreatePanel(Layer, name);
+        var menu = rt.SceneObject.AddComponent<T>();
+        menu.isPopup = popup;
+        rt.SceneObject.AddComponent<CanvasGroup>();
+        var fade = rt.SceneObject.AddComponent<MenuAnimationController>();
+        fade.showAnimationDuration = show;
+        fade.closeAnimationDuration = close;
+        return menu;
+    }
+
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    public static Vector2 Center(Component c) => UiTestDriver.ScreenCenterOf(c);
+}
