@@ -7,7 +7,6 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.Meta;
 using Dicefront.Game.World;
-using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.Match;
 
@@ -56,7 +55,7 @@ public sealed class CreateSessionController : IController
         session.levelData = config.worldDB.GetLevelData(player.level, session.sessionLevel);
         Dbg.Log("Initialized New Level:  Player Level => " + player.level + " Session Level=> " + session.sessionLevel, "00BFFF");
 
-        var level = CreateLevel(session.levelData);
+        var level = ObjectUtils.CreateLevelViewController(session.levelData);
         level.Init();
         session.levelViewController = level;
 
@@ -192,9 +191,6 @@ public sealed class CreateSessionController : IController
     public void Destroy()
     {
     }
-
-    // The level factory joins the other factories shortly; until then a match cannot be built.
-    private static LevelViewController CreateLevel(LevelData levelData) => throw new NotImplementedException("The level factory is not available yet: " + levelData.go);
 
     /// <summary>A rival upgrade level around <paramref name="k"/>: a draw from 0.8k to 1.25k, rounded half to even, clamped to 1 … max.</summary>
     private static int RivalLevel(int k, int max)

@@ -28,6 +28,14 @@ public sealed class UnitController : IController
 
     public GameData gameData;
 
+    /// <summary>Enemy sides at least this large are searched through <see cref="UnitSearchGrid"/> during the step.</summary>
+    public int gridThreshold = UnitSearchGrid.DEFAULT_THRESHOLD;
+
+    private readonly UnitSearchGrid grid = new();
+
+    // The grid is valid only within one side's pass of a step, when no unit has moved since it was built.
+    private bool inStep;
+
     public UnitController(GameData gameData)
     {
         this.gameData = gameData;
@@ -38,17 +46,27 @@ public sealed class UnitController : IController
     {
         var session = gameData.sessionData;
         if (session == null || session.GetState() != SessionState.PLAY) return;
-        foreach (var pair in session.userTeamDict)
+        try
         {
-            var user = pair.Value;
-            var units = user.data.units;
-            for (int i = 0; i < units.Count; i++)
+            inStep = true;
+            foreach (var pair in session.userTeamDict)
             {
-                var unit = units[i];
-                if (unit.data.team == TeamType.NONE) continue;
-                SetState(user, unit);
-                MoveTeamUnit(user, unit);
+                var user = pair.Value;
+                var units = user.data.units;
+                grid.Invalidate();
+                for (int i = 0; i < units.Count; i++)
+                {
+                    var unit = units[i];
+                    if (unit.data.team == TeamType.NONE) continue;
+                    SetState(user, unit);
+                    MoveTeamUnit(user, unit);
+                }
             }
+        }
+        finally
+        {
+            inStep = false;
+            grid.Invalidate();
         }
     }
 
@@ -212,7 +230,13 @@ public sealed class UnitController : IController
         bool isPlayer = session != null && ReferenceEquals(user, session.player);
         // The player's far half lies at z > bar z; the rival's at z < bar z.
         bool wantAbove = isPlayer == farHalf;
-        return NearestByScan(userRival.data.units, unitPos, barPos.Z, wantAbove, min);
+        var units = userRival.data.units;
+        if (inStep && units.Count >= gridThreshold)
+        {
+            if (!grid.IsBuiltFor(units)) grid.Build(units);
+            return grid.Nearest(units, unitPos, barPos.Z, wantAbove, min);
+        }
+        return NearestByScan(units, unitPos, barPos.Z, wantAbove, min);
     }
 
     /// <summary>

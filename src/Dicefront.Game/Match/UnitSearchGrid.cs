@@ -1,0 +1,205 @@
+using System.Numerics;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Match;
+
+/// <summary>
+/// A bucket grid over the x/z positions of one side's units, for the nearest-enemy searches of a crowded board.
+/// It only narrows down which units are measured: the distance and the half rule are evaluated on every candidate
+/// exactly as the plain scan of the list does, and ties go to the earlier unit in the list, so a search answers the
+/// same unit as the scan. Built once per side and step; its arrays grow and are reused, never reallocated in steady
+/// state.
+/// </summary>
+public sealed class UnitSearchGrid
+{
+    /// <summary>Sides smaller than this are scanned directly: the grid does not pay for itself there.</summary>
+    public const int DEFAULT_THRESHOLD = 48;
+
+    /// <summary>At most this many cells along each axis.</summary>
+    public const int MAX_CELLS_PER_AXIS = 64;
+
+    public const float MIN_CELL_SIZE = 2f;
+
+    /// <summary>Slack for the cell bounds: a unit rounded into the neighbouring cell is never pruned away.</summary>
+    private const float BOUND_SLACK = 0.01f;
+
+    private Vector3[] positions = new Vector3[64];
+    private int[] cellOfUnit = new int[64];
+    private int[] sorted = new int[64];
+    private int[] cellStart = new int[65];
+    private int[] fill = new int[64];
+    private List<UnitViewController>? builtFor;
+    private int count;
+    private float minX;
+    private float minZ;
+    private float cellSize = MIN_CELL_SIZE;
+    private int cellsX;
+    private int cellsZ;
+    private bool usable;
+
+    /// <summary>True when the grid holds the positions of <paramref name="units"/> as it is now (same list, same count).</summary>
+    public bool IsBuiltFor(List<UnitViewController> units) => ReferenceEquals(builtFor, units) && count == units.Count;
+
+    /// <summary>Forgets the built positions, so that the next search builds again.</summary>
+    public void Invalidate() => builtFor = null;
+
+    public void Build(List<UnitViewController> units)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        count = units.Count;
+        EnsureCapacity(count);
+        for (int i = 0; i < count; i++) positions[i] = units[i].Transform.Position;
+        builtFor = units;
+        BuildCells();
+    }
+
+    /// <summary>Builds over bare positions (the unit list order is the index order).</summary>
+    public void Build(ReadOnlySpan<Vector3> points)
+    {
+        count = points.Length;
+        EnsureCapacity(count);
+        points.CopyTo(positions);
+        builtFor = null;
+        BuildCells();
+    }
+
+    /// <summary>
+    /// The unit of <paramref name="units"/> (the list the grid was built for) nearest to <paramref name="unitPos"/>,
+    /// strictly nearer than <paramref name="min"/>, above the bar's z when <paramref name="wantAbove"/> or below it
+    /// otherwise; of equal distances the earlier in the list; none when no unit qualifies.
+    /// </summary>
+    public UnitViewController? Nearest(List<UnitViewController> units, Vector3 unitPos, float barZ, bool wantAbove, float min)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        if (!usable) return UnitController.NearestByScan(units, unitPos, barZ, wantAbove, min);
+        int index = NearestIndex(units, unitPos, barZ, wantAbove, min);
+        return index < 0 ? null : units[index];
+    }
+
+    /// <summary>The index of the nearest position (see <see cref="Nearest"/>), measured on the built positions; −1 for none.</summary>
+    public int NearestIndex(Vector3 unitPos, float barZ, bool wantAbove, float min)
+    {
+        if (!usable) return NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
+        return NearestIndex(null, unitPos, barZ, wantAbove, min);
+    }
+
+    /// <summary>The plain scan over positions, in index order, with the strict nearer-than rule.</summary>
+    public static int NearestIndexByScan(ReadOnlySpan<Vector3> points, Vector3 unitPos, float barZ, bool wantAbove, float min)
+    {
+        int best = -1;
+        float bestDistance = min;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            float d = Vector3.Distance(p, unitPos);
+            if (!(d < bestDistance)) continue;
+            if (wantAbove ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
+            best = i;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The ring search. With <paramref name="live"/> the candidates are measured where they stand now (the scan's
+    /// reading); the cells only choose which are measured.
+    /// </summary>
+    private int NearestIndex(List<UnitViewController>? live, Vector3 q, float barZ, bool wantAbove, float min)
+    {
+        int best = -1;
+        float bestDistance = min;
+        int cx = Math.Clamp((int)MathF.Floor((q.X - minX) / cellSize), 0, cellsX - 1);
+        int cz = Math.Clamp((int)MathF.Floor((q.Z - minZ) / cellSize), 0, cellsZ - 1);
+        int maxRing = Math.Max(Math.Max(cx, cellsX - 1 - cx), Math.Max(cz, cellsZ - 1 - cz));
+        for (int r = 0; r <= maxRing; r++)
+        {
+            // Every cell of ring r lies at least (r − 1) cells away from the query along one axis.
+            if (r > 1 && (r - 1) * cellSize - BOUND_SLACK > bestDistance) break;
+            int x0 = cx - r, x1 = cx + r, z0 = cz - r, z1 = cz + r;
+            for (int gz = Math.Max(z0, 0); gz <= Math.Min(z1, cellsZ - 1); gz++)
+            {
+                bool edgeRow = gz == z0 || gz == z1;
+                // Inner rows of the ring contribute only their two end cells.
+                int step = edgeRow ? 1 : x1 - x0;
+                for (int gx = x0; gx <= x1; gx += step)
+                {
+                    if (gx < 0 || gx >= cellsX) continue;
+                    if (LowerBound(q, gx, gz) - BOUND_SLACK > bestDistance) continue;
+                    int cell = gz * cellsX + gx;
+                    for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+                    {
+                        int i = sorted[k];
+                        var p = live != null ? live[i].Transform.Position : positions[i];
+                        float d = Vector3.Distance(p, q);
+                        bool nearer = d < bestDistance || (best >= 0 && d == bestDistance && i < best);
+                        if (!nearer) continue;
+                        if (wantAbove ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
+                        best = i;
+                        bestDistance = d;
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    private float LowerBound(Vector3 q, int gx, int gz)
+    {
+        float x0 = minX + gx * cellSize;
+        float z0 = minZ + gz * cellSize;
+        float dx = MathF.Max(0f, MathF.Max(x0 - q.X, q.X - (x0 + cellSize)));
+        float dz = MathF.Max(0f, MathF.Max(z0 - q.Z, q.Z - (z0 + cellSize)));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private void BuildCells()
+    {
+        usable = false;
+        if (count == 0) return;
+        float maxX = float.MinValue, maxZ = float.MinValue;
+        minX = float.MaxValue;
+        minZ = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            var p = positions[i];
+            // A unit at a non-finite place (a body gone wild) cannot be bucketed: the scan handles that step.
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        float spanX = maxX - minX, spanZ = maxZ - minZ;
+        cellSize = MathF.Max(MIN_CELL_SIZE, MathF.Max(spanX, spanZ) / MAX_CELLS_PER_AXIS);
+        if (!float.IsFinite(cellSize)) return;
+        cellsX = Math.Clamp((int)(spanX / cellSize) + 1, 1, MAX_CELLS_PER_AXIS + 1);
+        cellsZ = Math.Clamp((int)(spanZ / cellSize) + 1, 1, MAX_CELLS_PER_AXIS + 1);
+        int cells = cellsX * cellsZ;
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int i = 0; i < count; i++)
+        {
+            var p = positions[i];
+            int gx = Math.Clamp((int)MathF.Floor((p.X - minX) / cellSize), 0, cellsX - 1);
+            int gz = Math.Clamp((int)MathF.Floor((p.Z - minZ) / cellSize), 0, cellsZ - 1);
+            int cell = gz * cellsX + gx;
+            cellOfUnit[i] = cell;
+            cellStart[cell + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        // A counting sort keeps list order inside every cell.
+        if (fill.Length < cells) fill = new int[Math.Max(cells, fill.Length * 2)];
+        for (int c = 0; c < cells; c++) fill[c] = cellStart[c];
+        for (int i = 0; i < count; i++) sorted[fill[cellOfUnit[i]]++] = i;
+        usable = true;
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (positions.Length >= n) return;
+        int size = Math.Max(n, positions.Length * 2);
+        positions = new Vector3[size];
+        cellOfUnit = new int[size];
+        sorted = new int[size];
+    }
+}

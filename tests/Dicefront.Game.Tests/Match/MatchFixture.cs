@@ -1,0 +1,58 @@
+using Dicefront.Engine;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+using Dicefront.Game.Match;
+using Dicefront.Game.Tests.Support;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Tests.Match;
+
+/// <summary>The game started headless with recording screens, ready to play matches through <see cref="Main.Play"/>.</summary>
+public sealed class MatchFixture : IDisposable
+{
+    public MatchFixture(int seed = 7, bool runMatchMaking = true)
+    {
+        Screens = new RecordingScreens { RunMatchMaking = runMatchMaking };
+        MatchScreens.Current = Screens;
+        Game = new GameHarness(seed: seed).Start();
+    }
+
+    public GameHarness Game { get; }
+
+    public RecordingScreens Screens { get; }
+
+    public Runtime Runtime => Game.Runtime;
+
+    public GameData GameData => Game.GameData;
+
+    public PlayerData Player => GameData.playerData;
+
+    public SessionData Session => GameData.sessionData ?? throw new InvalidOperationException("No match is running.");
+
+    public SessionController Controller => Game.Main.sessionController ?? throw new InvalidOperationException("No match is running.");
+
+    public UserViewController PlayerSide => Session.player!;
+
+    public UserViewController RivalSide => Session.rival!;
+
+    public void Play(bool startWithBonus = false, bool isRematch = false) => Game.Main.Play(startWithBonus, isRematch);
+
+    /// <summary>Starts a match and runs it until the matchmaking show has started play.</summary>
+    public void PlayUntilPlaying(bool startWithBonus = false, bool isRematch = false)
+    {
+        Play(startWithBonus, isRematch);
+        Assert.True(RunUntil(() => Session.GetState() == SessionState.PLAY, 10f), "The match never left loading.");
+    }
+
+    public void Frames(int count) => Game.Host.RunFrames(count);
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Game.Host.RunUntil(condition, maxSeconds);
+
+    public T System<T>() where T : IController => Controller.controllers.OfType<T>().Single();
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        MatchScreens.Current = new NoScreens();
+    }
+}
