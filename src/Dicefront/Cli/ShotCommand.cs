@@ -6,7 +6,7 @@ namespace Dicefront.Cli;
 /// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
 public static class ShotCommand
 {
-    public static readonly string[] Scenes = ["sandbox", "ui"];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins"];
 
     public static int Run(CommonSettings settings, string scene, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
     {
@@ -28,6 +28,11 @@ public static class ShotCommand
         {
             host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
             Engine.UI.Samples.UiSampleScreen.Build(session.Runtime);
+        }
+        else if (Array.IndexOf(Game.World.Templates.BoardShowcase.VIEWS, scene) >= 0)
+        {
+            GameBoot.Boot(session.Runtime, settings);
+            Game.World.Templates.BoardShowcase.Build(session.Runtime, scene);
         }
         else
         {

@@ -11,7 +11,7 @@ public static class CatapultAnimations
     public const string ARM = "Arm";
 
     /// <summary>The arm's angle about x at rest: the cup lies low behind the pivot.</summary>
-    public const float REST_ANGLE = -31f;
+    public const float REST_ANGLE = -20f;
 
     private static readonly Lazy<AnimatorController> controller = new(Build);
 

@@ -14,10 +14,10 @@ namespace Dicefront.Game.World.Templates;
 public static class DiceTemplate
 {
     /// <summary>Side of a face plate, as a share of the die's side.</summary>
-    public const float PLATE_SIZE = 0.8f;
+    public const float PLATE_SIZE = 0.7f;
 
     /// <summary>Line height of a face's number, as a share of the die's side.</summary>
-    public const float NUMBER_SIZE = 0.62f;
+    public const float NUMBER_SIZE = 0.6f;
 
     private static readonly Color PlateColor = Color.FromHex("FAFAF7");
 

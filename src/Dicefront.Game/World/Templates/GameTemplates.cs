@@ -23,6 +23,7 @@ public static class GameTemplates
         resources.RegisterTemplate(ObjectUtils.SPLASH_PATH, EffectTemplates.BuildSplash);
         resources.RegisterTemplate(ObjectUtils.POWERUP_ACTIVATION_PATH, EffectTemplates.BuildBoosterActivation);
         resources.RegisterTemplate(ObjectUtils.CONFETTI_PATH, EffectTemplates.BuildConfetti);
+        Level.LevelTemplates.Register(runtime);
 
         foreach (var (path, model) in SkinModelCatalog.Load(resources.Content))
         {

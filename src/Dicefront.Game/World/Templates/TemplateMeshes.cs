@@ -9,7 +9,7 @@ namespace Dicefront.Game.World.Templates;
 /// </summary>
 public static class TemplateMeshes
 {
-    private static readonly Lazy<Mesh> roundedCube = new(() => CreateRoundedBox(Vector3.One, 0.14f, 4));
+    private static readonly Lazy<Mesh> roundedCube = new(() => CreateRoundedBox(Vector3.One, 0.1f, 3));
     private static readonly Lazy<Mesh> facePlate = new(() => CreateRoundedPlate(1f, 0.2f, 6));
     private static readonly Lazy<Mesh> ring = new(() => CreateTorus(0.5f, 0.06f, 40, 8));
     private static readonly Lazy<Mesh> thickRing = new(() => CreateTorus(0.5f, 0.12f, 40, 8));

@@ -8,12 +8,17 @@ using Dicefront.Engine.Scene;
 namespace Dicefront.Game.World.Templates;
 
 /// <summary>
-/// "Prefabs/GameElements/User": a catapult facing +z built around its origin, where a die is held, so that the
-/// die sits in the cup of the arm at rest; the aiming arc with its landing marker; the turn gauge above it and the
+/// "Prefabs/GameElements/User": a catapult facing +z built around its origin, where a die is held, so that a
+/// die held above it sits in the cup of the arm at rest; the aiming arc with its landing marker; the turn gauge above it and the
 /// (hidden) unit-count badge.
 /// </summary>
 public static class UserTemplate
 {
+    /// <summary>The arm's pivot; with <see cref="ARM_LENGTH"/> and the rest angle it puts the cup under a die held 1.25 above the thrower.</summary>
+    public static readonly Vector3 PIVOT = new(0f, 1.75f, 1.45f);
+
+    public const float ARM_LENGTH = 1.6f;
+
     private static readonly Color Wood = Color.FromHex("8A5A32");
     private static readonly Color DarkWood = Color.FromHex("5B3A1E");
     private static readonly Color Metal = Color.FromHex("3A3D48");
@@ -37,11 +42,12 @@ public static class UserTemplate
         var frame = SceneKit.Part(catapult, "Frame", TemplateMeshes.RoundedCube, skin, new Vector3(0f, 0.48f, 1.8f), new Vector3(1.7f, 0.3f, 1.7f));
         var parts = new List<MeshRenderer>
         {
-            SceneKit.Part(catapult, "UprightL", TemplateMeshes.RoundedCube, skin, new Vector3(-0.55f, 0.95f, 1.5f), new Vector3(0.2f, 0.8f, 0.28f)),
-            SceneKit.Part(catapult, "UprightR", TemplateMeshes.RoundedCube, skin, new Vector3(0.55f, 0.95f, 1.5f), new Vector3(0.2f, 0.8f, 0.28f)),
-            SceneKit.Part(catapult, "Stop", TemplateMeshes.RoundedCube, skin, new Vector3(0f, 1.45f, 1.95f), new Vector3(1.3f, 0.16f, 0.16f)),
+            SceneKit.Part(catapult, "UprightL", TemplateMeshes.RoundedCube, skin, new Vector3(-0.55f, 1.25f, PIVOT.Z), new Vector3(0.2f, 1.3f, 0.28f)),
+            SceneKit.Part(catapult, "UprightR", TemplateMeshes.RoundedCube, skin, new Vector3(0.55f, 1.25f, PIVOT.Z), new Vector3(0.2f, 1.3f, 0.28f)),
+            SceneKit.Part(catapult, "BraceL", TemplateMeshes.RoundedCube, skin, new Vector3(-0.55f, 1.05f, 1.95f), new Vector3(0.14f, 1.1f, 0.16f), new Vector3(-32f, 0f, 0f)),
+            SceneKit.Part(catapult, "BraceR", TemplateMeshes.RoundedCube, skin, new Vector3(0.55f, 1.05f, 1.95f), new Vector3(0.14f, 1.1f, 0.16f), new Vector3(-32f, 0f, 0f)),
         };
-        SceneKit.Part(catapult, "Axle", PrimitiveMeshes.Cylinder, metal, new Vector3(0f, 0.95f, 1.5f), new Vector3(0.12f, 0.5f, 0.12f), new Vector3(0f, 0f, 90f));
+        SceneKit.Part(catapult, "Axle", PrimitiveMeshes.Cylinder, metal, PIVOT, new Vector3(0.12f, 0.5f, 0.12f), new Vector3(0f, 0f, 90f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.95f : 0.95f;
@@ -50,10 +56,10 @@ public static class UserTemplate
             SceneKit.Part(catapult, "Hub" + i, PrimitiveMeshes.Cylinder, metal, new Vector3(x * 1.05f, 0.34f, z), new Vector3(0.2f, 0.06f, 0.2f), new Vector3(0f, 0f, 90f));
         }
 
-        var arm = SceneKit.Child(catapult, CatapultAnimations.ARM, new Vector3(0f, 0.95f, 1.5f), new Vector3(CatapultAnimations.REST_ANGLE, 0f, 0f));
-        SceneKit.Part(arm, "Beam", TemplateMeshes.RoundedCube, wood, new Vector3(0f, 0f, -0.85f), new Vector3(0.22f, 0.16f, 1.7f));
-        parts.Add(SceneKit.Part(arm, "Cup", PrimitiveMeshes.Cylinder, skin, new Vector3(0f, -0.02f, -1.75f), new Vector3(1.05f, 0.05f, 1.05f)));
-        SceneKit.Part(arm, "Rim", TemplateMeshes.ThickRing, darkWood, new Vector3(0f, 0.06f, -1.75f), new Vector3(1.05f, 0.9f, 1.05f));
+        var arm = SceneKit.Child(catapult, CatapultAnimations.ARM, PIVOT, new Vector3(CatapultAnimations.REST_ANGLE, 0f, 0f));
+        SceneKit.Part(arm, "Beam", TemplateMeshes.RoundedCube, wood, new Vector3(0f, 0f, -ARM_LENGTH * 0.5f), new Vector3(0.22f, 0.16f, ARM_LENGTH));
+        parts.Add(SceneKit.Part(arm, "Cup", PrimitiveMeshes.Cylinder, skin, new Vector3(0f, -0.02f, -ARM_LENGTH), new Vector3(1.05f, 0.05f, 1.05f)));
+        SceneKit.Part(arm, "Rim", TemplateMeshes.ThickRing, darkWood, new Vector3(0f, 0.06f, -ARM_LENGTH), new Vector3(1.05f, 0.9f, 1.05f));
 
         var direction = SceneKit.Child(root, "DirectionIndicator", new Vector3(0f, 1.2f, 1.6f));
 
@@ -66,8 +72,10 @@ public static class UserTemplate
         count.Billboard = BillboardMode.FaceCamera;
         badge.SetActive(false);
 
-        var canvas = SceneKit.Child(root, "Canvas", new Vector3(0f, 2.7f, 0f));
-        var gauge = SceneKit.Child(canvas, "TurnImage", Vector3.Zero);
+        // The canvas keeps no turn of its own, so the gauge in front of the catapult leans back towards the camera
+        // behind the player's end on both sides of the field.
+        var canvas = SceneKit.Child(root, "Canvas", new Vector3(0f, 0.25f, 3.4f));
+        var gauge = SceneKit.Child(canvas, "TurnImage", Vector3.Zero, new Vector3(60f, 0f, 0f));
         SceneKit.Part(gauge, "Back", PrimitiveMeshes.Quad, TemplateMaterials.Unlit(new Color(0.08f, 0.09f, 0.12f, 0.55f)), new Vector3(0f, 0f, 0.01f), new Vector3(2.5f, 0.32f, 1f));
         var fill = SceneKit.Part(gauge, "Fill", PrimitiveMeshes.Quad, TemplateMaterials.Unlit(Color.White), Vector3.Zero, new Vector3(2.3f, 0.2f, 1f));
         var image = gauge.AddComponent<TurnImage>();
