@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 
 namespace Dicefront.Engine.UI;
@@ -38,6 +39,12 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas size in canvas units: at least the reference size on both axes.</summary>
     public Vector2 Size => RectTransform.Size;
+
+    /// <summary>
+    /// A camera kept fitted to this canvas (see <see cref="FitCamera"/>), so that code converting world positions of
+    /// interface objects through a camera gets the screen points the canvas draws them at.
+    /// </summary>
+    public Camera? InterfaceCamera { get; set; }
 
     public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -81,6 +88,22 @@ public sealed class Canvas : Component
         {
             rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         }
+        if (InterfaceCamera is { IsDestroyed: false } cam) FitCamera(cam);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="camera"/> see this canvas as the screen shows it: orthographic, as tall as the canvas,
+    /// centred on it and looking along the canvas's forward from in front of it.
+    /// </summary>
+    public void FitCamera(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        camera.Orthographic = true;
+        camera.OrthographicSize = MathF.Max(1f, Size.Y * 0.5f);
+        camera.NearClip = 1f;
+        camera.FarClip = 4000f;
+        camera.Transform.Rotation = Transform.Rotation;
+        camera.Transform.Position = Transform.TransformPoint(new Vector3(0f, 0f, -2000f));
     }
 
     /// <summary>A screen point (pixels, lower-left origin, y up) in canvas units relative to the canvas centre.</summary>

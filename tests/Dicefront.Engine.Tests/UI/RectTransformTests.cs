@@ -144,6 +144,21 @@ public class RectTransformTests
         Assert.False(rt.ContainsScreenPoint(s.Screen(new Vector2(190f, 0f))));
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1280f, 720f)]
+    public void A_camera_kept_fitted_to_the_canvas_sees_interface_objects_where_the_canvas_draws_them(float w, float h)
+    {
+        var s = new UiScene(w, h);
+        var camera = new Dicefront.Engine.Scene.SceneObject(s.Runtime, "Interface Camera").AddComponent<Dicefront.Engine.Rendering.Camera>();
+        s.Canvas.InterfaceCamera = camera;
+        var rt = UiBuilder.CreateRect(s.Root, "Button", new Vector2(200f, 100f));
+        rt.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(200f, 100f));
+        s.Host.Frame();
+        var seen = camera.WorldToScreenPoint(rt.WorldCenter);
+        AssertNear(rt.ScreenCenter, new Vector2(seen.X, seen.Y), 0.01f);
+    }
+
     internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.001f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
