@@ -5,6 +5,7 @@ using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.UI;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -86,9 +87,15 @@ public static class GameUtils
         MiniBus.PublishGameEvent(GameEvent.SEND_INGAME_BIG_MESSAGE, new Dictionary<string, object> { ["message"] = message });
     }
 
-    /// <summary>The size of the interface canvas for the current screen, as the root canvas lays itself out.</summary>
+    /// <summary>
+    /// The size of the interface canvas: the menu manager's rectangle, or, while no menu layer is built, the size the
+    /// root canvas takes on the current screen.
+    /// </summary>
     public static Vector2 GetCanvasSize()
     {
+        var manager = MenuManager.instance;
+        var rect = manager != null && !manager.IsDestroyed ? manager.SceneObject.GetComponent<RectTransform>() : null;
+        if (rect != null && rect.Size.X > 0f && rect.Size.Y > 0f) return rect.Size;
         var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
         return Canvas.Fit(screen).Size;
     }
@@ -96,7 +103,7 @@ public static class GameUtils
     private static Vector3 ToCanvas(Camera? camera, Vector3 pos)
     {
         var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
-        var canvas = Canvas.Fit(screen).Size;
+        var canvas = GetCanvasSize();
         // Without a camera (a headless test scene built without one) the point counts as the screen's centre.
         var p = camera != null ? camera.WorldToScreenPoint(pos) : new Vector3(screen * 0.5f, 0f);
         var q = AdjustScreenSizeToCanvasSize(p, screen, canvas);

@@ -2,13 +2,15 @@ using System.Numerics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
 using Dicefront.Game.Meta;
+using Dicefront.Game.UI;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
 
 /// <summary>
 /// The screens of a game without a menu layer (headless fixtures): no HUD, no end screen, no main menu. The
-/// matchmaking show still runs, on a panel without widgets, so a match keeps its loading time and starts play.
+/// matchmaking show still runs, on a panel without widgets, so a match keeps its loading time and starts play, and
+/// floating texts still come from the floating-text service.
 /// </summary>
 public sealed class NoScreens : IMatchScreens
 {
@@ -40,7 +42,10 @@ public sealed class NoScreens : IMatchScreens
     {
     }
 
+    /// <summary>Floating texts need no menu: the floating-text service makes them when it is registered.</summary>
     public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
     {
+        if (!ServiceLocator.HasService<FloatingText>()) return;
+        ServiceLocator.GetService<FloatingText>().CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
     }
 }

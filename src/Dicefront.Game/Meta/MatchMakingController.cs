@@ -9,6 +9,7 @@ using Dicefront.Engine.UI;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.Meta;
 
@@ -214,7 +215,7 @@ public sealed class MatchMakingController : Component
     private void SetFlag(Data.Country.CountryData? country)
     {
         if (rivalCountryImage == null || country == null) return;
-        rivalCountryImage.Texture = MatchMakingFlags.Get(country);
+        rivalCountryImage.Texture = FlagTextures.Get(country.flag);
         rivalCountryImage.Color = Color.White;
     }
 
