@@ -14,6 +14,12 @@ namespace Dicefront.Engine.Physics;
 /// </remarks>
 public sealed class Contact
 {
+    private Vector3 point;
+    private Vector3 normal;
+    private ContactTracker? tracker;
+    private TrackedPair? pending;
+    private bool pendingSelfIsA;
+
     public Contact(SceneObject other, Collider? otherCollider, Collider? thisCollider, Vector3 point, Vector3 normal)
     {
         Other = other;
@@ -36,19 +42,49 @@ public sealed class Contact
     /// <summary>The object carrying the other party's body, or its collider's object when it has no body.</summary>
     public SceneObject OtherRoot => OtherRigidbody?.SceneObject ?? Other;
 
-    /// <summary>A world point of the touch (zero for triggers).</summary>
-    public Vector3 Point { get; internal set; }
+    /// <summary>A world point of the touch: the centre of the touching patch (zero for triggers; the last known one for an end).</summary>
+    public Vector3 Point
+    {
+        get
+        {
+            Resolve();
+            return point;
+        }
+        internal set => point = value;
+    }
 
     /// <summary>World normal pointing from the other party towards this one (zero for triggers).</summary>
-    public Vector3 Normal { get; internal set; }
+    public Vector3 Normal
+    {
+        get
+        {
+            Resolve();
+            return normal;
+        }
+        internal set => normal = value;
+    }
 
-    internal void Set(Collider other, Collider self, Vector3 point, Vector3 normal)
+    internal void Set(Collider other, Collider self, Vector3 atPoint, Vector3 withNormal, ContactTracker? source, TrackedPair? lazy, bool selfIsA)
     {
         Other = other.SceneObject;
         OtherCollider = other;
         ThisCollider = self;
         OtherRigidbody = other.Owner;
-        Point = point;
-        Normal = normal;
+        point = atPoint;
+        normal = withNormal;
+        tracker = source;
+        pending = lazy;
+        pendingSelfIsA = selfIsA;
+    }
+
+    /// <summary>Reads the point of a stay from the simulation on first use: most listeners only want to know who.</summary>
+    private void Resolve()
+    {
+        var p = pending;
+        if (p == null) return;
+        pending = null;
+        tracker!.Refresh(p);
+        point = p.Point;
+        normal = pendingSelfIsA ? p.Normal : -p.Normal;
     }
 }

@@ -167,7 +167,7 @@ internal sealed class ContactTracker
                 Send(runtime, p, ContactEvent.End);
                 continue;
             }
-            if (!p.IsStale) ReadContact(p);
+            // Point and normal of a stay are read only if a listener asks (see Contact).
             Send(runtime, p, ContactEvent.Stay);
         }
 
@@ -284,11 +284,19 @@ internal sealed class ContactTracker
         p.PendingEnd = true;
     }
 
+    /// <summary>Brings a pair's point and normal up to date for this step, if its record is still live.</summary>
+    public void Refresh(TrackedPair p)
+    {
+        if (p.ReadStep == StepIndex || p.IsStale) return;
+        ReadContact(p);
+    }
+
     /// <summary>Copies the contact's centre point and normal out of the simulation's record.</summary>
-    private static void ReadContact(TrackedPair p)
+    private void ReadContact(TrackedPair p)
     {
         var arbiter = p.Arbiter;
         if (arbiter == null) return;
+        p.ReadStep = StepIndex;
         var shapeA = p.A.Shape!;
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
@@ -343,23 +351,25 @@ internal sealed class ContactTracker
 
     private void Send(Runtime runtime, TrackedPair p, ContactEvent kind)
     {
+        // Triggers carry no point; a stay reads its point only when a listener asks, and ended pairs keep their last.
+        var lazy = kind == ContactEvent.Stay ? p : null;
         bool trigger = kind >= ContactEvent.TriggerEnter;
-        var point = trigger ? Vector3.Zero : p.Point;
-        var normal = trigger ? Vector3.Zero : p.Normal;
-        if (p.A.Registered) SendSide(runtime, p.A, p.B, point, normal, kind);
-        if (p.B.Registered) SendSide(runtime, p.B, p.A, point, -normal, kind);
+        if (p.A.Registered) SendSide(runtime, p, p.A, p.B, true, lazy, trigger, kind);
+        if (p.B.Registered) SendSide(runtime, p, p.B, p.A, false, lazy, trigger, kind);
     }
 
-    private void SendSide(Runtime runtime, Collider self, Collider other, Vector3 point, Vector3 normal, ContactEvent kind)
+    private void SendSide(Runtime runtime, TrackedPair p, Collider self, Collider other, bool selfIsA, TrackedPair? lazy, bool trigger, ContactEvent kind)
     {
         var selfObject = self.SceneObject;
-        contact.Set(other, self, point, normal);
+        var point = trigger ? Vector3.Zero : p.Point;
+        var normal = trigger ? Vector3.Zero : selfIsA ? p.Normal : -p.Normal;
+        contact.Set(other, self, point, normal, this, lazy, selfIsA);
         Deliver(runtime, selfObject, kind);
         // A child collider's touch is also the body's touch: the body's object hears it too, once per collider pair.
         var owner = self.Owner;
         if (owner != null && owner.IsEnabledInHierarchy && !ReferenceEquals(owner.SceneObject, selfObject))
         {
-            contact.Set(other, self, point, normal);
+            contact.Set(other, self, point, normal, this, lazy, selfIsA);
             Deliver(runtime, owner.SceneObject, kind);
         }
     }

@@ -344,7 +344,7 @@ public sealed class PhysicsWorld
         rb.Slot = -1;
         if (rb.IsMover) movers.Remove(rb);
         if (rb.MassDirty) massDirty.Remove(rb);
-        rb.IsMover = rb.HasMoveTarget = rb.HasRotateTarget = rb.MassDirty = false;
+        rb.IsMover = rb.HasMoveTarget = rb.HasRotateTarget = rb.MassDirty = rb.HasFacing = false;
         rb.Body = null;
         rb.World = null;
         ReleaseBody(body);
@@ -399,6 +399,7 @@ public sealed class PhysicsWorld
     internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var body = rb.Body!;
+        rb.HasFacing = false;
         body.Position = JitterConvert.ToJ(position + Vector3.Transform(rb.Com, rotation));
         body.Orientation = JitterConvert.ToJ(rotation);
         rb.Transform.SetWorldFromPhysics(position, rotation);
@@ -406,10 +407,44 @@ public sealed class PhysicsWorld
         rb.LastRotation = rotation;
     }
 
+    /// <summary>
+    /// Turns a body upright to a heading. A body that physics cannot turn and whose shapes are round about the up
+    /// axis (spheres and upright capsules on that axis) collides the same at any heading, so only its object turns:
+    /// setting the simulated orientation would discard its contact caches, every step, for every unit of a crowd.
+    /// </summary>
+    internal void Face(Rigidbody rb, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        var q = body.Orientation;
+        bool upright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+        if (!rb.CanDecoupleFacing || !upright)
+        {
+            Turn(rb, rotation);
+            return;
+        }
+        // The centre of mass lies on the up axis, which a heading leaves where it is.
+        var origin = JitterConvert.ToV(body.Position) - Vector3.Transform(rb.Com, JitterConvert.ToQ(q));
+        rb.Facing = rotation;
+        rb.HasFacing = true;
+        rb.Transform.SetWorldFromPhysics(origin, rotation);
+        rb.LastPosition = origin;
+        rb.LastRotation = rotation;
+    }
+
+    /// <summary>Hands a heading kept on the object back to the simulated body once the body may turn or its shapes changed.</summary>
+    internal void ReleaseFacingIfNeeded(Rigidbody rb)
+    {
+        if (!rb.HasFacing || rb.Body == null) return;
+        if (rb.CanDecoupleFacing) return;
+        rb.HasFacing = false;
+        rb.Body.Orientation = JitterConvert.ToJ(rb.Facing);
+    }
+
     /// <summary>Turns a body about its object's origin at once.</summary>
     internal void Turn(Rigidbody rb, Quaternion rotation)
     {
         var body = rb.Body!;
+        rb.HasFacing = false;
         var old = JitterConvert.ToQ(body.Orientation);
         var origin = JitterConvert.ToV(body.Position) - Vector3.Transform(rb.Com, old);
         if (rb.Com != Vector3.Zero) body.Position = JitterConvert.ToJ(origin + Vector3.Transform(rb.Com, rotation));
@@ -437,6 +472,7 @@ public sealed class PhysicsWorld
         if (pos == rb.LastPosition && rot == rb.LastRotation) return;
         rb.LastPosition = pos;
         rb.LastRotation = rot;
+        rb.HasFacing = false;
         body.Position = JitterConvert.ToJ(pos + Vector3.Transform(rb.Com, rot));
         body.Orientation = JitterConvert.ToJ(rot);
     }
@@ -570,6 +606,7 @@ public sealed class PhysicsWorld
         inertia.M33 = MathF.Max(inertia.M33, floor);
         body.SetMassInertia(inertia, rb.Mass, false);
         ApplyMaterial(rb);
+        rb.YawInvariant = IsYawInvariant(colliders, com);
 
         var oldCom = rb.Com;
         rb.Com = com;
@@ -585,6 +622,21 @@ public sealed class PhysicsWorld
         {
             for (int i = 0; i < colliders.Count; i++) world.DynamicTree.Update(colliders[i].Shape!);
         }
+        ReleaseFacingIfNeeded(rb);
+    }
+
+    /// <summary>Whether every shape is a sphere or an upright capsule centred on the body's up axis.</summary>
+    private static bool IsYawInvariant(List<Collider> colliders, Vector3 com)
+    {
+        if (colliders.Count == 0) return false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var s = colliders[i].Shape!;
+            if (s.Kind == ShapeKind.Box || (s.Kind == ShapeKind.Capsule && s.Rotated)) return false;
+            float dx = s.BodyOffset.X - com.X, dz = s.BodyOffset.Z - com.Z;
+            if (MathF.Abs(dx) > 1e-5f || MathF.Abs(dz) > 1e-5f) return false;
+        }
+        return true;
     }
 
     private static float DampingFactor(float perSecond, float h) => Math.Clamp(1f - MathF.Exp(-perSecond * h), 0f, 1f);
@@ -909,7 +961,7 @@ public sealed class PhysicsWorld
             // One more write after falling asleep: the last step still moved the body.
             if (!active && !rb.WasActive) continue;
             rb.WasActive = active;
-            var rot = JitterConvert.ToQ(body.Orientation);
+            var rot = rb.HasFacing ? rb.Facing : JitterConvert.ToQ(body.Orientation);
             var pos = JitterConvert.ToV(body.Position);
             if (rb.Com != Vector3.Zero) pos -= Vector3.Transform(rb.Com, rot);
             rb.Transform.SetWorldFromPhysics(pos, rot);

@@ -42,6 +42,14 @@ public sealed class Rigidbody : Component
     internal Vector3 LastPosition;
     internal Quaternion LastRotation = Quaternion.Identity;
 
+    /// <summary>
+    /// For upright bodies whose shapes look the same from every heading, the heading the object shows. The simulated
+    /// body then keeps its own orientation, so turning costs no contact caches (see <see cref="FaceDirection"/>).
+    /// </summary>
+    internal bool HasFacing;
+    internal Quaternion Facing = Quaternion.Identity;
+    internal bool YawInvariant;
+
     internal bool IsMover;
     internal bool HasMoveTarget;
     internal bool HasRotateTarget;
@@ -106,6 +114,7 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (Body == null) return;
+            World?.ReleaseFacingIfNeeded(this);
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             // The library may drop contacts of bodies that stop being dynamic: re-check the records.
             World?.MarkContactsSuspect(this);
@@ -164,7 +173,9 @@ public sealed class Rigidbody : Component
         set
         {
             constraints = value & RigidbodyConstraints.FreezeAll;
-            if (Body != null) Body.AllowedMotion = ToMotionAxes(constraints);
+            if (Body == null) return;
+            World?.ReleaseFacingIfNeeded(this);
+            Body.AllowedMotion = ToMotionAxes(constraints);
         }
     }
 
@@ -377,13 +388,17 @@ public sealed class Rigidbody : Component
             MoveRotation(target);
             return;
         }
-        var current = JitterConvert.ToQ(Body.Orientation);
-        // Walking straight calls this every step with the same heading; turning then would only drop contact caches.
+        var current = HasFacing ? Facing : JitterConvert.ToQ(Body.Orientation);
+        // Walking straight calls this every step with the same heading.
         if (MathF.Abs(Quaternion.Dot(current, target)) > 0.99999994f) return;
-        World.Turn(this, target);
+        World.Face(this, target);
     }
 
     internal RigidBody? DynamicBody => Body != null && !isKinematic ? Body : null;
+
+    /// <summary>Whether the heading may live on the object alone: no turning by physics and shapes round about the up axis.</summary>
+    internal bool CanDecoupleFacing =>
+        YawInvariant && !isKinematic && (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
 
     internal void ConfigureBody(RigidBody body)
     {

@@ -29,6 +29,7 @@ internal sealed class TrackedPair : IComparable<TrackedPair>
 
     public int ExaminedStep = -1;
     public int OverlapStep = -1;
+    public int ReadStep = -1;
 
     public Vector3 Point;
 
@@ -64,6 +65,7 @@ internal sealed class TrackedPair : IComparable<TrackedPair>
         Finished = false;
         ExaminedStep = -1;
         OverlapStep = -1;
+        ReadStep = -1;
         Point = default;
         Normal = default;
     }

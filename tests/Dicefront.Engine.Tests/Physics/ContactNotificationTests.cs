@@ -25,6 +25,8 @@ public class ContactNotificationTests
         Assert.Equal(stays, groundLog.StepsOf("stay"));
         Assert.Equal(0, boxLog.Count("end"));
 
+        // The point is the middle of the touching face.
+        Assert.True(Vector3.Distance(new Vector3(box.Transform.Position.X, 0f, box.Transform.Position.Z), boxLog.Entries.Last().Point) < 0.02f, $"point {boxLog.Entries.Last().Point}");
         // The normal points from the other party towards the receiver.
         var boxNormal = boxLog.Entries.Last().Normal;
         var groundNormal = groundLog.Entries.Last().Normal;

@@ -6,7 +6,7 @@ namespace Dicefront.Engine.Tests.Physics;
 /// <summary>Records every contact and trigger notification its object receives, with the fixed step it came in.</summary>
 internal sealed class NotificationLog : Component
 {
-    public readonly record struct Entry(string Kind, string Other, string? OtherRoot, long Step, System.Numerics.Vector3 Normal);
+    public readonly record struct Entry(string Kind, string Other, string? OtherRoot, long Step, System.Numerics.Vector3 Normal, System.Numerics.Vector3 Point);
 
     public List<Entry> Entries { get; } = new();
 
@@ -25,5 +25,5 @@ internal sealed class NotificationLog : Component
     protected internal override void OnTriggerExit(Contact contact) => Add("exit", contact);
 
     private void Add(string kind, Contact contact) =>
-        Entries.Add(new Entry(kind, contact.Other.Name, contact.OtherRoot.Name, Time.FixedStepCount, contact.Normal));
+        Entries.Add(new Entry(kind, contact.Other.Name, contact.OtherRoot.Name, Time.FixedStepCount, contact.Normal, contact.Point));
 }

@@ -217,4 +217,66 @@ public class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.Physics.OverlapSphere(Vector3.Zero, -1f, CollisionLayers.Everything, new List<Collider>()));
         Assert.Throws<ArgumentOutOfRangeException>(() => new PhysicsMaterial(restitution: 2f));
     }
+
+    [Fact]
+    public void Facing_a_heading_each_step_keeps_a_round_unit_upright_in_touch_and_showing_the_heading()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var unit = scene.Ball("Unit", new Vector3(0f, 0.5f, 0f));
+        unit.FreezeRotation = true;
+        var log = unit.SceneObject.AddComponent<NotificationLog>();
+        scene.Seconds(0.5f);
+
+        var heading = Vector3.UnitZ;
+        for (int i = 0; i < 60; i++)
+        {
+            heading = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f));
+            unit.Velocity = heading * 2f;
+            unit.FaceDirection(heading);
+            scene.Steps(1);
+            Assert.True(Vector3.Dot(unit.Transform.Forward, heading) > 0.9999f, $"step {i}: forward {unit.Transform.Forward}, heading {heading}");
+        }
+        Assert.Equal(1, log.Count("begin", "Ground"));
+        Assert.Equal(0, log.Count("end"));
+        Assert.InRange(unit.Transform.Position.Y, 0.45f, 0.55f);
+
+        // Letting it turn freely again keeps the heading it shows.
+        unit.FreezeRotation = false;
+        unit.Velocity = Vector3.Zero;
+        scene.Steps(1);
+        Assert.True(Vector3.Dot(unit.Transform.Forward, heading) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void Facing_a_heading_turns_the_shape_of_a_body_that_is_not_round(float sphereOffset)
+    {
+        using var scene = new PhysicsScene();
+        var o = scene.Runtime.CreateObject("Bench");
+        var rb = o.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        if (sphereOffset > 0f)
+        {
+            var s = o.AddComponent<SphereCollider>();
+            s.Radius = 0.3f;
+            s.Center = new Vector3(0f, 0f, 2f);
+            o.AddComponent<SphereCollider>().Radius = 0.3f;
+        }
+        else
+        {
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 4f);
+        }
+        var results = new List<Collider>();
+        var tip = new Vector3(1.7f, 0f, 0f);
+        scene.Steps(1);
+        Assert.Equal(0, scene.Physics.OverlapSphere(tip, 0.1f, CollisionLayers.Everything, results));
+
+        rb.FaceDirection(Vector3.UnitX);
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.OverlapSphere(tip, 0.1f, CollisionLayers.Everything, results) > 0, "the shape did not turn with the body");
+    }
 }
