@@ -52,6 +52,8 @@ public class UnitViewController : ViewController
     public void SetUnitVisual()
     {
         ResetVisual();
+        // A unit of no side (team NONE) has no skin to wear: it stays without a model rather than failing its spawn.
+        if (data.team == TeamType.NONE) return;
         var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
         var model = Runtime.Resources.Instantiate(skin.unitTemplate.path, visualTransform, active: false);
         var t = model.Transform;
