@@ -31,6 +31,15 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private int screenW;
     private int screenH;
     private bool disposed;
+    private RenderTexture2D layer;
+    private bool hasLayer;
+    private int layerW;
+    private int layerH;
+
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     public UiRenderer(Runtime runtime)
     {
@@ -77,6 +86,8 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (hasLayer) RL.UnloadRenderTexture(layer);
+        hasLayer = false;
         shader.Dispose();
         fonts.Dispose();
         textures.Dispose();
@@ -121,6 +132,12 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         clip = r;
         Rlgl.DrawRenderBatchActive();
+        ApplyScissor();
+    }
+
+    private void ApplyScissor()
+    {
+        var r = clip;
         bool full = r.X <= 0f && r.Y <= 0f && r.XMax >= screenW && r.YMax >= screenH;
         if (full)
         {
@@ -317,26 +334,24 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         var layout = label.Layout;
         var glyphs = layout.Glyphs;
-        var baseColor = Scale(label.DrawColor, alpha);
         float sy = a.ScaleY;
         if (sy < 1e-5f) return;
-        if (glyphs.Count > 0 && baseColor.A > 0.002f)
+        var color = label.DrawColor;
+        float fade = alpha * color.A;
+        bool layered = label.OutlineWidth > 0f || label.ShadowColor.A > 0f;
+        if (glyphs.Count > 0 && fade > 0.002f)
         {
-            float outline = label.OutlineWidth;
-            if (label.ShadowColor.A > 0f)
+            // A text with an outline or shadow is several overlapping passes: fading them one by one would let the
+            // outline show through the letters, so a fading one is drawn opaque off screen and faded as a whole.
+            if (layered && fade < 0.995f && TextBounds(label, layout, a, out var bounds) && BeginLayer())
             {
-                var sc = Scale(label.ShadowColor, alpha * label.Color.A);
-                DrawGlyphs(layout, a, label.ShadowOffset, sc, outline, false);
-                DrawUnderlines(layout, a, label.ShadowOffset, sc, outline, false);
+                DrawLabelPasses(label, layout, a, new EColor(color.R, color.G, color.B, 1f), 1f);
+                EndLayer(bounds, fade);
             }
-            if (outline > 0f && label.OutlineColor.A > 0f)
+            else
             {
-                var oc = Scale(label.OutlineColor, alpha * label.Color.A);
-                DrawGlyphs(layout, a, Vector2.Zero, oc, outline, false);
-                DrawUnderlines(layout, a, Vector2.Zero, oc, outline, false);
+                DrawLabelPasses(label, layout, a, Scale(color, alpha), alpha * color.A);
             }
-            DrawGlyphs(layout, a, Vector2.Zero, baseColor, 0f, true);
-            DrawUnderlines(layout, a, Vector2.Zero, baseColor, 0f, true);
         }
         if (label.Editor is { CaretVisible: true } field)
         {
@@ -346,6 +361,92 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             var cc = Scale(field.CaretColor, alpha);
             DrawShape(a, r, st, cc, cc, 1.5f, white);
         }
+    }
+
+    private void DrawLabelPasses(Label label, TextLayout layout, in UiAffine a, EColor baseColor, float opacity)
+    {
+        float outline = label.OutlineWidth;
+        if (label.ShadowColor.A > 0f)
+        {
+            var sc = Scale(label.ShadowColor, opacity);
+            DrawGlyphs(layout, a, label.ShadowOffset, sc, outline, false);
+            DrawUnderlines(layout, a, label.ShadowOffset, sc, outline, false);
+        }
+        if (outline > 0f && label.OutlineColor.A > 0f)
+        {
+            var oc = Scale(label.OutlineColor, opacity);
+            DrawGlyphs(layout, a, Vector2.Zero, oc, outline, false);
+            DrawUnderlines(layout, a, Vector2.Zero, oc, outline, false);
+        }
+        DrawGlyphs(layout, a, Vector2.Zero, baseColor, 0f, true);
+        DrawUnderlines(layout, a, Vector2.Zero, baseColor, 0f, true);
+    }
+
+    /// <summary>The window rectangle that a label's glyphs, outline and shadow cover (clipped to the current mask).</summary>
+    private bool TextBounds(Label label, TextLayout layout, in UiAffine a, out UiRect bounds)
+    {
+        var glyphs = layout.Glyphs;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            x0 = MathF.Min(x0, g.X - g.Size * 0.2f);
+            x1 = MathF.Max(x1, g.X + g.Advance + g.Size * 0.2f);
+            y0 = MathF.Min(y0, g.Baseline - g.Size * 0.45f);
+            y1 = MathF.Max(y1, g.Baseline + g.Size * 1.1f);
+        }
+        var off = label.ShadowColor.A > 0f ? label.ShadowOffset : Vector2.Zero;
+        float grow = label.OutlineWidth + 2f;
+        var local = UiRect.FromMinMax(
+            new Vector2(MathF.Min(x0, x0 + off.X) - grow, MathF.Min(y0, y0 + off.Y) - grow),
+            new Vector2(MathF.Max(x1, x1 + off.X) + grow, MathF.Max(y1, y1 + off.Y) + grow));
+        bounds = a.Bounds(local).Intersect(clip);
+        return bounds.Width >= 1f && bounds.Height >= 1f;
+    }
+
+    /// <summary>Starts drawing into the off-screen layer, cleared, with alpha kept premultiplied.</summary>
+    private bool BeginLayer()
+    {
+        if (!hasLayer || layerW != screenW || layerH != screenH)
+        {
+            if (hasLayer) RL.UnloadRenderTexture(layer);
+            layer = RL.LoadRenderTexture(Math.Max(1, screenW), Math.Max(1, screenH));
+            hasLayer = RL.IsRenderTextureValid(layer);
+            layerW = screenW;
+            layerH = screenH;
+            if (!hasLayer) return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (scissorOn) RL.EndScissorMode();
+        RL.BeginTextureMode(layer);
+        RL.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    /// <summary>Puts the layer's <paramref name="bounds"/> on the screen at <paramref name="opacity"/>.</summary>
+    private void EndLayer(UiRect bounds, float opacity)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        bool wasScissored = scissorOn;
+        scissorOn = false;
+        if (wasScissored) ApplyScissor();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        shader.Use(UiShapeState.PlainQuad);
+        float w = layerW, h = layerH;
+        var tl = new Vector2(bounds.XMin, bounds.YMin);
+        var bl = new Vector2(bounds.XMin, bounds.YMax);
+        var br = new Vector2(bounds.XMax, bounds.YMax);
+        var tr = new Vector2(bounds.XMax, bounds.YMin);
+        // The layer's texture is stored bottom row first.
+        static Vector2 Uv(Vector2 p, float w, float h) => new(p.X / w, 1f - p.Y / h);
+        var c = new EColor(opacity, opacity, opacity, opacity);
+        Emit(UiAffine.Identity, tl, bl, br, tr, Uv(tl, w, h), Uv(bl, w, h), Uv(br, w, h), Uv(tr, w, h), c, c, layer.Texture.Id);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
     }
 
     private unsafe void DrawGlyphs(TextLayout layout, in UiAffine a, Vector2 offset, EColor color, float dilate, bool glyphColors)
