@@ -116,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         var mouse = RL.GetMousePosition();
         // Screen points have their origin at the lower left with y up.
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
+        Ui.RaylibKeyboardFeed.Poll(runtime.Input);
         runtime.SetPaused(!RL.IsWindowFocused() || RL.IsWindowMinimized());
 
         if (runtime.TargetFrameRate != targetFps)
