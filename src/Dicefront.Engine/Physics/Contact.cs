@@ -10,7 +10,8 @@ namespace Dicefront.Engine.Physics;
 /// <remarks>
 /// A notification reaches the components of the collider's own object and, when that collider is a child of a
 /// body on another object, the components of the body's object too. <see cref="OtherRoot"/> names the object
-/// that carries the other party's body (or its collider, for scenery): that is where game views live.
+/// that carries the other party's body (or its collider, for scenery): that is where game views live. Notifications
+/// are per collider pair: a body whose two colliders touch the same thing hears two begins.
 /// </remarks>
 public sealed class Contact
 {

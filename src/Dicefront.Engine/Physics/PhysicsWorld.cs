@@ -481,6 +481,12 @@ public sealed class PhysicsWorld
     internal void OnColliderMoved(Collider c)
     {
         if (!c.Registered || !c.IsInWorld) return;
+        // Re-parenting notifies as a move too: the collider may now belong to another body, or to none.
+        if (!ReferenceEquals(FindBody(c), c.Owner))
+        {
+            MarkPending(c);
+            return;
+        }
         var t = c.Transform;
         if (Abs(t.LossyScale) != c.LastScale)
         {

@@ -279,4 +279,35 @@ public class RigidbodyTests
 
         Assert.True(scene.Physics.OverlapSphere(tip, 0.1f, CollisionLayers.Everything, results) > 0, "the shape did not turn with the body");
     }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_joins_it_and_one_moved_out_becomes_scenery()
+    {
+        using var scene = new PhysicsScene();
+        var cart = scene.Box("Cart", new Vector3(0f, 5f, 0f), Vector3.One);
+        cart.UseGravity = false;
+        var post = scene.Runtime.CreateObject("Post");
+        post.Transform.Position = new Vector3(2f, 5f, 0f);
+        var collider = post.AddComponent<BoxCollider>();
+        scene.Steps(1);
+        Assert.Null(collider.AttachedRigidbody);
+
+        post.Transform.SetParent(cart.Transform);
+        cart.Velocity = new Vector3(0f, 0f, 3f);
+        scene.Seconds(1f);
+
+        Assert.Same(cart, collider.AttachedRigidbody);
+        Assert.Equal(2, cart.AttachedColliders.Count);
+        // Carried along: about 3 units in a second (a little less, for the cart's damping).
+        Assert.InRange(post.Transform.Position.Z, 2.8f, 3.05f);
+        var results = new List<Collider>();
+        Assert.Equal(1, scene.Physics.OverlapSphere(post.Transform.Position, 0.1f, CollisionLayers.Everything, results));
+
+        float left = post.Transform.Position.Z;
+        post.Transform.SetParent(null);
+        scene.Seconds(1f);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(left, post.Transform.Position.Z);
+        Assert.True(cart.Transform.Position.Z > left + 2f);
+    }
 }
