@@ -255,6 +255,11 @@ public sealed class PhysicsWorld
             for (int i = 0; i < bodies.Count; i++) ApplyDamping(bodies[i]);
         }
         tracker.PrepareStep(world, filterScan, everything);
+        if (filterScan)
+        {
+            for (int i = 0; i < filterDirty.Count; i++) filterDirty[i].FilterScan = false;
+            filterDirty.Clear();
+        }
         ApplyMoves(dt);
         world.Step(dt, MultiThreaded);
         FinishMoves();

@@ -93,6 +93,9 @@ public class LayerTests
         scene.Seconds(2f);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(1, floorLog.Count("begin", "Ball"));
+        // The change is handled once: the body may rest again.
+        scene.Seconds(2f);
+        Assert.True(ball.IsSleeping);
     }
 
     [Fact]
