@@ -23,9 +23,8 @@ internal sealed class MenuScene
         ServiceLocator.RegisterService(frames);
         frames.OnInit();
         ObjectPool.GetInstance().Init(Runtime);
-        Canvas = UiBuilder.CreateCanvas(Runtime, "Menu Canvas");
-        var layer = UiBuilder.CreatePanel(Canvas.Transform, "Menus");
-        Manager = layer.SceneObject.AddComponent<MenuManager>();
+        Manager = MenuFactory.CreateMenuLayer(Runtime);
+        Canvas = Manager.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
         Driver = new UiTestDriver(Host);
     }
 
@@ -44,11 +43,8 @@ internal sealed class MenuScene
     /// <summary>A full-screen menu object of type T with a fade controller of its own, under the menu layer.</summary>
     public T AddMenu<T>(string name, bool popup = false, float show = 0.2f, float close = 0.2f) where T : Menu, new()
     {
-        var rt = UiBuilder.CreatePanel(Layer, name);
-        var menu = rt.SceneObject.AddComponent<T>();
-        menu.isPopup = popup;
-        rt.SceneObject.AddComponent<CanvasGroup>();
-        var fade = rt.SceneObject.AddComponent<MenuAnimationController>();
+        var menu = MenuFactory.AddMenu<T>(Manager, name, popup);
+        var fade = menu.GetComponent<MenuAnimationController>()!;
         fade.showAnimationDuration = show;
         fade.closeAnimationDuration = close;
         return menu;

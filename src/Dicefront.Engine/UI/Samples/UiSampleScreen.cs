@@ -177,8 +177,13 @@ public static class UiSampleScreen
             rank.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(62f));
             rank.RaycastTarget = false;
             UiBuilder.CreateLabel(rank.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, UiTheme.Ink, null, UiFont.Black);
-            var name = UiBuilder.CreateLabel(row.Transform, "Name", names[i], 42f, UiTheme.Ink, new Vector2(500f, 70f), you ? UiFont.Black : UiFont.Bold);
-            name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(500f, 70f));
+            var flag = UiBuilder.CreateImage(row.Transform, "Flag", Color.White, new Vector2(66f, 44f), ImageShape.RoundedRectangle);
+            flag.CornerRadius = 8f;
+            flag.Texture = Flag(i);
+            flag.RaycastTarget = false;
+            flag.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(66f, 44f));
+            var name = UiBuilder.CreateLabel(row.Transform, "Name", names[i], 42f, UiTheme.Ink, new Vector2(440f, 70f), you ? UiFont.Black : UiFont.Bold);
+            name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(440f, 70f));
             name.Alignment = TextAnchor.MiddleLeft;
             var cups = UiBuilder.CreateLabel(row.Transform, "Cups", (900 - i * 85).ToString(System.Globalization.CultureInfo.InvariantCulture), 42f, UiTheme.Ink, new Vector2(200f, 70f), UiFont.Black);
             cups.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(200f, 70f));
@@ -190,6 +195,30 @@ public static class UiSampleScreen
         layout.Padding = new Padding(0f, 0f, 0f, 0f);
         UiSystem.For(scroll.Runtime).UpdateLayout();
         scroll.VerticalNormalizedPosition = 0.72f;
+    }
+
+    /// <summary>A small three-stripe flag made from pixels (bottom row first), one colour set per row.</summary>
+    private static Texture Flag(int i)
+    {
+        string[][] sets =
+        [
+            ["#002654", "#FFFFFF", "#CE1126"],
+            ["#000000", "#DD0000", "#FFCE00"],
+            ["#009246", "#FFFFFF", "#CE2B37"],
+            ["#E30A17", "#FFFFFF", "#E30A17"],
+        ];
+        var colors = sets[i % sets.Length];
+        bool vertical = i % 2 == 0;
+        var t = new Texture(30, 20);
+        for (int k = 0; k < 3; k++)
+        {
+            var c = Color.FromHex(colors[k]);
+            if (vertical) t.FillRect(k * 10, 0, 10, 20, c);
+            else t.FillRect(0, 20 - (k + 1) * 7, 30, 7, c);
+        }
+        t.Filter = TextureFilter.Point;
+        t.Apply();
+        return t;
     }
 
     private static void BuildGroup(Scene.Transform root)
