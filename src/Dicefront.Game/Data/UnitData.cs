@@ -30,6 +30,38 @@ public struct UnitData
     {
         if (state == value) return;
         state = value;
-        MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, new Dictionary<string, object> { ["state"] = value, ["view"] = view! });
+        // Units change state many times per step on a crowded board: the payloads and the boxed states are reused.
+        // Handlers read the payload during delivery only; a state change inside a delivery takes its own payload.
+        var spare = sparePayloads ??= new Stack<Dictionary<string, object>>();
+        var payload = spare.Count > 0 ? spare.Pop() : new Dictionary<string, object>(2, StringComparer.Ordinal);
+        payload["state"] = Boxed(value);
+        payload["view"] = view!;
+        try
+        {
+            MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, payload);
+        }
+        finally
+        {
+            payload.Clear();
+            spare.Push(payload);
+        }
+    }
+
+    [ThreadStatic]
+    private static Stack<Dictionary<string, object>>? sparePayloads;
+
+    private static readonly object[] boxedStates = BoxStates();
+
+    private static object Boxed(UnitState value)
+    {
+        int i = (int)value;
+        return i >= 0 && i < boxedStates.Length ? boxedStates[i] : value;
+    }
+
+    private static object[] BoxStates()
+    {
+        var boxes = new object[(int)UnitState.DEAD + 1];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = (UnitState)i;
+        return boxes;
     }
 }

@@ -118,6 +118,8 @@ public sealed class SessionEndController : IController
 
         ServiceLocator.GetService<FrameService>().DelayedCall(END_SCREEN_DELAY, () =>
         {
+            // A match left within the delay (its end screen already passed) must not bring the screen back later.
+            if (!ReferenceEquals(gameData.sessionData, session)) return;
             MatchScreens.PresentEndGameMenu();
             if (Runtime.Current != null) Runtime.Current.Time.TimeScale = 1f;
         });

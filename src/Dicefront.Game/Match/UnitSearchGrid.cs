@@ -119,6 +119,10 @@ public sealed class UnitSearchGrid
             for (int gz = Math.Max(z0, 0); gz <= Math.Min(z1, cellsZ - 1); gz++)
             {
                 bool edgeRow = gz == z0 || gz == z1;
+                // A row of cells wholly on the wrong side of the bar holds no candidate.
+                float rowMin = minZ + gz * cellSize;
+                bool wrongHalf = wantAbove ? rowMin + cellSize + BOUND_SLACK <= barZ : rowMin - BOUND_SLACK >= barZ;
+                if (wrongHalf) continue;
                 // Inner rows of the ring contribute only their two end cells.
                 int step = edgeRow ? 1 : x1 - x0;
                 for (int gx = x0; gx <= x1; gx += step)

@@ -81,6 +81,20 @@ public static class UnitUtils
         unitView.SceneObject.Name = TeamNames.Get(user.data.team);
     }
 
+    /// <summary>Coins the next unit-count upgrade costs: the base price plus the per-level price for every level above 1.</summary>
+    public static int GetUnitCounthUpgradePrice(GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        return gameData.configData.GetUnitCountUpgradePrice(gameData.playerData.unitCountLevel);
+    }
+
+    /// <summary>Coins the next strength upgrade costs: the base price plus the per-level price for every level above 1.</summary>
+    public static int GetUnitStrengthUpgradePrice(GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        return gameData.configData.GetStrengthUpgradePrice(gameData.playerData.unitStrengthLevel);
+    }
+
     /// <summary>The offset of ring place <paramref name="place"/> from the centre with spacing <paramref name="spacing"/>.</summary>
     public static Vector3 RingOffset(int place, float spacing)
     {

@@ -1,4 +1,6 @@
 using Dicefront.Engine;
+using Dicefront.Engine.Audio;
+using Dicefront.Game.Tests.Audio;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
@@ -8,14 +10,21 @@ using Dicefront.Game.World;
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>The game started headless with recording screens, ready to play matches through <see cref="Main.Play"/>.</summary>
-public sealed class MatchFixture : IDisposable
+internal sealed class MatchFixture : IDisposable
 {
     public MatchFixture(int seed = 7, bool runMatchMaking = true)
     {
         Screens = new RecordingScreens { RunMatchMaking = runMatchMaking };
         MatchScreens.Current = Screens;
-        Game = new GameHarness(seed: seed).Start();
+        Game = new GameHarness(seed: seed);
+        Game.Runtime.Audio.Output = Audio;
+        Game.Start();
     }
+
+    /// <summary>Every sound the game played.</summary>
+    public RecordingAudioOutput Audio { get; } = new();
+
+    public int Plays(string key) => Audio.Voices.Count(v => v.Clip == key);
 
     public GameHarness Game { get; }
 
@@ -49,6 +58,26 @@ public sealed class MatchFixture : IDisposable
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Game.Host.RunUntil(condition, maxSeconds);
 
     public T System<T>() where T : IController => Controller.controllers.OfType<T>().Single();
+
+    /// <summary>Queues a unit and runs the spawner, returning the new unit.</summary>
+    public UnitViewController Spawn(TeamType team, System.Numerics.Vector3 pos, bool isBig = false)
+    {
+        UnitUtils.CreateUnit(team, pos, isBig);
+        System<CreateUnitController>().Execute();
+        var side = Session.userTeamDict[team].data.units;
+        return side[^1];
+    }
+
+    /// <summary>Empties both sides (their units back to the pool), so that a test places exactly the units it needs.</summary>
+    public void ClearUnits()
+    {
+        foreach (var side in Session.userTeamDict.Values)
+        {
+            foreach (var unit in side.data.units.ToList()) ObjectPool.GetInstance().ReturnObject(unit.SceneObject);
+            side.data.units.Clear();
+        }
+        Session.unitsToCreate.Clear();
+    }
 
     public void Dispose()
     {

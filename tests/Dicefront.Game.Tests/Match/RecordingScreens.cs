@@ -6,7 +6,7 @@ using Dicefront.Game.World;
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>Screens that record what the match asks of them; the matchmaking show runs as it does without a HUD.</summary>
-public sealed class RecordingScreens : IMatchScreens
+internal sealed class RecordingScreens : IMatchScreens
 {
     private readonly NoScreens inner = new();
 
