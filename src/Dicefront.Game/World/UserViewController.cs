@@ -57,6 +57,8 @@ public class UserViewController : ViewController
     /// <summary>Further parts of the catapult drawn in the skin's material.</summary>
     internal MeshRenderer[] skinnedParts = [];
 
+    private int shownCount = -1;
+
     /// <summary>The landing marker's ring, drawn in the side's colour.</summary>
     internal MeshRenderer? markerRenderer;
 
@@ -64,6 +66,7 @@ public class UserViewController : ViewController
     {
         this.gameData = gameData;
         data = userData;
+        shownCount = -1;
         var skin = gameData.configData.skinDB.GetSkinWithTeam(userData.team);
         var c = skin.uiColor;
         userCountSprite.Color = new Color(c.R, c.G, c.B, 1f);
@@ -118,9 +121,14 @@ public class UserViewController : ViewController
         if (data == null) return;
         canvas.Rotation = Quaternion.Identity;
         int n = data.units.Count;
-        float side = MathF.Sqrt(n);
-        collider.Size = new Vector3(side, 1f, side);
-        userCountTextNew.Text = n.ToString(CultureInfo.InvariantCulture);
+        if (n != shownCount || userCountTextNew.Text.Length == 0)
+        {
+            // Only a change of the count is worth a new text; this runs on every frame.
+            shownCount = n;
+            float side = MathF.Sqrt(n);
+            collider.Size = new Vector3(side, 1f, side);
+            userCountTextNew.Text = n.ToString(CultureInfo.InvariantCulture);
+        }
         userCountVisual.Transform.Rotation = Quaternion.Identity;
         userCountVisual.SetActive(false);
     }

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Dicefront.Game.Data;
+using Dicefront.Game.Tests.Support;
+using Dicefront.Game.World;
+
+namespace Dicefront.Game.Tests.World;
+
+public class SteadyStateAllocationTests : GameTestBase
+{
+    [Fact]
+    public void A_crowd_pressing_together_beside_a_lit_booster_allocates_nothing_per_frame()
+    {
+        using var world = new WorldFixture();
+        var units = new List<UnitViewController>();
+        for (int i = 0; i < 200; i++)
+        {
+            // A tight pack: every unit touches its neighbours, and some of them pull, so the lasting-touch rule lists runners.
+            var unit = world.Unit(TeamType.BLUE, new Vector3(i % 20 * 0.9f - 9f, 0.5f, i / 20 * 0.9f - 5f), i < 10 ? UnitState.PULL : UnitState.RUN);
+            units.Add(unit);
+            world.Player.data.units.Add(unit);
+        }
+        ObjectUtils.CreateMultiplier();
+        world.Session.multipliers[0].Transform.Position = new Vector3(0f, 0f, 8f);
+        ObjectUtils.CreateDice(TeamType.RED, new Vector3(0f, 0f, 8f));
+        world.Session.bar = ObjectUtils.CreateBar(new Vector3(0f, 0f, 10f));
+        world.Player.DrawArc(new Vector3(0f, 2f, -26f), new Vector3(0f, 0f, -10f), 4f, true);
+        world.Frames(60);
+
+        int listed = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            for (int i = 0; i < units.Count; i++) units[i].rigid.Velocity = new Vector3(0f, 0f, 0.5f);
+            world.Frames(1);
+            listed += world.Session.pullUnitList.Count;
+            world.Session.pullUnitList.Clear();
+            world.Session.pushUnitList.Clear();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(listed > 0, "the lasting-touch rule never ran");
+        Assert.Single(world.Session.multipliers[0].dices);
+        // One small object a frame would already come to several kilobytes over a hundred frames.
+        Assert.True(allocated < 2048, $"{allocated} bytes allocated over 100 frames");
+    }
+}
