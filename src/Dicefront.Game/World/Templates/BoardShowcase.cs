@@ -103,8 +103,8 @@ public sealed class BoardShowcase : Component
         var skins = gameData.configData.skinDB.skins;
         for (int i = 0; i < skins.Count; i++)
         {
-            int col = i % 7, row = i / 7;
-            var pos = new Vector3((col - 3) * 1.9f, 0f, -14f + row * 2.4f);
+            int col = i % 6, row = i / 6;
+            var pos = new Vector3((col - 2.5f) * 1.7f, 0f, -14f + row * 2.3f);
             var unit = ObjectUtils.CreateUnit(new UnitData { team = skins[i].team }, pos, 1.25f);
             unit.rigid.FaceDirection(-Vector3.UnitZ);
             unit.rigid.IsKinematic = true;
@@ -116,8 +116,8 @@ public sealed class BoardShowcase : Component
         }
         var camera = Camera.Main;
         if (camera == null) return;
-        camera.Transform.Position = new Vector3(0f, 4.5f, -21f);
-        camera.Transform.LookAt(new Vector3(0f, 0.6f, -10.5f));
+        camera.Transform.Position = new Vector3(0f, 6.5f, -22f);
+        camera.Transform.LookAt(new Vector3(0f, 0.4f, -9.5f));
     }
 
     private static UserViewController User(SessionData session, TeamType team, float z, bool isPlayer)

@@ -84,7 +84,8 @@ public static class SkinModelBuilder
         }
         if (eyes)
         {
-            var eyeMat = TemplateMaterials.Lit(EyeColor);
+            // Dark eyes vanish in a dark face; such faces get light ones.
+            var eyeMat = TemplateMaterials.Lit(d.Head.Grayscale < 0.3f ? EyeShine : EyeColor);
             Eye(head, -0.07f, eyeZ, new Vector3(0.06f, 0.08f, 0.04f), eyeMat, true);
             Eye(head, 0.07f, eyeZ, new Vector3(0.06f, 0.08f, 0.04f), eyeMat, true);
         }
