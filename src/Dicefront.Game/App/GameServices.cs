@@ -3,6 +3,7 @@ using Dicefront.Engine;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.Meta;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.App;
 
@@ -66,6 +67,7 @@ public static class GameServices
         var frameService = new FrameService(runtime);
         ServiceLocator.RegisterService(new Persistence(runtime.Preferences));
         ServiceLocator.RegisterService(frameService);
+        ServiceLocator.RegisterService(new FloatingText(runtime));
         ServiceLocator.RegisterService(new AudioService(runtime));
         ServiceLocator.RegisterService(new GameDataService(runtime, settings));
         ServiceLocator.RegisterService(new RandomService());
