@@ -197,12 +197,13 @@ public static class LevelFileLoader
                 m.size = node.TryMember("size", out var s2) ? Size(s2, 0.2f, 16f) : new Vector3(5f, 0.8f, 0.5f);
                 m.startAngle = node.Float("startAngle", 0f);
                 m.swing = Range(node.Member("swing"), 1f, 720f);
-                m.swingSpeed = Range(node.Member("speed"), 1f, 720f);
+                var swingSpeed = node.Member("speed");
+                m.swingSpeed = Range(swingSpeed, -720f, 720f);
+                if (MathF.Abs(m.swingSpeed) < 1f) throw swingSpeed.Error(F($"{m.swingSpeed} degrees a second would hardly move; use at least 1 (negative turns the other way)"));
                 m.smooth = Curve(node);
                 m.duration = node.TryMember("duration", out var d2) ? Range(d2, 0f, 600f) : 0f;
                 m.pivotAtCenter = node.TryMember("pivot", out var pivotNode) && PivotAtCenter(pivotNode);
-                float reach = m.pivotAtCenter ? m.size.X * 0.5f : m.size.X;
-                InPlayZone(node, new LevelRect(m.x - reach, m.z - reach, m.x + reach, m.z + reach));
+                InPlayZone(node, SweptArea(m));
                 break;
             default:
                 m.size = node.TryMember("size", out var s3) ? Size(s3, 0.3f, 10f) : new Vector3(2f, 0.8f, 1.2f);
@@ -328,6 +329,28 @@ public static class LevelFileLoader
         {
             throw node.Error(F($"it reaches z {r.MinZ}..{r.MaxZ}, into the starting rows; keep within z -{LevelShapes.PLAY_ZONE_HALF_LENGTH}..{LevelShapes.PLAY_ZONE_HALF_LENGTH}"));
         }
+    }
+
+    /// <summary>The ground an arm sweeps over its swing (every 2 degrees of it), its thickness included.</summary>
+    private static LevelRect SweptArea(LevelMover m)
+    {
+        float inner = m.pivotAtCenter ? -m.size.X * 0.5f : 0f;
+        float outer = m.pivotAtCenter ? m.size.X * 0.5f : m.size.X;
+        float half = m.size.Z * 0.5f + 0.35f;
+        var r = new LevelRect(m.x - half, m.z - half, m.x + half, m.z + half);
+        float sweep = MathF.Min(m.swing, 360f);
+        for (float a = 0f; a <= sweep + 1e-3f; a += 2f)
+        {
+            // A positive yaw turns +z towards +x, so +x turns towards -z.
+            float yaw = (m.startAngle + a) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
+            foreach (float d in new[] { inner, outer })
+            {
+                float px = m.x + dir.X * d, pz = m.z + dir.Y * d;
+                r = Union(r, new LevelRect(px - half, pz - half, px + half, pz + half));
+            }
+        }
+        return r;
     }
 
     private static LevelRect Union(LevelRect a, LevelRect b) =>

@@ -62,8 +62,11 @@ public static class LevelShapes
     /// <summary>Hole volumes are this much smaller than their gap on each side, so that a unit must really be over it.</summary>
     public const float HOLE_VOLUME_INSET = 0.2f;
 
-    /// <summary>Hole volumes reach from here ...</summary>
-    public const float HOLE_VOLUME_BOTTOM = -3f;
+    /// <summary>
+    /// Hole volumes reach from just under the board (so that what falls through leaves them below the board, back on
+    /// its own layer, and settles on the deep floor) ...
+    /// </summary>
+    public const float HOLE_VOLUME_BOTTOM = -1f;
 
     /// <summary>... up to here, so that a die bouncing over a gap is caught too.</summary>
     public const float HOLE_VOLUME_TOP = 1.5f;

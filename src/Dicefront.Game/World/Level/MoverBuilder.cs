@@ -113,9 +113,8 @@ public static class MoverBuilder
     }
 
     /// <summary>
-    /// A round dark pit that drifts over the field. Its volume (a sphere cut by the ground into a disc a little smaller
-    /// than the pit) drops what it catches through the board; a static hole view at its centre travels with it, so
-    /// that new boosters are not placed under it.
+    /// A round dark pit that drifts over the field. Its volume drops what it catches through the board; a static hole
+    /// view at its centre travels with it, so that new boosters are not placed under it.
     /// </summary>
     public static MoveController BuildMovingHole(SceneObject parent, LevelMovingHole spec, int index, LevelPalette palette)
     {
@@ -127,10 +126,15 @@ public static class MoverBuilder
         drift.zOffSet = spec.zOffset;
         drift.zSpeed = spec.zSpeed;
 
+        // Upright, with its round part across the ground as wide as the pit (a little less), and reaching under the board.
         var volume = LevelParts.Child(root, "HoleVolume");
-        var sphere = volume.AddComponent<SphereCollider>();
-        sphere.Radius = spec.radius * 0.85f;
-        sphere.IsTrigger = true;
+        var capsule = volume.AddComponent<CapsuleCollider>();
+        float rv = spec.radius * 0.85f;
+        capsule.Direction = CapsuleDirection.Y;
+        capsule.Radius = rv;
+        capsule.Height = -LevelShapes.HOLE_VOLUME_BOTTOM + 2f * rv;
+        capsule.Center = new Vector3(0f, LevelShapes.HOLE_VOLUME_BOTTOM * 0.5f, 0f);
+        capsule.IsTrigger = true;
         volume.AddComponent<HoleLayerController>();
 
         float r = spec.radius;
