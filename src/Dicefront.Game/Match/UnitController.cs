@@ -100,6 +100,10 @@ public sealed class UnitController : IController
                 session.destroyedUnitList.Add(unit);
                 ObjectUtils.CreateSplash(new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
             }
+            // A fallen unit stays dead until it is removed at the end of this step: the half rules would announce
+            // it running again and give it its running mass and animation.
+            unit.data.targetPos = pos;
+            return;
         }
 
         if (pos.Y > heightLimit)
