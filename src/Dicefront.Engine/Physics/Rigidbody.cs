@@ -116,6 +116,7 @@ public sealed class Rigidbody : Component
             if (Body == null) return;
             World?.ReleaseFacingIfNeeded(this);
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Body.AllowedMotion = EffectiveMotionAxes;
             // The library may drop contacts of bodies that stop being dynamic: re-check the records.
             World?.MarkContactsSuspect(this);
             if (value)
@@ -175,7 +176,7 @@ public sealed class Rigidbody : Component
             constraints = value & RigidbodyConstraints.FreezeAll;
             if (Body == null) return;
             World?.ReleaseFacingIfNeeded(this);
-            Body.AllowedMotion = ToMotionAxes(constraints);
+            Body.AllowedMotion = EffectiveMotionAxes;
         }
     }
 
@@ -404,7 +405,7 @@ public sealed class Rigidbody : Component
     {
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;
-        body.AllowedMotion = ToMotionAxes(constraints);
+        body.AllowedMotion = EffectiveMotionAxes;
         body.EnableCcd = continuousCollision;
         body.Velocity = JitterConvert.ToJ(velocity);
         body.AngularVelocity = JitterConvert.ToJ(angularVelocity);
@@ -457,6 +458,12 @@ public sealed class Rigidbody : Component
         var dwLocal = JVector.Transform(local, inv);
         return JitterConvert.ToV(JVector.Transform(dwLocal, q));
     }
+
+    /// <summary>
+    /// Constraints limit what contacts and forces do to a dynamic body; a kinematic body goes exactly where it is
+    /// moved, so a frozen rotation must not stop <see cref="MoveRotation"/> from turning it.
+    /// </summary>
+    private MotionAxes EffectiveMotionAxes => isKinematic ? MotionAxes.All : ToMotionAxes(constraints);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

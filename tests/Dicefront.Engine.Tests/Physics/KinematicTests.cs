@@ -51,6 +51,35 @@ public class KinematicTests
         Assert.Equal(Vector3.Zero, arm.AngularVelocity);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_body_with_frozen_rotation_still_turns_as_told(bool freezeFirst)
+    {
+        using var scene = new PhysicsScene();
+        var unit = scene.Box("Unit", new Vector3(0f, 1f, 0f), Vector3.One);
+        if (freezeFirst)
+        {
+            unit.FreezeRotation = true;
+            unit.IsKinematic = true;
+        }
+        else
+        {
+            unit.IsKinematic = true;
+            unit.FreezeRotation = true;
+        }
+        unit.FaceDirection(new Vector3(0f, 0f, -1f));
+        scene.Steps(2);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -1f), unit.Transform.Forward) < 1e-3f, $"forward is {unit.Transform.Forward}");
+
+        // Back to dynamic, the freeze applies again: a glancing impulse does not spin it.
+        unit.IsKinematic = false;
+        unit.AddImpulse(new Vector3(5f, 0f, 0f));
+        unit.AddTorqueImpulse(new Vector3(0f, 5f, 0f));
+        scene.Steps(5);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -1f), unit.Transform.Forward) < 1e-3f, $"forward is {unit.Transform.Forward}");
+    }
+
     [Fact]
     public void Switching_kinematic_off_lets_the_body_fall_and_on_again_stops_it()
     {
