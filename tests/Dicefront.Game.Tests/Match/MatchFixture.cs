@@ -12,11 +12,11 @@ namespace Dicefront.Game.Tests.Match;
 /// <summary>The game started headless with recording screens, ready to play matches through <see cref="Main.Play"/>.</summary>
 internal sealed class MatchFixture : IDisposable
 {
-    public MatchFixture(int seed = 7, bool runMatchMaking = true)
+    public MatchFixture(int seed = 7, bool runMatchMaking = true, Dicefront.Engine.Platform.PublisherSettings? publisher = null)
     {
         Screens = new RecordingScreens { RunMatchMaking = runMatchMaking };
         MatchScreens.Current = Screens;
-        Game = new GameHarness(seed: seed);
+        Game = new GameHarness(seed: seed, publisher: publisher);
         Game.Runtime.Audio.Output = Audio;
         Game.Start();
     }
