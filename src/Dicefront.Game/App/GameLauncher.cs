@@ -21,10 +21,10 @@ public static class GameLauncher
     /// The main camera's placement between matches and at the start of each: behind and above the player's end,
     /// looking along +z, so that a portrait screen shows both throwers and the whole field.
     /// </summary>
-    public static readonly Vector3 MAIN_CAMERA_POSITION = new(0f, 24f, -38f);
+    public static readonly Vector3 MAIN_CAMERA_POSITION = new(0f, 28f, -40f);
 
     /// <summary>Pitch of the main camera (degrees down from the horizontal); its yaw and roll are 0.</summary>
-    public const float MAIN_CAMERA_PITCH = 41f;
+    public const float MAIN_CAMERA_PITCH = 42f;
 
     public const float MAIN_CAMERA_FOV = 60f;
 

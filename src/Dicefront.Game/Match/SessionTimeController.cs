@@ -3,10 +3,16 @@ using Dicefront.Game.Data;
 
 namespace Dicefront.Game.Match;
 
-/// <summary>The countdown of a lost match's rematch offer, in real (unscaled) time; when it runs out the end screen follows.</summary>
+/// <summary>
+/// The countdown of a lost match's rematch offer, in real (unscaled) time; when it runs out the end screen follows.
+/// The countdown takes the real time elapsed since its previous step, so that it keeps real time whatever the time
+/// scale does to the number of fixed steps per frame.
+/// </summary>
 public sealed class SessionTimeController : IController
 {
     public GameData gameData;
+
+    private double lastUnscaledTime = double.NaN;
 
     public SessionTimeController(GameData gameData) => this.gameData = gameData;
 
@@ -16,7 +22,10 @@ public sealed class SessionTimeController : IController
         if (session == null || session.GetState() != SessionState.END_ANIMATION || session.isLevelCompleted) return;
         var runtime = Runtime.Current;
         if (runtime == null) return;
-        session.rematchTimer -= runtime.Time.UnscaledDeltaTime;
+        double now = runtime.Time.UnscaledTimeD;
+        float elapsed = double.IsNaN(lastUnscaledTime) ? runtime.Time.UnscaledDeltaTime : (float)(now - lastUnscaledTime);
+        lastUnscaledTime = now;
+        session.rematchTimer -= elapsed;
         if (session.rematchTimer < 0f)
         {
             MatchScreens.PresentEndGameMenu();
