@@ -118,14 +118,22 @@ public sealed class LevelFileTests : GameTestBase
     }
 
     [Fact]
-    public void Registering_stops_at_a_damaged_level_and_names_it()
+    public void A_damaged_level_is_reported_by_file_and_member_and_played_as_a_plain_field()
     {
         using var folder = new TempFolder();
-        folder.Write("Levels/Level01.json", "{ \"name\": \"Level01\" }");
+        folder.Write("Levels/Level01.json", "{ \"name\": \"Level01\", \"sides\": \"water\" }");
         folder.Write("Levels/Level02.json", "{ \"name\": \"Level02\", \"obstacles\": [ { \"type\": \"barrel\", \"x\": 0, \"z\": 0 } ] }");
         var runtime = new Dicefront.Engine.Runtime(new Dicefront.Engine.RuntimeOptions { Content = new ContentStore(folder.Path) });
+        using var log = new LogCapture();
 
-        var e = Assert.Throws<DataAssetException>(() => LevelTemplates.Register(runtime));
-        Assert.Contains("Level02.json: obstacles[0].type: unknown obstacle type \"barrel\"", e.Message, StringComparison.Ordinal);
+        var levels = LevelTemplates.Register(runtime);
+
+        var error = Assert.Single(log.Messages(Dicefront.Engine.Logging.LogLevel.Error));
+        Assert.Contains("Level02.json: obstacles[0].type: unknown obstacle type \"barrel\"", error, StringComparison.Ordinal);
+        Assert.Equal(new[] { "Level01", "Level02" }, levels.Select(l => l.name));
+        Assert.Equal(LevelSides.Water, levels[0].sides);
+        Assert.Empty(levels[1].obstacles);
+        Assert.True(runtime.Resources.HasTemplate(ObjectUtils.LEVELS_PATH + "Level02"));
+        Assert.Throws<DataAssetException>(() => LevelTemplates.LoadAll(runtime.Resources.Content));
     }
 }

@@ -22,7 +22,7 @@ public static class DecorationBuilder
                 break;
             case LevelDecorationKind.Pine:
                 LevelParts.Cylinder(o, "Trunk", palette.Trunk, Vector3.Zero, 0.18f, 0.8f, shadow: true);
-                var needles = palette.Theme == LevelPalette.SNOW ? palette.LeafDark : palette.LeafDark;
+                var needles = palette.LeafDark;
                 LevelParts.Cone(o, "Low", needles, new Vector3(0f, 0.6f, 0f), 1.0f, 1.5f, shadow: true);
                 LevelParts.Cone(o, "Mid", needles, new Vector3(0f, 1.4f, 0f), 0.8f, 1.3f);
                 LevelParts.Cone(o, "Top", needles, new Vector3(0f, 2.1f, 0f), 0.55f, 1.1f);

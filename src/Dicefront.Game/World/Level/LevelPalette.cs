@@ -77,7 +77,7 @@ public sealed class LevelPalette
             p = theme switch
             {
                 MEADOW => new LevelPalette(theme, "6DBE4B", "62B043", "57A03E", "7A5A3A", "8F9398", "A9ADB2", "3C7DE0"),
-                BEACH => new LevelPalette(theme, "EED89E", "E0C686", "D4BA7A", "B58F5C", "C9B79A", "DCCDB4", "F08A2C"),
+                BEACH => new LevelPalette(theme, "E6C98A", "D9B977", "CDAE6C", "A87F4E", "C9B79A", "DCCDB4", "F08A2C"),
                 QUARRY => new LevelPalette(theme, "B4AC9E", "A8A093", "9C9486", "6B625A", "7C8086", "9EA2A7", "F6C945"),
                 SNOW => new LevelPalette(theme, "F2F7FB", "DDE8F1", "D3E0EA", "8FA3B3", "9AA6B0", "C3CCD4", "E0473C"),
                 AUTUMN => new LevelPalette(theme, "A9B84C", "9DAD45", "8E9C3F", "6E4E34", "8C857C", "A8A196", "C2452D"),
