@@ -29,6 +29,7 @@ public sealed class PublisherSdk
         Cohort = settings.Cohort ?? "";
         Edition = settings.Edition ?? "";
         RewardedVideoAvailable = settings.RewardedVideoAvailable;
+        InterstitialsEnabled = settings.InterstitialsEnabled;
         analyticsFile = settings.AnalyticsFile;
     }
 
@@ -41,6 +42,9 @@ public sealed class PublisherSdk
 
     /// <summary>Whether the network has a rewarded video ready (the --ads setting; the developer panel may change it).</summary>
     public bool RewardedVideoAvailable { get; set; }
+
+    /// <summary>Whether interstitials are shown; when off they complete on the next frame with nothing shown.</summary>
+    public bool InterstitialsEnabled { get; set; }
 
     /// <summary>The screens that show videos and the other publisher screens; none when headless.</summary>
     public IPublisherOverlay? Overlay { get; set; }
@@ -99,6 +103,11 @@ public sealed class PublisherSdk
     {
         ArgumentNullException.ThrowIfNull(completed);
         LastPlacement = placement;
+        if (!InterstitialsEnabled)
+        {
+            runtime.Routines.Start(Later(completed), null, "interstitial (switched off)");
+            return;
+        }
         if (IsShowingAd)
         {
             runtime.Routines.Start(Later(completed), null, "interstitial (busy)");

@@ -12,6 +12,12 @@ public sealed class PublisherSettings
     /// <summary>Whether a rewarded video is ready to be shown.</summary>
     public bool RewardedVideoAvailable { get; init; } = true;
 
+    /// <summary>
+    /// Whether interstitials are shown at all. When off, an interstitial completes on the next frame without showing
+    /// anything, as if the network had none to offer.
+    /// </summary>
+    public bool InterstitialsEnabled { get; init; } = true;
+
     /// <summary>File that analytics events are appended to, one JSON object a line; none keeps them in memory only.</summary>
     public string? AnalyticsFile { get; init; }
 }

@@ -40,6 +40,7 @@ public sealed class AppSession : IDisposable
                 Cohort = settings.Cohort,
                 Edition = settings.Edition,
                 RewardedVideoAvailable = settings.AdsAvailable,
+                InterstitialsEnabled = settings.InterstitialsEnabled,
                 AnalyticsFile = Path.Combine(settings.DataDir, AnalyticsFileName),
             },
         });

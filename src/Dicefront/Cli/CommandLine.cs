@@ -26,13 +26,15 @@ public static class CommandLine
         var edition = new Option<string?>("--edition") { Description = "Edition reported by the publisher services (china for the China edition)", Recursive = true };
         var ads = new Option<string>("--ads") { Description = "Whether rewarded videos are ready: available (the default) or none", Recursive = true, DefaultValueFactory = _ => "available" };
         ads.AcceptOnlyFromAmong("available", "none");
+        var interstitials = new Option<string>("--interstitials") { Description = "Whether the publisher's interstitial is shown after a match: off (the default) or on", Recursive = true, DefaultValueFactory = _ => "off" };
+        interstitials.AcceptOnlyFromAmong("on", "off");
         var geoEndpoint = new Option<string?>("--geo-endpoint") { Description = "Address of the IP geolocation service asked for the player's country (at its /json): https, or http to a loopback address; without it the country comes from the system's locale", Recursive = true };
         geoEndpoint.Validators.Add(GeoEndpointAllowed);
         var noAudio = new Option<bool>("--no-audio") { Description = "Play without sound", Recursive = true };
         var dev = new Option<bool>("--dev") { Description = "Enable the developer panel (F1)", Recursive = true };
 
         var root = new RootCommand("Dicefront: throw dice, spawn units, win the tug of war.");
-        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, geoEndpoint, noAudio, dev }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, interstitials, geoEndpoint, noAudio, dev }) root.Options.Add(o);
 
         CommonSettings Common(ParseResult r) => new()
         {
@@ -42,6 +44,7 @@ public static class CommandLine
             Cohort = r.GetValue(cohort),
             Edition = r.GetValue(edition),
             AdsAvailable = r.GetValue(ads) != "none",
+            InterstitialsEnabled = r.GetValue(interstitials) == "on",
             GeoEndpoint = r.GetValue(geoEndpoint),
             NoAudio = r.GetValue(noAudio),
             Dev = r.GetValue(dev),
@@ -85,7 +88,7 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront simulate [--matches N] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
-        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --geo-endpoint URL  --no-audio  --dev");
+        w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }
 

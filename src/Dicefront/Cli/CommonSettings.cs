@@ -16,6 +16,12 @@ public sealed record CommonSettings
     /// <summary>Whether a rewarded video is ready ("--ads available", the default) or never ("--ads none").</summary>
     public bool AdsAvailable { get; init; } = true;
 
+    /// <summary>
+    /// Whether the publisher's interstitial is shown after a match ("--interstitials on"); off by default, when it
+    /// completes at once, because a stand-in advertisement only delays a desktop player.
+    /// </summary>
+    public bool InterstitialsEnabled { get; init; }
+
     /// <summary>The IP geolocation service of the country detection ("--geo-endpoint"); none: the system's locale.</summary>
     public string? GeoEndpoint { get; init; }
 

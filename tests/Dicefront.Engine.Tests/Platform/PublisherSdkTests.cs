@@ -111,6 +111,26 @@ public class PublisherSdkTests : IDisposable
         Assert.False(runtime.Publisher.IsCrossPromotionShown);
     }
 
+    [Fact]
+    public void Switched_off_interstitials_complete_on_the_next_frame_without_the_overlay()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Publisher = new PublisherSettings { InterstitialsEnabled = false } });
+        var host = new HeadlessHost(runtime);
+        var overlay = new Overlay();
+        runtime.Publisher.Overlay = overlay;
+        int closed = 0;
+
+        runtime.Publisher.ShowInterstitial("endgame", () => closed++);
+        Assert.Equal(0, closed);
+        Assert.False(runtime.Publisher.IsShowingAd);
+        host.Frame();
+
+        Assert.Equal(1, closed);
+        Assert.Empty(overlay.Calls);
+        Assert.Equal(0, runtime.Publisher.InterstitialsShown);
+        Assert.Equal("endgame", runtime.Publisher.LastPlacement);
+    }
+
     [Theory]
     [InlineData("china", true)]
     [InlineData("China", true)]
