@@ -66,6 +66,17 @@ public sealed class InputState
 
     public void AddScroll(float delta) => pendingScroll += delta;
 
+    /// <summary>
+    /// Takes the current press away from the game (a screen that stops the game while the pointer is held): the
+    /// finger gets no further held or up event for it; the next press starts afresh. Nothing when no finger is down.
+    /// </summary>
+    public void CancelFinger()
+    {
+        if (!finger.IsDown || takenByInterface) return;
+        takenByInterface = true;
+        finger.IsDown = false;
+    }
+
     public void PressKey(Key key)
     {
         keysPending.Add(key);

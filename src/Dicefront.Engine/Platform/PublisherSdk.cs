@@ -21,6 +21,7 @@ public sealed class PublisherSdk
     private readonly string? analyticsFile;
     private readonly List<AnalyticsEvent> analytics = new();
     private bool analyticsWriteFailed;
+    private bool? analyticsEnabled;
 
     public PublisherSdk(Runtime runtime, PublisherSettings? settings = null)
     {
@@ -59,6 +60,25 @@ public sealed class PublisherSdk
     public int InterstitialsShown { get; private set; }
 
     public int PrivacySettingsShown { get; private set; }
+
+    /// <summary>The preference under which the player's analytics choice is kept ("true" or "false").</summary>
+    public const string AnalyticsPreferenceKey = "analytics_enabled";
+
+    /// <summary>
+    /// Whether game start and end are recorded at all: the player's choice on the privacy screen, kept in the
+    /// preferences and written at once. On until the player switches it off; while off nothing is recorded, not
+    /// even in memory.
+    /// </summary>
+    public bool AnalyticsEnabled
+    {
+        get => analyticsEnabled ??= !string.Equals(runtime.Preferences.GetString(AnalyticsPreferenceKey, "true").Trim(), "false", StringComparison.OrdinalIgnoreCase);
+        set
+        {
+            analyticsEnabled = value;
+            runtime.Preferences.SetString(AnalyticsPreferenceKey, value ? "true" : "false");
+            runtime.SavePreferences();
+        }
+    }
 
     public string? LastPlacement { get; private set; }
 
@@ -171,6 +191,7 @@ public sealed class PublisherSdk
 
     private void Record(string name, Action<Utf8JsonWriter> members)
     {
+        if (!AnalyticsEnabled) return;
         string line;
         using (var buffer = new MemoryStream())
         {
