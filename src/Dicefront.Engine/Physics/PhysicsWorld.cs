@@ -42,6 +42,7 @@ public sealed class PhysicsWorld
     private int nextColliderId;
     private float dampingStep = -1f;
     private bool matrixDirty;
+    private bool deterministic = true;
     private bool warnedLayer;
     private int queryMask;
     private bool queryTriggers;
@@ -78,6 +79,20 @@ public sealed class PhysicsWorld
 
     /// <summary>Multithreaded stepping; a desktop setting, off for tests and headless runs so results repeat.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Solves contacts in an order fixed by the bodies rather than by the library's hashed pair set, whose order
+    /// changes from one process to the next; on (the default), a seeded run repeats exactly in any process.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => deterministic;
+        set
+        {
+            deterministic = value;
+            if (world != null) world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
 
     /// <summary>Sub-steps per fixed step: more is steadier for stacks and fast bodies, and costs as much more.</summary>
     public int Substeps
@@ -677,6 +692,7 @@ public sealed class PhysicsWorld
             // No triangle meshes here, so the library's edge filter would only cost time.
             NarrowPhaseFilter = null,
             SubstepCount = substeps,
+            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
         return world;
     }
