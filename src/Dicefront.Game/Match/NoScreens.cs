@@ -14,7 +14,7 @@ namespace Dicefront.Game.Match;
 /// </summary>
 public sealed class NoScreens : IMatchScreens
 {
-    public const string MATCH_MAKING_OBJECT_NAME = "MatchMaking";
+    public const string MATCH_MAKING_OBJECT_NAME = "HeadlessMatchMaking";
 
     public void PresentInGameMenu()
     {
