@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Logging;
@@ -95,6 +96,12 @@ public sealed class Runtime
     public int ErrorCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Stopwatch ticks of the last fixed step: its fixed updates, the physics step and the contact notifications.</summary>
+    public long LastFixedStepTicks { get; private set; }
+
+    /// <summary>Bytes this thread allocated during the last fixed step.</summary>
+    public long LastFixedStepAllocatedBytes { get; private set; }
 
     public bool IsPaused => paused;
 
@@ -288,6 +295,8 @@ public sealed class Runtime
         {
             steps++;
             Time.InFixedStep = true;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             try
             {
                 RunPendingStarts();
@@ -311,6 +320,8 @@ public sealed class Runtime
             }
             finally
             {
+                LastFixedStepTicks = Stopwatch.GetTimestamp() - start;
+                LastFixedStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 Time.AdvanceFixed();
                 Time.InFixedStep = false;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Scene;
@@ -140,6 +141,15 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Stopwatch ticks that the simulation library itself took in the last step, without our bookkeeping around it
+    /// (shape updates, kinematic moves, transform sync): what a bare world of the same bodies would cost.
+    /// </summary>
+    public long LastSimulationTicks { get; private set; }
+
+    /// <summary>Bytes this thread allocated inside the simulation library in the last step.</summary>
+    public long LastSimulationAllocatedBytes { get; private set; }
+
     /// <summary>Solid collider pairs currently touching.</summary>
     public int ContactCount => tracker.ContactCount;
 
@@ -276,7 +286,11 @@ public sealed class PhysicsWorld
             filterDirty.Clear();
         }
         ApplyMoves(dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         world.Step(dt, MultiThreaded);
+        LastSimulationTicks = Stopwatch.GetTimestamp() - start;
+        LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         FinishMoves();
         SyncTransforms();
     }
