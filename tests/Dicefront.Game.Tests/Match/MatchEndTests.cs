@@ -167,6 +167,38 @@ public class MatchEndTests : GameTestBase
         Assert.True(camera.WorldToViewportPoint(new Vector3(0f, 0f, 26f)).Y > camera.WorldToViewportPoint(new Vector3(0f, 0f, -26f)).Y);
     }
 
+    [Fact]
+    public void The_point_the_main_camera_sees_at_the_screen_centre_is_the_centre_of_the_interface()
+    {
+        using var m = new MatchFixture();
+        var camera = Camera.Main!;
+        var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 30f));
+        var corner = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 30f));
+
+        Assert.True(GameUtils.GetUIPos(centre).Length() < 0.01f, $"{GameUtils.GetUIPos(centre)}");
+        var size = GameUtils.GetCanvasSize();
+        var top = GameUtils.GetUIPos(corner);
+        Assert.Equal(size.X / 2f, top.X, 1);
+        Assert.Equal(size.Y / 2f, top.Y, 1);
+        Assert.Equal(new Vector3(100f, 100f, 0f), GameUtils.AdjustScreenSizeToCanvasSize(new Vector3(50f, 50f, 9f), new Vector2(540f, 960f), new Vector2(1080f, 1920f)));
+    }
+
+    [Fact]
+    public void Messages_for_the_banner_are_published_unless_empty()
+    {
+        using var m = new MatchFixture();
+        var messages = new List<string>();
+        MiniBus.SubscribeToEvent(GameEvent.SEND_INGAME_MESSAGE, p => messages.Add((string)p!["message"]));
+        MiniBus.SubscribeToEvent(GameEvent.SEND_INGAME_BIG_MESSAGE, p => messages.Add("big:" + (string)p!["message"]));
+
+        GameUtils.SendMessage("");
+        GameUtils.SendMessage("hello");
+        GameUtils.SendBigMessage("");
+        GameUtils.SendBigMessage("world");
+
+        Assert.Equal(new[] { "hello", "big:world" }, messages);
+    }
+
     private static MatchFixture Playing(int level, int cups)
     {
         var m = new MatchFixture();
