@@ -5,6 +5,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
+using Dicefront.Game.UI.Screens;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Templates;
 
@@ -48,6 +49,7 @@ public static class GameLauncher
         main.settings = settings;
         new SceneObject(runtime, nameof(MaterialManager)).AddComponent<MaterialManager>();
         CreateMainCamera(runtime);
+        MenuLayer.Build(runtime, main);
         return main;
     }
 

@@ -5,6 +5,8 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.Meta;
 using Dicefront.Game.Match;
+using Dicefront.Game.UI;
+using Dicefront.Game.UI.Screens.MainMenu;
 
 namespace Dicefront.Game.App;
 
@@ -76,6 +78,12 @@ public sealed class Main : Component
         gameData.configData.worldDB.Initialize(gameData);
         CountryDB.Initialize(gameData.configData.countryDB, gameData);
         LeagueDB.Initialize(gameData.configData.leagueDB, gameData);
+        var menus = MenuManager.instance;
+        if (menus != null && !menus.IsDestroyed && menus.Runtime == Runtime)
+        {
+            menus.InitializeMenus();
+            menus.Present<MainMenu>();
+        }
         ServiceLocator.GetService<OfferService>().ShowRewardedBundle();
     }
 

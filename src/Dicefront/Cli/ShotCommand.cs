@@ -6,7 +6,12 @@ namespace Dicefront.Cli;
 /// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
 public static class ShotCommand
 {
-    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins"];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard"];
+
+    /// <summary>Frames a screen scene runs; it holds still once staged, so more frames change nothing.</summary>
+    private const int MainMenuFrames = 150;
+
+    private const int EndScreenFrames = 900;
 
     public static int Run(CommonSettings settings, string scene, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
     {
@@ -22,6 +27,11 @@ public static class ShotCommand
             return CommandLine.ExitUsage;
         }
         var fullOut = Path.GetFullPath(outFile);
+        // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
+        // and no real save is touched.
+        bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0;
+        using var screenFolder = screen ? new ShotFolder() : null;
+        if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true });
         if (scene == "ui")
@@ -34,11 +44,20 @@ public static class ShotCommand
             GameBoot.Boot(session.Runtime, settings);
             Game.World.Templates.BoardShowcase.Build(session.Runtime, scene);
         }
+        else if (screen)
+        {
+            host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
+            GameBoot.Boot(session.Runtime, settings);
+            if (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE) Game.UI.Screens.MainMenu.MainMenuShowcase.Build(session.Runtime);
+            else Game.UI.Screens.EndGame.EndGameShowcase.Build(session.Runtime, scene);
+        }
         else
         {
             SandboxScene.Build(session.Runtime);
         }
-        int frames = Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
+        int frames = screen && seconds <= 0f
+            ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE ? MainMenuFrames : EndScreenFrames)
+            : Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
         if (!host.RunAndCapture(frames, fullOut))
         {
             stderr.WriteLine($"error: could not write '{fullOut}'.");

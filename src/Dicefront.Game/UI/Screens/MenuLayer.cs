@@ -1,0 +1,55 @@
+using Dicefront.Engine;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI;
+using Dicefront.Game.App;
+using Dicefront.Game.Match;
+using Dicefront.Game.Meta.Home;
+using Dicefront.Game.UI.Screens.EndGame;
+using Dicefront.Game.UI.Screens.InGame;
+using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.UI.Screens.Overlays;
+
+namespace Dicefront.Game.UI.Screens;
+
+/// <summary>
+/// Builds the game's interface into the scene: the canvas with its interface camera, the menu layer (the object of
+/// the <see cref="MenuManager"/>) with every screen laid out active below it, the home base behind the main menu,
+/// and the publisher's full-screen overlay on a canvas above everything. Start-up initialises the menus later.
+/// </summary>
+public static class MenuLayer
+{
+    public const string CANVAS_NAME = "Interface";
+    public const string CAMERA_NAME = "Interface Camera";
+    public const string MENUS_NAME = "Menus";
+
+    /// <summary>The publisher's overlay draws above every screen.</summary>
+    public const int OVERLAY_SORT_ORDER = 100;
+
+    public static MenuManager Build(Runtime runtime, Main main)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(main);
+        var canvas = UiBuilder.CreateCanvas(runtime, CANVAS_NAME);
+        var camera = new SceneObject(runtime, CAMERA_NAME).AddComponent<Camera>();
+        canvas.InterfaceCamera = camera;
+        canvas.FitCamera(camera);
+        main.uiCamera = camera;
+
+        var layer = UiBuilder.CreatePanel(canvas.Transform, MENUS_NAME);
+        var manager = layer.SceneObject.AddComponent<MenuManager>();
+
+        var home = HomeBaseBuilder.Build(runtime, out var water);
+        main.water ??= water;
+        MainMenuBuilder.Build(layer.Transform, home);
+        InGameMenuBuilder.Build(layer.Transform);
+        EndGameMenuBuilder.Build(layer.Transform);
+
+        var overlay = PublisherOverlayBuilder.Build(runtime, OVERLAY_SORT_ORDER);
+        runtime.Publisher.Overlay = overlay;
+
+        // Fixtures that record what the match asks of the screens keep their own.
+        if (MatchScreens.Current is NoScreens) MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        return manager;
+    }
+}
