@@ -6,7 +6,7 @@ namespace Dicefront.Cli;
 /// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
 public static class ShotCommand
 {
-    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard"];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE];
 
     /// <summary>Frames a screen scene runs; it holds still once staged, so more frames change nothing.</summary>
     private const int MainMenuFrames = 150;
@@ -26,6 +26,7 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
+        if (scene == Simulation.MatchShot.SCENE) return Simulation.MatchShot.Run(settings, outFile, seconds, stdout, stderr);
         var fullOut = Path.GetFullPath(outFile);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.

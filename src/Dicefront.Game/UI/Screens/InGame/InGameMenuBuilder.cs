@@ -21,11 +21,15 @@ public static class InGameMenuBuilder
 {
     public const string OBJECT_NAME = "InGameMenu";
 
-    /// <summary>Where the two panels rest during play, from the top corners (their show positions are the matchmaking's).</summary>
+    /// <summary>
+    /// Where the panels rest during play: the sides from the top corners, the cups and the coins in one row under the
+    /// bar, all above the rival's end of the field (the matchmaking show has positions of its own).
+    /// </summary>
     public static readonly Vector2 PLAYER_PANEL_POS = new(125f, -150f);
     public static readonly Vector2 RIVAL_PANEL_POS = new(-125f, -150f);
     public static readonly Vector2 PANEL_SIZE = new(190f, 230f);
-    public static readonly Vector2 CUP_PANEL_POS = new(0f, -222f);
+    public static readonly Vector2 CUP_PANEL_POS = new(-125f, -218f);
+    public static readonly Vector2 COIN_PANEL_POS = new(135f, -218f);
     public static readonly Vector2 BAR_POS = new(0f, -120f);
     public static readonly Vector2 BAR_SIZE = new(560f, 64f);
 
@@ -220,7 +224,7 @@ public static class InGameMenuBuilder
         var size = new Vector2(200f, 76f);
         var pill = UiBuilder.CreateImage(parent, "Coins", Pill, size, ImageShape.RoundedRectangle);
         pill.CornerRadius = 38f;
-        pill.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -312f), size);
+        pill.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), COIN_PANEL_POS, size);
         pill.RaycastTarget = false;
         var icon = UiBuilder.CreateIcon(pill.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 70f);
         icon.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(70f));

@@ -1,0 +1,84 @@
+using Dicefront.Cli;
+using Dicefront.Engine.Hosting;
+using Dicefront.Engine.Raylib;
+using Dicefront.Engine.Raylib.Ui;
+using Dicefront.Game.Data;
+
+namespace Dicefront.Simulation;
+
+/// <summary>
+/// The picture of a match in progress: the bot plays headless (a window would feed the real mouse into the input the
+/// bot drives) for the given seconds of play, then the window opens on the same game and draws it, interface included.
+/// Seeded, so the same seed and seconds give the same moment.
+/// </summary>
+public static class MatchShot
+{
+    public const string SCENE = "match";
+
+    /// <summary>Seconds from the match's start to the picture when none are given: the first throws have landed.</summary>
+    public const float DEFAULT_SECONDS = 12f;
+
+    /// <summary>Frames the window draws before the picture is taken (the first ones load fonts and meshes).</summary>
+    private const int WINDOW_FRAMES = 3;
+
+    public static int Run(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    {
+        if (seconds <= 0f) seconds = DEFAULT_SECONDS;
+        // A shot never plays on the player's real save.
+        var folder = Directory.CreateTempSubdirectory("dicefront-match-shot-").FullName;
+        try
+        {
+            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, outFile, seconds, stdout, stderr);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder left in the temporary area is harmless.
+            }
+        }
+    }
+
+    private static int Shoot(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    {
+        using var session = new AppSession(settings, headless: false);
+        var runtime = session.Runtime;
+        var host = new HeadlessHost(runtime, runtime.Time.FixedDeltaTime);
+        var main = GameBoot.Boot(runtime, settings);
+        host.RunFrames(2);
+
+        var bot = new BotPlayer(runtime, host, main, settings.Seed ?? 1);
+        double? playStart = null;
+        double limit = runtime.Time.UnscaledTimeD + seconds + 120.0;
+        while (runtime.Time.UnscaledTimeD < limit)
+        {
+            bot.BeforeFrame();
+            host.Frame(runtime.Time.FixedDeltaTime);
+            var state = main.gameData?.sessionData?.GetState();
+            // The match's clock starts when it is built: small times show the matchmaking show.
+            if (playStart == null && state != null) playStart = runtime.Time.TimeD;
+            if (playStart != null && runtime.Time.TimeD - playStart >= seconds) break;
+            // A match decided before the moment asked for is shown as it ends.
+            if (state is SessionState.END_ANIMATION or SessionState.END) break;
+        }
+        if (playStart == null) stderr.WriteLine("warning: no match started; the picture shows the screen the game is on.");
+
+        // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it.
+        runtime.Time.TimeScale = 0f;
+        var fullOut = Path.GetFullPath(outFile);
+        using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true });
+        using var ui = new UiRenderer(runtime);
+        window.AddOverlay(ui);
+        if (!window.RunAndCapture(WINDOW_FRAMES, fullOut))
+        {
+            stderr.WriteLine($"error: could not write '{fullOut}'.");
+            return CommandLine.ExitFailure;
+        }
+        stdout.WriteLine($"wrote {fullOut}");
+        return CommandLine.ExitOk;
+    }
+}

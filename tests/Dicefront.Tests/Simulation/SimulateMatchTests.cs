@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Dicefront.Cli;
+using Dicefront.Simulation;
+
+namespace Dicefront.Tests.Simulation;
+
+public class SimulateMatchTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-sim-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        GC.SuppressFinalize(this);
+    }
+
+    private (int Code, JsonObject Report) Run(SimulationOptions options, int seed)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var settings = new CommonSettings { DataDir = dataDir, Seed = seed };
+        int code = SimulateCommand.Run(settings, options, json: true, stdout, stderr);
+        return (code, JsonNode.Parse(stdout.ToString())!.AsObject());
+    }
+
+    [Fact]
+    public void The_bot_plays_a_whole_match_through_the_menus_and_the_record_follows_it()
+    {
+        var (code, report) = Run(new SimulationOptions { Matches = 1 }, seed: 4);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Equal(0, (int)report["errors"]!);
+        var match = Assert.Single(report["perMatch"]!.AsArray())!.AsObject();
+        string result = (string)match["result"]!;
+        Assert.Contains(result, new[] { "win", "loss" });
+        Assert.Contains((string)match["exit"]!, new[] { "continue", "claim x3", "claim x5", "skip", "rematch" });
+        Assert.True((int)match["diceThrown"]! > 0, "The bot never threw.");
+        Assert.True((int)report["unitsSpawned"]! > 0);
+        Assert.True((double)match["seconds"]! > 0);
+        // A first match starts at level 1 with no cups: the record after it follows from the result alone.
+        Assert.Equal(result == "win" ? 2 : 1, (int)report["level"]!);
+        Assert.Equal(Math.Max(0, (int)match["cupChange"]!), (int)report["cupCount"]!);
+        Assert.Equal((int)report["cupCount"]!, (int)match["cups"]!);
+        Assert.Contains("\"level\":" + (int)report["level"]!, File.ReadAllText(Path.Combine(dataDir, "preferences.json")).Replace("\\\"", "\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Matches_that_overrun_the_time_limit_are_errors_and_are_ended()
+    {
+        // A bot that never throws cannot win; within a few seconds the rival cannot either.
+        var options = new SimulationOptions { Matches = 2, BotThrows = false, MatchTimeLimitSeconds = 6f };
+
+        var (code, report) = Run(options, seed: 5);
+
+        Assert.Equal(CommandLine.ExitFailure, code);
+        Assert.Equal(2, (int)report["timeouts"]!);
+        Assert.Equal(2, (int)report["errors"]!);
+        Assert.Equal(0, (int)report["exceptions"]!);
+        foreach (var match in report["perMatch"]!.AsArray())
+        {
+            Assert.Equal("timeout", (string)match!["result"]!);
+            Assert.Equal("ended", (string)match["exit"]!);
+            Assert.InRange((double)match["seconds"]!, 6.0, 7.0);
+        }
+        // Both matches were ended and the run went on to the second one and then stopped.
+        Assert.Equal(2, (int)report["matches"]!);
+        Assert.Equal(1, (int)report["level"]!);
+    }
+}
