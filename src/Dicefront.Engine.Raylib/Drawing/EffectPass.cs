@@ -21,7 +21,8 @@ internal sealed class EffectPass
         this.quads = quads;
     }
 
-    public void DrawShadows(RenderWorld world)
+    /// <summary>The blob shadows of objects on the layers of <paramref name="cullingMask"/>.</summary>
+    public void DrawShadows(RenderWorld world, int cullingMask = ~0)
     {
         var settings = world.Settings;
         var baseColor = settings.ShadowColor;
@@ -29,6 +30,7 @@ internal sealed class EffectPass
         var shadows = world.Shadows;
         for (int i = 0; i < shadows.Count; i++)
         {
+            if (cullingMask != ~0 && (cullingMask & (1 << (shadows[i].SceneObject.Layer & 31))) == 0) continue;
             if (shadows[i].TryGetDisc(settings, out var c, out var r, out var s)) ShadowQuad(c, r, baseColor, s);
         }
         var renderers = world.Renderers;
@@ -37,6 +39,7 @@ internal sealed class EffectPass
         {
             var renderer = renderers[i];
             if (!renderer.CastsBlobShadow || renderer.Mesh == null) continue;
+            if (cullingMask != ~0 && (cullingMask & (1 << (renderer.SceneObject.Layer & 31))) == 0) continue;
             var b = renderer.WorldBounds;
             float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.35f * renderer.BlobShadowScale;
             var bottom = new Vector3(b.Center.X, b.Min.Y, b.Center.Z);

@@ -22,7 +22,8 @@ internal sealed unsafe class MeshPass
 
     public int Batches { get; private set; }
 
-    public void Gather(RenderWorld world, GpuResources gpu, Resources.ContentStore content, Vector3 cameraPosition, long frame)
+    /// <summary>Gathers the renderers on the layers of <paramref name="cullingMask"/> (a bit set of layer indices).</summary>
+    public void Gather(RenderWorld world, GpuResources gpu, Resources.ContentStore content, Vector3 cameraPosition, long frame, int cullingMask = ~0)
     {
         for (int i = 0; i < listed.Count; i++)
         {
@@ -36,6 +37,7 @@ internal sealed unsafe class MeshPass
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (cullingMask != ~0 && (cullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.TriangleCount == 0) continue;
             var material = r.SharedMaterial;

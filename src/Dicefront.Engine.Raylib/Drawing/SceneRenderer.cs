@@ -12,7 +12,8 @@ namespace Dicefront.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws the runtime's render world through its main camera: opaque meshes in instanced batches, blob shadows,
 /// lines, labels and sprites, transparent meshes farthest first, particles (blended, then additive), and last the
-/// labels and sprites that ignore depth. The world's coordinates are converted to raylib's only here, through
+/// labels and sprites that ignore depth. Cameras that draw into textures go first, each with its meshes and shadows
+/// on its layers only. The world's coordinates are converted to raylib's only here, through
 /// <see cref="CoordinateFlip"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -38,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
         gpu.BeginFrame(frame);
         quads.BeginFrame();
         var world = runtime.Rendering;
+        var content = runtime.Resources.Content;
+        RenderOffscreen(world, content);
+
         var camera = world.DrawingCamera;
         RL.ClearBackground(ToRl(camera?.ClearColor ?? world.Settings.BackgroundColor));
         if (camera == null)
@@ -46,11 +50,55 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        DrawView(world, content, camera, fullView: true, out double gatherMilliseconds);
+        stats.BuildMilliseconds = gatherMilliseconds;
+        Report(stats, meshes.DrawCalls + quads.DrawCalls, meshes.Instances, meshes.Batches);
+    }
+
+    /// <summary>
+    /// The cameras that draw into textures, before the screen's picture: their meshes and blob shadows on their
+    /// layers, over their clear colour (transparent lets the interface show through a preview).
+    /// </summary>
+    private void RenderOffscreen(RenderWorld world, Resources.ContentStore content)
+    {
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.WantsOffscreenRender) continue;
+            var texture = camera.TargetTexture!;
+            if (!OffscreenTargets.TryAcquire(texture, out var target))
+            {
+                // No framebuffer: the texture keeps its fallback picture, and the camera does not ask again.
+                camera.OffscreenRendered();
+                continue;
+            }
+            RL.BeginTextureMode(target);
+            try
+            {
+                RL.ClearBackground(ToRl(camera.ClearColor));
+                DrawView(world, content, camera, fullView: false, out _);
+            }
+            finally
+            {
+                RL.EndTextureMode();
+            }
+            OffscreenTargets.MarkDrawn(texture);
+            camera.OffscreenRendered();
+        }
+    }
+
+    /// <summary>
+    /// Draws the world through <paramref name="camera"/> into the current framebuffer. The full view (the screen) has
+    /// every pass; a view into a texture has the meshes and shadows only.
+    /// </summary>
+    private void DrawView(RenderWorld world, Resources.ContentStore content, Camera camera, bool fullView, out double gatherMilliseconds)
+    {
         var basis = new CameraBasis(camera);
-        var content = runtime.Resources.Content;
+        int mask = camera.CullingMask;
         long g0 = Stopwatch.GetTimestamp();
-        meshes.Gather(world, gpu, content, basis.Position, frame);
-        stats.BuildMilliseconds = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
+        meshes.Gather(world, gpu, content, basis.Position, frame, mask);
+        gatherMilliseconds = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
 
         var rc = new Camera3D
         {
@@ -70,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
             var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             var lightDir = Vector3.Normalize(CoordinateFlip.Direction(light?.Direction ?? new Vector3(0.3f, -1f, 0.4f)));
             var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-            var fog = new Vector4(Rgb(settings.FogColor), settings.FogEnabled ? 1f : 0f);
+            var fog = new Vector4(Rgb(settings.FogColor), settings.FogEnabled && fullView ? 1f : 0f);
             var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
             var eye = CoordinateFlip.Point(basis.Position);
             var ambient = Rgb(settings.AmbientColor);
@@ -84,15 +132,18 @@ internal sealed class SceneRenderer : IDisposable
             // Quads: both faces visible, depth tested but not written, so soft edges blend over what is behind.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            effectPass.DrawShadows(world);
+            effectPass.DrawShadows(world, mask);
             quads.Flush();
-            Rlgl.EnableDepthMask();
-            effectPass.DrawLines(world, basis);
-            quads.Flush();
-            Rlgl.DisableDepthMask();
-            text.Draw(world, basis, content, depthTested: true);
-            effectPass.DrawSprites(world, basis, gpu, content, depthTested: true);
-            quads.Flush();
+            if (fullView)
+            {
+                Rlgl.EnableDepthMask();
+                effectPass.DrawLines(world, basis);
+                quads.Flush();
+                Rlgl.DisableDepthMask();
+                text.Draw(world, basis, content, depthTested: true);
+                effectPass.DrawSprites(world, basis, gpu, content, depthTested: true);
+                quads.Flush();
+            }
 
             if (shader.IsValid)
             {
@@ -104,16 +155,19 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
 
-            effectPass.DrawParticles(world, basis, ParticleBlend.Alpha);
-            quads.Flush();
-            RL.BeginBlendMode(BlendMode.Additive);
-            effectPass.DrawParticles(world, basis, ParticleBlend.Additive);
-            quads.Flush();
-            RL.EndBlendMode();
+            if (fullView)
+            {
+                effectPass.DrawParticles(world, basis, ParticleBlend.Alpha);
+                quads.Flush();
+                RL.BeginBlendMode(BlendMode.Additive);
+                effectPass.DrawParticles(world, basis, ParticleBlend.Additive);
+                quads.Flush();
+                RL.EndBlendMode();
 
-            Rlgl.DisableDepthTest();
-            text.Draw(world, basis, content, depthTested: false);
-            effectPass.DrawSprites(world, basis, gpu, content, depthTested: false);
+                Rlgl.DisableDepthTest();
+                text.Draw(world, basis, content, depthTested: false);
+                effectPass.DrawSprites(world, basis, gpu, content, depthTested: false);
+            }
             quads.End();
         }
         finally
@@ -127,11 +181,11 @@ internal sealed class SceneRenderer : IDisposable
             RL.EndBlendMode();
             RL.EndMode3D();
         }
-        Report(stats, meshes.DrawCalls + quads.DrawCalls, meshes.Instances, meshes.Batches);
     }
 
     public void Dispose()
     {
+        OffscreenTargets.ReleaseAll();
         text.Dispose();
         effects.Dispose();
         shader.Dispose();

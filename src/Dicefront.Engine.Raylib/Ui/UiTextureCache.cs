@@ -8,7 +8,7 @@ namespace Dicefront.Engine.Raylib.Ui;
 
 /// <summary>
 /// GPU copies of the textures that images show: content files loaded once by path, generated pixels uploaded on
-/// first use and again whenever their version changes. A file that cannot be loaded is reported once and drawn as
+/// first use and again whenever their version changes, and the pictures that cameras drew into render targets. A file that cannot be loaded is reported once and drawn as
 /// the plain shape.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
@@ -23,6 +23,8 @@ internal sealed class UiTextureCache : IDisposable
     public bool TryGet(EngineTexture texture, out Texture2D result, out bool bottomUp)
     {
         bottomUp = texture.IsGenerated;
+        // A camera's picture, once drawn, takes the place of the texture's fallback pixels; its rows run bottom-up too.
+        if (texture.IsRenderTarget && Drawing.OffscreenTargets.TryGetDrawn(texture, out result)) return true;
         if (texture.IsGenerated) return TryGetGenerated(texture, out result);
         var path = texture.ContentPath!;
         if (!files.TryGetValue(path, out var t))

@@ -18,6 +18,7 @@ public sealed class Camera : Component
     private float nearClip = 0.3f;
     private float farClip = 1000f;
     private float orthographicSize = 5f;
+    private Texture? targetTexture;
 
     /// <summary>The runtime's main camera (see <see cref="RenderWorld.MainCamera"/>) of the current thread's runtime.</summary>
     public static Camera? Main => Runtime.Current?.Rendering.MainCamera;
@@ -71,11 +72,53 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Screen width and height in pixels (never below one).</summary>
+    /// <summary>
+    /// The texture this camera draws into instead of the screen (a preview in the interface, a picture made once);
+    /// a camera with one never counts as the main or the drawing camera. It must be made as a render target.
+    /// </summary>
+    public Texture? TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            if (value != null && !value.IsRenderTarget) throw new ArgumentException($"Texture '{value.Name}' is not a render target; make it with Texture.CreateRenderTarget.", nameof(value));
+            targetTexture = value;
+        }
+    }
+
+    /// <summary>The layers this camera draws, as a bit set of <see cref="SceneObject.Layer"/> indices; every layer by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>
+    /// Whether a camera with a target texture draws into it every frame (a live preview) or only once after each
+    /// <see cref="RequestRender"/> (a still picture).
+    /// </summary>
+    public bool RenderContinuously { get; set; } = true;
+
+    /// <summary>Asks for one drawing into the target texture at the next drawn frame.</summary>
+    public void RequestRender() => RenderRequested = true;
+
+    internal bool RenderRequested { get; set; }
+
+    /// <summary>Frames drawn into the target texture so far; stays 0 where nothing is drawn (headless).</summary>
+    public int RenderedFrames { get; internal set; }
+
+    /// <summary>Whether this camera wants to draw into its target texture at this frame.</summary>
+    internal bool WantsOffscreenRender => targetTexture != null && (RenderContinuously || RenderRequested);
+
+    /// <summary>Marks one drawing into the target texture as done.</summary>
+    internal void OffscreenRendered()
+    {
+        RenderRequested = false;
+        RenderedFrames++;
+    }
+
+    /// <summary>Width and height in pixels of what the camera draws into: its target texture or the screen (never below one).</summary>
     public Vector2 ScreenSize
     {
         get
         {
+            if (targetTexture != null) return new Vector2(targetTexture.Width, targetTexture.Height);
             var s = Runtime.Input.ScreenSize;
             return new Vector2(MathF.Max(1f, s.X), MathF.Max(1f, s.Y));
         }
@@ -90,7 +133,7 @@ public sealed class Camera : Component
         }
     }
 
-    internal bool QualifiesAsMain => IsMain || SceneObject.Tag == MainCameraTag;
+    internal bool QualifiesAsMain => (IsMain || SceneObject.Tag == MainCameraTag) && targetTexture == null;
 
     /// <summary>World to camera space (x right, y up, z forward), ignoring the object's scale.</summary>
     public Matrix4x4 WorldToCameraMatrix

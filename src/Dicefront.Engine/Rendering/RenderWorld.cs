@@ -62,8 +62,20 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>The camera the scene is drawn through: the main camera, else the first enabled one.</summary>
-    public Camera? DrawingCamera => MainCamera ?? (cameras.Count > 0 ? cameras[0] : null);
+    /// <summary>The camera the scene is drawn through: the main camera, else the first enabled one that draws to the screen.</summary>
+    public Camera? DrawingCamera
+    {
+        get
+        {
+            var main = MainCamera;
+            if (main != null) return main;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].TargetTexture == null) return cameras[i];
+            }
+            return null;
+        }
+    }
 
     public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
 

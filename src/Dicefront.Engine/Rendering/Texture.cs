@@ -37,6 +37,12 @@ public sealed class Texture
 
     public bool IsGenerated => pixels != null;
 
+    /// <summary>
+    /// A camera draws into this texture (<see cref="Camera.TargetTexture"/>). Its own pixels are the picture shown
+    /// until the camera has drawn, and wherever nothing is drawn at all (headless): the fallback look.
+    /// </summary>
+    public bool IsRenderTarget { get; private init; }
+
     /// <summary>Pixel size of a generated texture; 0 for a file texture (known only to the back end).</summary>
     public int Width { get; }
 
@@ -51,6 +57,18 @@ public sealed class Texture
 
     /// <summary>RGBA bytes of a generated texture, rows from the bottom up; empty for a file texture.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
+
+    /// <summary>
+    /// A texture for a camera to draw into, of the given pixel size, whose pixels start as <paramref name="fallback"/>
+    /// (transparent when not given); paint them to give it a look before (or without) the camera's picture.
+    /// </summary>
+    public static Texture CreateRenderTarget(int width, int height, Color? fallback = null) =>
+        new(width, height, fallback ?? Color.Clear)
+        {
+            IsRenderTarget = true,
+            Name = $"Render target {width}x{height}",
+            Wrap = TextureWrap.Clamp,
+        };
 
     public static Texture FromContent(string contentPath)
     {
