@@ -44,6 +44,18 @@ public sealed class EndGameMenu : Menu
     public bool isAnimationTriggered;
     public float timer;
 
+    /// <summary>Flies the match's coins and goes home.</summary>
+    public Button ContinueButton => continueButton;
+
+    /// <summary>Three times the coins for a watched video; shown when the five-fold claim is not.</summary>
+    public Button ClaimButton => claimButton;
+
+    /// <summary>Five times the coins and the cups again for a watched video; shown only on the levels that offer it.</summary>
+    public Button Claim5xButton => claimButton5x;
+
+    /// <summary>The entry has played out: the buttons stand in their places.</summary>
+    public bool AreButtonsInPlace => SceneObject.ActiveSelf && isAnimationTriggered && !animationController.IsAnimating;
+
     private LocalizationService Localization => Runtime.Localization;
 
     private PublisherSdk Publisher => Runtime.Publisher;

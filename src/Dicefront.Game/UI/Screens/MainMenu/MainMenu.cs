@@ -77,6 +77,20 @@ public sealed class MainMenu : Menu
 
     private DebugOptions? debugOptions;
 
+    /// <summary>Starts a match (the press brings up the in-game screen, the release starts the match).</summary>
+    public Button PlayButton => playButton;
+
+    /// <summary>Buys a unit-count level with coins, or offers it for a video when the coins do not reach.</summary>
+    public Button UnitCountUpgradeButton => unitCountUpgradeButton;
+
+    /// <summary>Buys a strength level with coins, or offers it for a video when the coins do not reach.</summary>
+    public Button UnitStrengthUpgradeButton => unitStrengthUpgradeButton;
+
+    /// <summary>Starts a match with big units after a watched video; shown only while a video is ready.</summary>
+    public Button StartBonusButton => startBonusButton;
+
+    public InputField NameField => userNameInputField;
+
     /// <summary>The state of the game: the root object's.</summary>
     private static Main RootObject => Main.Instance ?? throw new InvalidOperationException("The main menu needs the root object.");
 

@@ -35,6 +35,7 @@ public sealed class PublisherOverlay : UiBehaviour, IPublisherOverlay
     private Action? pendingInterstitial;
     private float videoLeft;
     private float holdLeft;
+    private int shownSeconds = -1;
 
     /// <summary>Closes the video: before its end the reward is lost, after it the reward is taken.</summary>
     public Button VideoCloseButton { get; internal set; } = null!;
@@ -70,6 +71,7 @@ public sealed class PublisherOverlay : UiBehaviour, IPublisherOverlay
         ShownPlacement = placement;
         videoLeft = VIDEO_SECONDS;
         holdLeft = REWARD_HOLD_SECONDS;
+        shownSeconds = -1;
         videoPlacementText.Text = placement;
         videoPanel.SceneObject.SetActive(true);
         videoWarning.SceneObject.SetActive(true);
@@ -152,11 +154,14 @@ public sealed class PublisherOverlay : UiBehaviour, IPublisherOverlay
 
     private void ShowCountdown()
     {
+        videoRing.FillAmount = MathF.Max(0f, videoLeft) / VIDEO_SECONDS;
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, videoLeft));
+        // The texts change once a second, not every frame.
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
         var text = seconds.ToString(CultureInfo.InvariantCulture);
         videoSecondsText.Text = text;
         videoCountdownText.Text = string.Format(CultureInfo.InvariantCulture, Runtime.Localization.Translate("video_countdown"), text);
-        videoRing.FillAmount = MathF.Max(0f, videoLeft) / VIDEO_SECONDS;
     }
 
     private void CompleteVideo(bool success)
