@@ -71,6 +71,7 @@ public sealed class InGameMenu : Menu
     private SessionData? hintedSession;
     private SessionData? videoSession;
     private float heldRematchTimer;
+    private int shownCountdown = int.MinValue;
     private bool subscribed;
 
     /// <summary>Whether the rematch offer is on screen.</summary>
@@ -195,7 +196,12 @@ public sealed class InGameMenu : Menu
         if (data == null || session == null) return;
         float duration = data.configData.rematchDuration;
         if (rematchFillImage != null) rematchFillImage.FillAmount = duration > 0f ? session.rematchTimer / duration : 0f;
-        if (rematchCountdown != null) rematchCountdown.Text = CountdownText(session.rematchTimer);
+        if (rematchCountdown == null) return;
+        // The number changes once a second; its text is made only then, not on every frame.
+        int shown = (int)session.rematchTimer + 1;
+        if (shown == shownCountdown) return;
+        shownCountdown = shown;
+        rematchCountdown.Text = CountdownText(session.rematchTimer);
     }
 
     /// <summary>The countdown's number: the whole seconds left, truncated towards zero, plus one.</summary>
