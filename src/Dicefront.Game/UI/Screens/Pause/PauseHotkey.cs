@@ -1,0 +1,46 @@
+using Dicefront.Engine.Input;
+using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
+using Dicefront.Game.Data;
+using Dicefront.Game.UI.Screens.InGame;
+using Dicefront.Game.UI.Screens.Settings;
+
+namespace Dicefront.Game.UI.Screens.Pause;
+
+/// <summary>
+/// The desktop's Escape key: during play it pauses the match (and resumes it again), and it closes the settings
+/// popup (or its privacy screen) as their close buttons do. Anywhere else it does nothing.
+/// </summary>
+public sealed class PauseHotkey : Component
+{
+    public const string OBJECT_NAME = "PauseHotkey";
+
+    protected override void Update()
+    {
+        if (!Runtime.Input.WasKeyPressed(Key.Escape)) return;
+        var manager = MenuManager.instance;
+        if (manager == null || manager.IsDestroyed) return;
+        switch (manager.GetActiveMenu())
+        {
+            case PauseMenu pause:
+                pause.OnResumeButton();
+                break;
+            case InGameMenu or null when CanPause():
+                // A match plays under the in-game HUD, or under no screen at all in a layer without one.
+                manager.Present<PauseMenu>();
+                break;
+            case SettingsMenu settings:
+                if (settings.privacyScreen is { IsShown: true } privacy) privacy.OnClose();
+                else settings.OnClose();
+                break;
+        }
+    }
+
+    /// <summary>Only a match in play is paused: not while it loads, ends or shows a video.</summary>
+    private bool CanPause()
+    {
+        var main = Main.Instance;
+        var session = main?.GetGameData()?.sessionData;
+        return main?.sessionController != null && session != null && session.GetState() == SessionState.PLAY && !Runtime.Publisher.IsShowingAd;
+    }
+}

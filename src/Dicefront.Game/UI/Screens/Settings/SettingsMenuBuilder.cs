@@ -1,0 +1,113 @@
+using System.Numerics;
+using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Layout;
+using Dicefront.Engine.UI.Text;
+using Dicefront.Game.App;
+
+namespace Dicefront.Game.UI.Screens.Settings;
+
+/// <summary>
+/// Lays out the settings popup under the menu layer, in canvas units of the 1080 × 1920 reference: a card with the
+/// music, effects (and the never offered vibration) switches, the language stepper and the privacy button, stacked
+/// by a layout group so that a hidden row leaves no gap; the privacy screen lies above the card, hidden.
+/// </summary>
+public static class SettingsMenuBuilder
+{
+    public const string OBJECT_NAME = "SettingsMenu";
+
+    public static readonly Vector2 CARD_SIZE = new(920f, 990f);
+    public const float ROW_WIDTH = 800f;
+
+    /// <summary>Adds the settings popup to the menu layer once; a layer that has one already keeps it.</summary>
+    public static SettingsMenu Build(Transform layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        var existing = layer.SceneObject.GetComponentInChildren<SettingsMenu>(includeInactive: true);
+        if (existing != null) return existing;
+        var manager = layer.SceneObject.GetComponent<MenuManager>()
+            ?? throw new InvalidOperationException("The settings screen belongs under the menu layer's manager.");
+        var menu = MenuFactory.AddMenu<SettingsMenu>(manager, OBJECT_NAME, isPopup: true);
+        var t = menu.Transform;
+
+        var card = PopupFrame.Build(t, CARD_SIZE, UiTheme.Blue, out var title, new Vector2(0f, 30f));
+        PopupFrame.Localize(title, "settings");
+        menu.closeBtn = PopupFrame.CloseButton(card);
+
+        var rows = UiBuilder.CreateRect(card.Transform, "Rows", new Vector2(ROW_WIDTH, CARD_SIZE.Y - 230f));
+        rows.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(ROW_WIDTH, CARD_SIZE.Y - 230f), new Vector2(0.5f, 1f));
+        var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = false;
+        group.ChildControlHeight = false;
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        group.Spacing = 18f;
+
+        menu.musicBtn = SwitchRow(rows.Transform, "MusicRow", UiIcon.Music, UiTheme.Purple, "music");
+        menu.sfxBtn = SwitchRow(rows.Transform, "EffectsRow", UiIcon.Speaker, UiTheme.Orange, "effects");
+        menu.hapticBtn = SwitchRow(rows.Transform, "VibrationRow", UiIcon.Vibration, UiTheme.Green, "vibration");
+
+        BuildLanguage(rows.Transform, menu);
+
+        var privacy = UiBuilder.CreateButton(rows.Transform, "PrivacyButton", "", UiTheme.Purple, new Vector2(560f, 130f), out var privacyLabel, 54f);
+        privacyLabel.RectTransform.Stretch(120f, 30f, 8f, 14f);
+        PopupFrame.Localize(privacyLabel, "privacy");
+        var info = UiBuilder.CreateIcon(privacy.Transform, "Info", UiIcon.Info, Color.White, 70f);
+        info.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(70f));
+        menu.gdprBtn = privacy;
+
+        var version = UiBuilder.CreateLabel(card.Transform, "Version", GameServices.PRODUCT_NAME + " " + ShortVersion(), 34f, UiTheme.InkSoft, new Vector2(700f, 50f));
+        version.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 50f));
+        version.RichText = false;
+
+        menu.privacyScreen = PrivacyScreenBuilder.Build(t);
+        menu.SceneObject.AddComponent<CrossPromotionBlocker>();
+        return menu;
+    }
+
+    private static Toggle SwitchRow(Transform rows, string name, UiIcon icon, Color color, string term)
+    {
+        var row = PopupFrame.Row(rows, name, 0f, ROW_WIDTH, icon, color, term, out _);
+        var toggle = UiBuilder.CreateSwitch(row.Transform, "Switch", true, new Vector2(190f, 100f));
+        toggle.RectTransform.PlaceCentered(new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(190f, 100f));
+        return toggle;
+    }
+
+    private static void BuildLanguage(Transform rows, SettingsMenu menu)
+    {
+        var row = PopupFrame.Row(rows, "LanguageRow", 0f, ROW_WIDTH, UiIcon.None, UiTheme.Blue, "language", out _);
+        // No symbol says "language" as well as a pair of letters does.
+        var letters = UiBuilder.CreateTitle(row.Transform.Find("Icon")!, "Letters", "Aa", 50f);
+        letters.RectTransform.Stretch(4f, 4f, 4f, 8f);
+        letters.RichText = false;
+
+        var stepper = UiBuilder.CreateRect(rows, "LanguageStepper", new Vector2(ROW_WIDTH, 130f));
+        var pill = UiBuilder.CreateImage(stepper.Transform, "Name", UiTheme.PanelShade, new Vector2(470f, 110f), ImageShape.RoundedRectangle);
+        pill.CornerRadius = 55f;
+        pill.OutlineWidth = 5f;
+        pill.OutlineColor = UiTheme.Track;
+        pill.RaycastTarget = false;
+        pill.RectTransform.PlaceCentered(new Vector2(0.5f), Vector2.Zero, new Vector2(470f, 110f));
+        var name = UiBuilder.CreateLabel(pill.Transform, "Text", "", 56f, UiTheme.Ink, null, UiFont.Black);
+        name.RectTransform.Stretch(24f, 24f, 6f, 8f);
+        name.AutoSize = true;
+        name.MinFontSize = 28f;
+        name.WordWrap = false;
+        name.RichText = false;
+        menu.languageText = name;
+
+        var back = UiBuilder.CreateIconButton(stepper.Transform, "BackButton", UiIcon.ChevronLeft, UiTheme.Blue, 118f);
+        back.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-330f, 0f), new Vector2(118f));
+        menu.backButton = back;
+        var next = UiBuilder.CreateIconButton(stepper.Transform, "NextButton", UiIcon.ChevronRight, UiTheme.Blue, 118f);
+        next.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(330f, 0f), new Vector2(118f));
+        menu.nextButton = next;
+    }
+
+    private static string ShortVersion()
+    {
+        var v = GameServices.AppVersion;
+        int plus = v.IndexOf('+', StringComparison.Ordinal);
+        return plus > 0 ? v[..plus] : v;
+    }
+}

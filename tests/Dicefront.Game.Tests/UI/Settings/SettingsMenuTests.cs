@@ -1,0 +1,166 @@
+using Dicefront.Engine.Localization;
+using Dicefront.Engine.Storage;
+using Dicefront.Game.App;
+using Dicefront.Game.Audio;
+using Dicefront.Game.Tests.Support;
+using Dicefront.Game.UI.Screens.Settings;
+
+namespace Dicefront.Game.Tests.UI.Settings;
+
+public class SettingsMenuTests : GameTestBase
+{
+    [Theory]
+    [InlineData(new[] { "A", "B", "C" }, "C", 1, 0)]
+    [InlineData(new[] { "A", "B", "C" }, "A", -1, 2)]
+    [InlineData(new[] { "A", "B", "C" }, "B", 1, 2)]
+    [InlineData(new[] { "A", "B", "C" }, "B", -1, 0)]
+    [InlineData(new[] { "A", "B", "C" }, "Z", 1, 1)]
+    [InlineData(new[] { "A", "B", "A", "C" }, "A", 1, 3)]
+    [InlineData(new[] { "A" }, "A", 1, 0)]
+    [InlineData(new[] { "A" }, "A", -1, 0)]
+    [InlineData(new[] { "A", "B", "C" }, "A", -7, 2)]
+    public void The_language_step_wraps_at_both_ends(string[] names, string current, int step, int expected)
+    {
+        Assert.Equal(expected, SettingsMenu.StepIndex(names, current, step));
+    }
+
+    [Fact]
+    public void Stepping_forward_from_the_last_language_selects_the_first_and_back_from_the_first_the_last_switching_the_texts_at_once()
+    {
+        using var f = new MetaScreensFixture();
+        var localization = f.Runtime.Localization;
+        var languages = localization.Languages;
+        localization.SetLanguage(languages[^1].Code);
+        f.Present<SettingsMenu>();
+        var title = f.Settings.SceneObject.GetComponentsInChildren<LocalizedText>(includeInactive: true).First(t => t.Term == "settings");
+        var titleLabel = (Engine.UI.Label)title.Target!;
+
+        f.Driver.Click(f.Settings.NextLanguageButton!);
+
+        Assert.Equal(languages[0].Code, localization.CurrentLanguageCode);
+        Assert.Equal(languages[0].Name, f.Settings.languageText!.Text);
+        Assert.Equal(localization.TranslateIn(languages[0].Code, "settings"), titleLabel.Text);
+        Assert.Equal(languages[0].Code, new PreferenceStore(f.Game.PreferencesFile).GetString(LocalizationService.PreferenceKey));
+
+        // The main menu below redraws in the new language, which brings its cross-promotion badge back; the
+        // popup keeps it off its controls.
+        f.Game.Host.RunSeconds(0.5f);
+        Assert.True(f.Driver.IsClickable(f.Settings.PreviousLanguageButton!));
+        Assert.False(f.Runtime.Publisher.IsCrossPromotionShown);
+        f.Driver.Click(f.Settings.PreviousLanguageButton!);
+
+        Assert.Equal(languages[^1].Code, localization.CurrentLanguageCode);
+        Assert.Equal(languages[^1].Name, f.Settings.languageText.Text);
+        Assert.Equal(localization.TranslateIn(languages[^1].Code, "settings"), titleLabel.Text);
+    }
+
+    [Fact]
+    public void The_music_switch_mutes_at_once_and_survives_a_restart_as_does_the_effects_switch()
+    {
+        using var folder = new TempFolder();
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            f.Present<SettingsMenu>();
+            var audio = ServiceLocator.GetService<AudioService>();
+            Assert.True(f.Settings.MusicToggle!.IsOn);
+
+            f.Driver.Click(f.Settings.MusicToggle);
+
+            Assert.True(audio.IsMusicMuted());
+            Assert.True(audio.musicAudioSource.Mute);
+            Assert.False(audio.IsEffectsMuted());
+            Assert.Equal("true", f.Game.StoredPreference(AudioService.PERSISTENCY__MUSIC_MUTED));
+
+            f.Driver.Click(f.Settings.EffectsToggle!);
+            Assert.True(audio.IsEffectsMuted());
+        }
+
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            var audio = ServiceLocator.GetService<AudioService>();
+            Assert.True(audio.IsMusicMuted());
+            Assert.True(audio.IsEffectsMuted());
+            f.Present<SettingsMenu>();
+            Assert.False(f.Settings.MusicToggle!.IsOn);
+            Assert.False(f.Settings.EffectsToggle!.IsOn);
+
+            f.Driver.Click(f.Settings.MusicToggle);
+            Assert.False(audio.IsMusicMuted());
+            Assert.Equal("false", f.Game.StoredPreference(AudioService.PERSISTENCY__MUSIC_MUTED));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_vibration_row_never_shows_while_the_effects_row_does(bool haptics)
+    {
+        using var f = new MetaScreensFixture();
+        ServiceLocator.GetService<HapticService>().SetActive(haptics);
+
+        f.Present<SettingsMenu>();
+
+        Assert.False(f.Settings.hapticBtn!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(haptics, f.Settings.hapticBtn.IsOn);
+        Assert.True(f.Settings.EffectsToggle!.Transform.Parent!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_close_button_hands_the_focus_back_to_the_screen_below_and_the_badge_it_kept_away_returns()
+    {
+        using var f = new MetaScreensFixture();
+        var below = f.Manager.GetActiveMenu();
+        f.Runtime.Publisher.ShowCrossPromotion();
+        f.Present<SettingsMenu>();
+        Assert.Same(f.Settings, f.Manager.GetActiveMenu());
+        Assert.False(f.Runtime.Publisher.IsCrossPromotionShown);
+
+        f.Driver.Click(f.Settings.CloseButton!);
+
+        Assert.Same(below, f.Manager.GetActiveMenu());
+        Assert.False(f.Settings.SceneObject.ActiveSelf);
+        Assert.True(f.Runtime.Publisher.IsCrossPromotionShown);
+    }
+
+    [Fact]
+    public void The_privacy_screen_names_the_data_folder_and_its_switch_stops_analytics_for_good()
+    {
+        using var folder = new TempFolder();
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            f.Present<SettingsMenu>();
+            f.Driver.Click(f.Settings.PrivacyButton!);
+            var privacy = f.Settings.privacyScreen!;
+
+            Assert.Equal(1, f.Runtime.Publisher.PrivacySettingsShown);
+            Assert.True(privacy.IsShown);
+            Assert.True(f.Driver.IsClickable(privacy.AnalyticsToggle!));
+            Assert.Contains(folder.Path, privacy.folderText!.Text, StringComparison.Ordinal);
+            Assert.True(privacy.AnalyticsToggle!.IsOn);
+
+            f.Driver.Click(privacy.AnalyticsToggle);
+            f.Runtime.Publisher.TrackGameStarted("3");
+
+            Assert.False(f.Runtime.Publisher.AnalyticsEnabled);
+            Assert.Empty(f.Runtime.Publisher.Analytics);
+            Assert.False(File.Exists(Path.Combine(folder.Path, PrivacyScreen.ANALYTICS_FILE)));
+            Assert.Equal("false", f.Game.StoredPreference(Engine.Platform.PublisherSdk.AnalyticsPreferenceKey));
+
+            f.Driver.Click(privacy.CloseButton!);
+            Assert.False(privacy.IsShown);
+            Assert.Same(f.Settings, f.Manager.GetActiveMenu());
+        }
+
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            Assert.False(f.Runtime.Publisher.AnalyticsEnabled);
+            f.Present<SettingsMenu>();
+            f.Driver.Click(f.Settings.PrivacyButton!);
+            Assert.False(f.Settings.privacyScreen!.AnalyticsToggle!.IsOn);
+
+            f.Driver.Click(f.Settings.privacyScreen.AnalyticsToggle);
+            f.Runtime.Publisher.TrackGameStarted("3");
+            Assert.Single(f.Runtime.Publisher.Analytics);
+        }
+    }
+}
