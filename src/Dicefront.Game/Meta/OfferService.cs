@@ -54,9 +54,8 @@ public sealed class OfferService : IService
     /// <summary>One bundle opportunity (start-up, a return from a match): decides whether the bundle screen opens.</summary>
     public void ShowRewardedBundle()
     {
-        // The bundle screen takes the decision from GetBundleType and GetSkinConfig; it does not exist yet, so
-        // nothing is presented here for now.
-        DecideRewardedBundle();
+        // The bundle screen reads the decision back through GetBundleType and GetSkinConfig.
+        if (DecideRewardedBundle() != null) UI.MenuManager.instance?.Present<UI.Screens.Bundle.BundleMenu>();
     }
 
     /// <summary>
