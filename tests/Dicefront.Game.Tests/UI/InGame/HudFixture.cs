@@ -5,7 +5,6 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Match;
 using Dicefront.Game.Tests.Support;
-using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.InGame;
 
 namespace Dicefront.Game.Tests.UI.InGame;
@@ -21,14 +20,7 @@ internal sealed class HudFixture : IDisposable
         Screens = new RecordingScreens();
         MatchScreens.Current = new InGameScreens(Screens);
         Game = new GameHarness(publisher: publisher, seed: seed).Start();
-        if (InGameMenu.instance == null)
-        {
-            // A menu layer without the HUD: the HUD gets a layer of its own.
-            var manager = MenuFactory.CreateMenuLayer(Runtime);
-            InGameMenuBuilder.Build(manager.Transform);
-            manager.InitializeMenus();
-        }
-        Hud = InGameMenu.instance ?? throw new InvalidOperationException("The HUD was not built.");
+        Hud = InGameMenu.instance ?? throw new InvalidOperationException("The start-up built no HUD into the menu layer.");
         Driver = new UiTestDriver(Game.Host);
     }
 

@@ -8,6 +8,7 @@ using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.InGame;
+using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.InGame;
 
@@ -145,7 +146,7 @@ public class InGameMenuTests : GameTestBase
 
         Assert.Equal(1, overlay.Shown);
         Assert.False(f.InMatch);
-        Assert.True(f.Screens.Count(nameof(IMatchScreens.PresentMainMenu)) > 0);
+        Assert.IsType<MainMenuScreen>(MenuManager.instance!.GetActiveMenu());
         Assert.Equal(0, f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)));
     }
 
@@ -161,7 +162,7 @@ public class InGameMenuTests : GameTestBase
         f.Frames(3);
 
         Assert.False(f.InMatch);
-        Assert.True(f.Screens.Count(nameof(IMatchScreens.PresentMainMenu)) > 0);
+        Assert.IsType<MainMenuScreen>(MenuManager.instance!.GetActiveMenu());
         f.Seconds(f.GameData.configData.rematchDuration + 1f);
         Assert.Equal(0, f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)));
         Assert.False(f.InMatch);

@@ -12,6 +12,7 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Meta;
 using Dicefront.Game.World;
+using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.UI.Screens.InGame;
 
@@ -282,8 +283,7 @@ public sealed class InGameMenu : Menu
         rematchContainer?.SetActive(false);
         var session = CurrentGameData()?.sessionData;
         if (session != null && session.GetState() != SessionState.END) session.SetState(SessionState.END);
-        // The main menu is reached through the screens the match talks to, which present it with the menu manager.
-        MatchScreens.PresentMainMenu();
+        menuManager?.Present<MainMenuScreen>();
     }
 
     protected override void Update()
