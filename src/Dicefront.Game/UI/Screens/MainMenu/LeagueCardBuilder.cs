@@ -24,8 +24,7 @@ public static class LeagueCardBuilder
     {
         var card = UiBuilder.CreateCard(parent, name, new Vector2(WIDTH, HEIGHT), null, 44f);
 
-        var current = Side(card.Transform, "Current League", -1f, out var currentText, out var currentEmblem, out var currentCups);
-        _ = current;
+        Side(card.Transform, "Current League", -1f, out var currentText, out var currentEmblem, out var currentCups);
         var next = Side(card.Transform, "Next League", 1f, out var nextText, out var nextEmblem, out var nextCups);
 
         var fill = UiBuilder.CreateBar(card.Transform, "League Bar", new Vector2(BAR_WIDTH, BAR_HEIGHT), UiTheme.Orange, 0f);
@@ -42,8 +41,7 @@ public static class LeagueCardBuilder
         marker.RaycastTarget = false;
         var user = UiBuilder.CreateImage(marker.Transform, "User Image", UiTheme.Blue, new Vector2(MARKER_SIZE - 16f), ImageShape.Circle);
         user.RaycastTarget = false;
-        var trophy = UiBuilder.CreateIcon(user.Transform, "Trophy", UiIcon.Trophy, Color.White, 34f);
-        _ = trophy;
+        UiBuilder.CreateIcon(user.Transform, "Trophy", UiIcon.Trophy, Color.White, 34f);
 
         parts = new LeagueContainerParts(next, currentText, currentEmblem, currentCups, nextText, nextEmblem, nextCups, marker.RectTransform, fill, user);
         return card;

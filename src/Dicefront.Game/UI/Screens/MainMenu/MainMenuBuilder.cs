@@ -185,8 +185,7 @@ public static class MainMenuBuilder
         var icon = UiBuilder.CreateImage(button.Transform, "Video Badge", Color.White, new Vector2(84f), ImageShape.Circle);
         icon.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(66f, 2f), new Vector2(84f));
         icon.RaycastTarget = false;
-        var play = UiBuilder.CreateIcon(icon.Transform, "Video", UiIcon.Video, UiTheme.PurpleDark, 52f);
-        _ = play;
+        UiBuilder.CreateIcon(icon.Transform, "Video", UiIcon.Video, UiTheme.PurpleDark, 52f);
         menu.startBonusContainer = container;
         menu.startBonusButton = button;
     }
