@@ -6,7 +6,7 @@ using Dicefront.Engine.Net;
 namespace Dicefront.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), simulate and shot, with the shared options. A bad option or
+/// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
 /// value prints the usage and exits with code 2.
 /// </summary>
 public static class CommandLine
@@ -70,6 +70,7 @@ public static class CommandLine
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(shot);
+        root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
         root.SetAction(r => PlayCommand.Run(Common(r), 0, stdout, stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
@@ -88,6 +89,7 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront simulate [--matches N] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
+        w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }

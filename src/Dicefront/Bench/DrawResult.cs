@@ -1,0 +1,31 @@
+namespace Dicefront.Bench;
+
+/// <summary>One frame of the crowded board in the desktop window, averaged over the measured frames.</summary>
+public sealed class DrawResult
+{
+    /// <summary>Why nothing was measured (no display), or null.</summary>
+    public string? Skipped { get; init; }
+
+    public int Units { get; init; }
+
+    public int Frames { get; init; }
+
+    /// <summary>Draw calls of the 3D pass (the most over the measured frames).</summary>
+    public int DrawCalls { get; init; }
+
+    public int MeshInstances { get; init; }
+
+    /// <summary>CPU time of building and submitting the 3D pass.</summary>
+    public double SceneMilliseconds { get; init; }
+
+    /// <summary>Of <see cref="SceneMilliseconds"/>, gathering the renderers into batches.</summary>
+    public double BuildMilliseconds { get; init; }
+
+    /// <summary>CPU time of the interface drawn over the scene.</summary>
+    public double OverlayMilliseconds { get; init; }
+
+    public double FrameMilliseconds => SceneMilliseconds + OverlayMilliseconds;
+
+    /// <summary>The OpenGL renderer string, which says whether a GPU or a software rasteriser drew.</summary>
+    public string Renderer { get; init; } = "";
+}
