@@ -15,20 +15,26 @@ public static class MatchShot
 {
     public const string SCENE = "match";
 
+    /// <summary>The rematch offer after a match lost at the given moment (the developer option's loss).</summary>
+    public const string REMATCH_SCENE = "match-rematch";
+
     /// <summary>Seconds from the match's start to the picture when none are given: the first throws have landed.</summary>
     public const float DEFAULT_SECONDS = 12f;
 
     /// <summary>Frames the window draws before the picture is taken (the first ones load fonts and meshes).</summary>
     private const int WINDOW_FRAMES = 3;
 
-    public static int Run(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr) =>
+        Run(settings, SCENE, outFile, seconds, stdout, stderr);
+
+    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
     {
         if (seconds <= 0f) seconds = DEFAULT_SECONDS;
         // A shot never plays on the player's real save.
         var folder = Directory.CreateTempSubdirectory("dicefront-match-shot-").FullName;
         try
         {
-            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, outFile, seconds, stdout, stderr);
+            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, scene == REMATCH_SCENE, outFile, seconds, stdout, stderr);
         }
         finally
         {
@@ -43,7 +49,7 @@ public static class MatchShot
         }
     }
 
-    private static int Shoot(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    private static int Shoot(CommonSettings settings, bool rematch, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
     {
         using var session = new AppSession(settings, headless: false);
         var runtime = session.Runtime;
@@ -66,6 +72,15 @@ public static class MatchShot
             if (state is SessionState.END_ANIMATION or SessionState.END) break;
         }
         if (playStart == null) stderr.WriteLine("warning: no match started; the picture shows the screen the game is on.");
+        var match = main.gameData?.sessionData;
+        if (rematch && match != null && match.GetState() == SessionState.PLAY)
+        {
+            // Lost here, with the offer switched on: the offer comes up and its countdown has just begun.
+            main.gameData!.configData.isExtraRewarded = true;
+            match.isLevelCompleted = false;
+            match.SetState(SessionState.END_ANIMATION);
+            host.RunSeconds(1f);
+        }
 
         // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it.
         runtime.Time.TimeScale = 0f;
