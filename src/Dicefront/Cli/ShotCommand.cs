@@ -6,7 +6,10 @@ namespace Dicefront.Cli;
 /// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
 public static class ShotCommand
 {
-    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE];
+
+    /// <summary>The shop, bundle, settings and privacy screens, staged by their showcases.</summary>
+    private static readonly string[] MetaScreenScenes = [Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE];
 
     /// <summary>Frames a screen scene runs; it holds still once staged, so more frames change nothing.</summary>
     private const int MainMenuFrames = 150;
@@ -26,11 +29,11 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
-        if (scene == Simulation.MatchShot.SCENE) return Simulation.MatchShot.Run(settings, outFile, seconds, stdout, stderr);
+        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, stdout, stderr);
         var fullOut = Path.GetFullPath(outFile);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.
-        bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0;
+        bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
         using var screenFolder = screen ? new ShotFolder() : null;
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false);
@@ -50,6 +53,9 @@ public static class ShotCommand
             host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
             GameBoot.Boot(session.Runtime, settings);
             if (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE) Game.UI.Screens.MainMenu.MainMenuShowcase.Build(session.Runtime);
+            else if (scene == Game.UI.Screens.Shop.ShopShowcase.SCENE) Game.UI.Screens.Shop.ShopShowcase.Build(session.Runtime);
+            else if (scene == Game.UI.Screens.Bundle.BundleShowcase.SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime);
+            else if (Array.IndexOf(MetaScreenScenes, scene) >= 0) Game.UI.Screens.Settings.SettingsShowcase.Build(session.Runtime, scene == Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE);
             else Game.UI.Screens.EndGame.EndGameShowcase.Build(session.Runtime, scene);
         }
         else
@@ -57,7 +63,7 @@ public static class ShotCommand
             SandboxScene.Build(session.Runtime);
         }
         int frames = screen && seconds <= 0f
-            ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE ? MainMenuFrames : EndScreenFrames)
+            ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(MetaScreenScenes, scene) >= 0 ? MainMenuFrames : EndScreenFrames)
             : Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
         if (!host.RunAndCapture(frames, fullOut))
         {
