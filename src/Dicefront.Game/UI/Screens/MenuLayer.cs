@@ -5,10 +5,14 @@ using Dicefront.Engine.UI;
 using Dicefront.Game.App;
 using Dicefront.Game.Match;
 using Dicefront.Game.Meta.Home;
+using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.EndGame;
 using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.MainMenu;
 using Dicefront.Game.UI.Screens.Overlays;
+using Dicefront.Game.UI.Screens.Pause;
+using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.UI.Screens.Shop;
 
 namespace Dicefront.Game.UI.Screens;
 
@@ -44,6 +48,10 @@ public static class MenuLayer
         MainMenuBuilder.Build(layer.Transform, home);
         InGameMenuBuilder.Build(layer.Transform);
         EndGameMenuBuilder.Build(layer.Transform);
+        ShopMenuBuilder.Build(layer.Transform);
+        BundleMenuBuilder.Build(layer.Transform);
+        SettingsMenuBuilder.Build(layer.Transform);
+        PauseMenuBuilder.Build(layer.Transform);
 
         var overlay = PublisherOverlayBuilder.Build(runtime, OVERLAY_SORT_ORDER);
         runtime.Publisher.Overlay = overlay;

@@ -7,6 +7,8 @@ using Dicefront.Game.Tests.Support;
 using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.UI.Screens.Shop;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.MainMenu;
@@ -303,6 +305,26 @@ public class MainMenuTests : GameTestBase
         f.Driver.PressKey(Engine.Input.Key.Enter);
         Assert.Equal("", f.Player.name);
         Assert.Equal("", field.Text);
+    }
+
+    [Fact]
+    public void Settings_open_above_the_main_menu_and_the_shop_replaces_it()
+    {
+        using var f = new MenuLayerFixture();
+
+        f.Click(f.MainMenu.optionsButton);
+        f.Seconds(0.3f);
+        var settings = f.Manager.GetMenu<SettingsMenu>()!;
+        Assert.Same(settings, f.Manager.GetActiveMenu());
+        Assert.True(f.MainMenuShown);
+
+        f.Manager.Close<SettingsMenu>();
+        f.Seconds(0.3f);
+        f.Click(f.MainMenu.shopButton);
+        f.Seconds(0.3f);
+        Assert.Same(f.Manager.GetMenu<ShopMenu>(), f.Manager.GetActiveMenu());
+        Assert.False(f.MainMenuShown);
+        Assert.Empty(f.MainMenu.metaView!.units);
     }
 
     private static TextMeshFloatingTextUI LatestNotice(MenuLayerFixture f, TextMeshFloatingTextUI? other = null)

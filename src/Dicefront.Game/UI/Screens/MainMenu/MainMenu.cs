@@ -9,13 +9,15 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Debug;
 using Dicefront.Game.Match;
 using Dicefront.Game.Meta.Home;
+using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.UI.Screens.Shop;
 
 namespace Dicefront.Game.UI.Screens.MainMenu;
 
 /// <summary>
 /// The home screen between matches: level, cups, coins and the editable name, the league progress, the two upgrades
-/// (bought with coins, or for a rewarded video when the coins do not reach), the start bonus offer, play, settings
-/// and shop; the home base stands behind it. It keeps no state of its own: every appearance rebuilds it from the
+/// (bought with coins, or for a rewarded video when the coins do not reach), the start bonus offer, play, the
+/// settings popup and the shop; the home base stands behind it. It keeps no state of its own: every appearance rebuilds it from the
 /// player's record.
 /// </summary>
 public sealed class MainMenu : Menu
@@ -240,11 +242,17 @@ public sealed class MainMenu : Menu
         gameData.playerData.name = textInField;
     }
 
-    /// <summary>The settings screen is not part of the game yet: the button only gives its feedback.</summary>
-    public void OnOptions() => ScreenFeedback.ButtonPress();
+    public void OnOptions()
+    {
+        ScreenFeedback.ButtonPress();
+        menuManager?.Present<SettingsMenu>();
+    }
 
-    /// <summary>The shop is not part of the game yet: the button only gives its feedback.</summary>
-    public void OnShop() => ScreenFeedback.ButtonPress();
+    public void OnShop()
+    {
+        ScreenFeedback.ButtonPress();
+        menuManager?.Present<ShopMenu>();
+    }
 
     /// <summary>Redraws everything after the developer options changed the level, the coins or the cups.</summary>
     public void RefreshForDebugOptions()
