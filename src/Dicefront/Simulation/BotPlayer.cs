@@ -7,6 +7,7 @@ using Dicefront.Engine.UI.Testing;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.UI;
+using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.EndGame;
 using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.Overlays;
@@ -124,6 +125,7 @@ public sealed class BotPlayer
         if (session == null)
         {
             if (top is MainMenuScreen menu) DecideMainMenu(menu);
+            else if (top is BundleMenu bundle) DecideBundle(bundle);
             else if (manager?.GetMenu<MainMenuScreen>() == null) StartMatch();
             else if (top is Menu popup && top is not InGameMenu) ClosePopup(popup);
             return;
@@ -200,6 +202,21 @@ public sealed class BotPlayer
         // A claim that finds no video leaves the screen as it was: then the bot continues.
         screenPlan = ScreenPlan.Continue;
         waitUntil = Now + Uniform(1f, 2f);
+    }
+
+    /// <summary>An offer: now and then the bot watches its video, otherwise it closes the offer.</summary>
+    private void DecideBundle(BundleMenu bundle)
+    {
+        if (screenPlan == ScreenPlan.None) screenPlan = random.NextDouble() < 0.4 ? ScreenPlan.ClaimThree : ScreenPlan.Continue;
+        var offer = bundle.OfferButton;
+        if (screenPlan == ScreenPlan.ClaimThree && offer != null && driver.IsClickable(offer))
+        {
+            // Whatever the video brings, the screen is closed afterwards if it is still there.
+            screenPlan = ScreenPlan.Continue;
+            Click(offer);
+            return;
+        }
+        PressWhenClickable(bundle.CloseButton);
     }
 
     /// <summary>A screen the bot has no plan for (an offer, settings) is closed by its close or back button.</summary>
