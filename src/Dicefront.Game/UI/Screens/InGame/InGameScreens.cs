@@ -1,7 +1,5 @@
 using System.Numerics;
 using Dicefront.Engine.Rendering;
-using Dicefront.Game.App;
-using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.World;
 
@@ -41,40 +39,10 @@ public sealed class InGameScreens : IMatchScreens
         else Others.ShowRematch();
     }
 
-    public void PresentEndGameMenu()
-    {
-        if (Others is NoScreens) LeaveWithoutEndScreen();
-        else Others.PresentEndGameMenu();
-    }
+    public void PresentEndGameMenu() => Others.PresentEndGameMenu();
 
     public void PresentMainMenu() => Others.PresentMainMenu();
 
-    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
-    {
-        if (Others is not NoScreens)
-        {
-            Others.CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
-            return;
-        }
-        // The texts live in the menu layer: without one there is nowhere to show them.
-        if (MenuManager.instance == null || !ServiceLocator.HasService<FloatingText>()) return;
-        ServiceLocator.GetService<FloatingText>().CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
-    }
-
-    /// <summary>
-    /// With no end-of-match screen in the scene, a decided match goes straight back to the main menu instead of
-    /// waiting for ever. It ends on the next frame, between steps, as a button would end it.
-    /// </summary>
-    private static void LeaveWithoutEndScreen()
-    {
-        var session = Main.Instance?.GetGameData()?.sessionData;
-        if (session == null || session.GetState() != SessionState.END_ANIMATION || !ServiceLocator.HasService<FrameService>()) return;
-        ServiceLocator.GetService<FrameService>().DelayedCallByFrame(1, () =>
-        {
-            if (ReferenceEquals(Main.Instance?.GetGameData()?.sessionData, session) && session.GetState() == SessionState.END_ANIMATION)
-            {
-                session.SetState(SessionState.END);
-            }
-        });
-    }
+    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration) =>
+        Others.CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
 }
