@@ -34,7 +34,7 @@ public sealed class BotPlayer
     private readonly Random random;
     private readonly Queue<(Vector2 Position, bool Down)> steps = new();
     private Vector2 pointer;
-    private float waitUntil;
+    private double waitUntil;
     private DiceViewController? handled;
     private bool startPlanned;
     private object? decidedOffer;
@@ -66,12 +66,13 @@ public sealed class BotPlayer
     /// <summary>How the bot left the last match: "skip", "rematch", "continue", "claim x3", "claim x5", or none.</summary>
     public string? LastExit { get; private set; }
 
-    public int Throwing { get; private set; }
+    /// <summary>Drags the bot has made to throw.</summary>
+    public int ThrowsPlanned { get; private set; }
 
     /// <summary>Upgrades the bot bought on the main menu.</summary>
     public int Upgrades { get; private set; }
 
-    private float Now => (float)runtime.Time.UnscaledTimeD;
+    private double Now => runtime.Time.UnscaledTimeD;
 
     public void ForgetExit() => LastExit = null;
 
@@ -308,11 +309,11 @@ public sealed class BotPlayer
             waitUntil = Now + (random.NextDouble() < 0.1 ? Uniform(1.5f, 3f) : Uniform(0.3f, 1f));
             return;
         }
-        PlanThrow(session, me, dice);
+        PlanThrow(session, dice);
         waitUntil = Now + 0.3f;
     }
 
-    private void PlanThrow(SessionData session, UserViewController me, DiceViewController dice)
+    private void PlanThrow(SessionData session, DiceViewController dice)
     {
         var config = main.gameData.configData;
         var from = dice.Transform.Position;
@@ -344,7 +345,7 @@ public sealed class BotPlayer
         flyingFrom = from;
         flyingPredicted = 2f * force * force * sin / g;
         flyingLast = from;
-        Throwing++;
+        ThrowsPlanned++;
 
         steps.Enqueue((start, true));
         int moves = random.Next(8, 15);
@@ -358,7 +359,6 @@ public sealed class BotPlayer
         int hold = random.Next(2, 7);
         for (int i = 0; i < hold; i++) steps.Enqueue((start + drag, true));
         steps.Enqueue((start + drag, false));
-        _ = me;
     }
 
     /// <summary>Where to throw: a booster when there is one in reach, else the bar, at times right on the rival's crowd.</summary>
