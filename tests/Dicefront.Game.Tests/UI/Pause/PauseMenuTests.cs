@@ -3,7 +3,10 @@ using Dicefront.Engine.Input;
 using Dicefront.Game.Data;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.Settings;
+using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.Pause;
+using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.UI.Screens.Shop;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.Pause;
@@ -65,6 +68,42 @@ public class PauseMenuTests : GameTestBase
 
         Assert.Same(top, f.Manager.GetActiveMenu());
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("privacy")]
+    [InlineData("bundle")]
+    [InlineData("shop")]
+    public void Escape_leaves_the_settings_the_privacy_screen_the_bundle_and_the_shop_as_their_close_buttons_do(string screen)
+    {
+        using var f = new MetaScreensFixture();
+        switch (screen)
+        {
+            case "shop":
+                f.Present<ShopMenu>();
+                break;
+            case "bundle":
+                f.Present<BundleMenu>();
+                break;
+            default:
+                f.Present<SettingsMenu>();
+                if (screen == "privacy") f.Driver.Click(f.Settings.PrivacyButton!);
+                break;
+        }
+
+        f.Driver.PressKey(Key.Escape);
+        f.Seconds(0.3f);
+
+        if (screen == "privacy")
+        {
+            Assert.False(f.Settings.privacyScreen!.IsShown);
+            Assert.Same(f.Settings, f.Manager.GetActiveMenu());
+        }
+        else
+        {
+            Assert.IsType<MainMenuScreen>(f.Manager.GetActiveMenu());
+        }
     }
 
     [Fact]

@@ -2,14 +2,16 @@ using Dicefront.Engine.Input;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.UI.Screens.Shop;
 
 namespace Dicefront.Game.UI.Screens.Pause;
 
 /// <summary>
-/// The desktop's Escape key: during play it pauses the match (and resumes it again), and it closes the settings
-/// popup (or its privacy screen) as their close buttons do. Anywhere else it does nothing.
+/// The desktop's Escape key: during play it pauses the match (and resumes it again), and it leaves the settings popup
+/// (or its privacy screen), the bundle offer and the shop as their close buttons do. Anywhere else it does nothing.
 /// </summary>
 public sealed class PauseHotkey : Component
 {
@@ -32,6 +34,12 @@ public sealed class PauseHotkey : Component
             case SettingsMenu settings:
                 if (settings.privacyScreen is { IsShown: true } privacy) privacy.OnClose();
                 else settings.OnClose();
+                break;
+            case BundleMenu bundle:
+                bundle.OnClose();
+                break;
+            case ShopMenu shop:
+                shop.OnClose();
                 break;
         }
     }
