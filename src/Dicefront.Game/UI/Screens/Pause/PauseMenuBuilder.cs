@@ -14,7 +14,7 @@ public static class PauseMenuBuilder
 {
     public const string OBJECT_NAME = "PauseMenu";
 
-    public static readonly Vector2 CARD_SIZE = new(860f, 900f);
+    public static readonly Vector2 CARD_SIZE = new(860f, 800f);
 
     /// <summary>Adds the pause popup (and the Escape key) to the menu layer once; a layer that has one keeps it.</summary>
     public static PauseMenu Build(Transform layer)
@@ -30,9 +30,9 @@ public static class PauseMenuBuilder
         var card = PopupFrame.Build(t, CARD_SIZE, UiTheme.Orange, out var title);
         PopupFrame.Localize(title, "paused");
 
-        menu.resumeButton = Big(card.Transform, "ResumeButton", "resume", UiIcon.Play, UiTheme.Green, new Vector2(620f, 180f), -260f);
-        menu.homeButton = Big(card.Transform, "HomeButton", "home", UiIcon.Home, UiTheme.Blue, new Vector2(620f, 150f), -480f);
-        menu.restartButton = Big(card.Transform, "RestartButton", "restart", UiIcon.Restart, UiTheme.Orange, new Vector2(620f, 150f), -670f);
+        menu.resumeButton = Big(card.Transform, "ResumeButton", "resume", UiIcon.Play, UiTheme.Green, new Vector2(620f, 180f), -250f);
+        menu.homeButton = Big(card.Transform, "HomeButton", "home", UiIcon.Home, UiTheme.Blue, new Vector2(620f, 150f), -460f);
+        menu.restartButton = Big(card.Transform, "RestartButton", "restart", UiIcon.Restart, UiTheme.Orange, new Vector2(620f, 150f), -640f);
 
         new SceneObject(layer.SceneObject.Runtime, PauseHotkey.OBJECT_NAME).AddComponent<PauseHotkey>();
         return menu;
