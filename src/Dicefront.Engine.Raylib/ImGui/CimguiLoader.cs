@@ -12,8 +12,8 @@ namespace Dicefront.Engine.Raylib.ImGui;
 /// The Linux build shipped with ImGui.NET 1.91.6.1 asks for two symbols at version GLIBC_2.38: <c>fmodf</c>, which
 /// older C libraries have under GLIBC_2.2.5 with the same behaviour for finite numbers, and <c>__isoc23_sscanf</c>,
 /// the C23 flavour of <c>sscanf</c> that differs only for binary numbers, which ImGui never parses. When the library
-/// as shipped cannot be loaded, a copy is made in the user's temporary folder with those two references pointed at
-/// the GLIBC_2.2.5 symbols, and that copy is loaded instead. Nothing else in the library changes.
+/// as shipped cannot be loaded, a copy is made in the user's own application data folder with those two references
+/// pointed at the GLIBC_2.2.5 symbols, and that copy is loaded instead. Nothing else in the library changes.
 /// </summary>
 public static class CimguiLoader
 {
@@ -97,13 +97,21 @@ public static class CimguiLoader
         return null;
     }
 
+    /// <summary>
+    /// Writes the adapted library into the user's own application data folder (not the shared temporary folder,
+    /// where another user could leave a file of that name) and returns its path. A copy that is there already is
+    /// used only when its bytes are exactly the adapted ones.
+    /// </summary>
     private static string WriteCopy(byte[] bytes)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dicefront-native-" + Environment.UserName);
-        Directory.CreateDirectory(dir);
-        var hash = Convert.ToHexString(SHA256.HashData(bytes))[..16].ToLowerInvariant();
-        var path = Path.Combine(dir, "libcimgui-" + hash + ".so");
-        if (File.Exists(path) && new FileInfo(path).Length == bytes.Length) return path;
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
+        var dir = Path.Combine(root, "dicefront", "native");
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+        else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var hash = SHA256.HashData(bytes);
+        var path = Path.Combine(dir, "libcimgui-" + Convert.ToHexString(hash)[..16].ToLowerInvariant() + ".so");
+        if (File.Exists(path) && SHA256.HashData(File.ReadAllBytes(path)).AsSpan().SequenceEqual(hash)) return path;
         var temp = path + "." + Environment.ProcessId + ".tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, true);
