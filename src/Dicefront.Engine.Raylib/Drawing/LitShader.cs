@@ -67,8 +67,8 @@ internal sealed unsafe class LitShader : IDisposable
                 float ndl = dot(n, l);
                 float diffuse = mix(max(ndl, 0.0), max((ndl + 0.4) / 1.4, 0.0), 0.35);
                 vec3 v = normalize(viewPos - fragPosition);
-                float spec = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.16 * step(0.0, ndl);
-                rgb = base.rgb * (ambientColor + lightColor * diffuse) + lightColor * spec;
+                float specular = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.16 * step(0.0, ndl);
+                rgb = base.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular;
             }
             rgb += fragEmission.rgb;
             if (fogColor.a > 0.5)

@@ -8,11 +8,11 @@ namespace Dicefront.Game.World.Level;
 /// <summary>Scenery beside the field, built from simple shapes; none of it has a collider.</summary>
 public static class DecorationBuilder
 {
-    public static SceneObject Build(SceneObject parent, LevelDecoration spec, int index, LevelPalette palette)
+    public static SceneObject Build(SceneObject parent, LevelDecoration item, int index, LevelPalette palette)
     {
-        var o = LevelParts.Child(parent, spec.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.x, 0f, spec.z), spec.angle);
-        o.Transform.LocalScale = new Vector3(spec.scale);
-        switch (spec.kind)
+        var o = LevelParts.Child(parent, item.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(item.x, 0f, item.z), item.angle);
+        o.Transform.LocalScale = new Vector3(item.scale);
+        switch (item.kind)
         {
             case LevelDecorationKind.Tree:
                 LevelParts.Cylinder(o, "Trunk", palette.Trunk, Vector3.Zero, 0.22f, 1.4f, shadow: true);

@@ -19,62 +19,62 @@ public static class MoverBuilder
     /// <summary>The speed factor of a smooth run: slower near the ends, never stopped (a stop at an end would stay a stop).</summary>
     public static AnimationCurve SmoothCurve() => new(new Keyframe(0f, 0.35f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0.35f));
 
-    public static void Build(SceneObject parent, LevelMover spec, int index, LevelPalette palette)
+    public static void Build(SceneObject parent, LevelMover item, int index, LevelPalette palette)
     {
         string suffix = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        switch (spec.kind)
+        switch (item.kind)
         {
             case LevelMoverKind.Slide:
-                Slider(parent, spec, "Slider" + suffix, palette);
+                Slider(parent, item, "Slider" + suffix, palette);
                 break;
             case LevelMoverKind.Swing:
-                Swing(parent, spec, "Swing" + suffix, palette);
+                Swing(parent, item, "Swing" + suffix, palette);
                 break;
             default:
-                Drifter(parent, spec, "Drifter" + suffix, palette);
+                Drifter(parent, item, "Drifter" + suffix, palette);
                 break;
         }
     }
 
-    private static MovementController Slider(SceneObject parent, LevelMover spec, string name, LevelPalette palette)
+    private static MovementController Slider(SceneObject parent, LevelMover item, string name, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, name, new Vector3(spec.x, 0f, spec.z), spec.angle);
+        var root = LevelParts.Child(parent, name, new Vector3(item.x, 0f, item.z), item.angle);
         root.Layer = GameLayers.OBSTACLE;
         var body = LevelParts.KinematicBody(root);
         // The mover wakes up with its fields set: the template is built inactive and activated afterwards.
         var mover = root.AddComponent<MovementController>();
         mover.rigid = body;
-        mover.point1 = spec.point1;
-        mover.point2 = spec.point2;
-        mover.speed = spec.speed;
-        mover.moveDuration = spec.duration;
-        mover.isActive = spec.active;
-        if (spec.smooth)
+        mover.point1 = item.point1;
+        mover.point2 = item.point2;
+        mover.speed = item.speed;
+        mover.moveDuration = item.duration;
+        mover.isActive = item.active;
+        if (item.smooth)
         {
             mover.xSpeedCurve = SmoothCurve();
             mover.ySpeedCurve = SmoothCurve();
             mover.zSpeedCurve = SmoothCurve();
         }
-        MovingBody(root, spec.shape, spec.size, palette);
+        MovingBody(root, item.shape, item.size, palette);
         return mover;
     }
 
-    private static RotationController Swing(SceneObject parent, LevelMover spec, string name, LevelPalette palette)
+    private static RotationController Swing(SceneObject parent, LevelMover item, string name, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, name, new Vector3(spec.x, 0f, spec.z));
+        var root = LevelParts.Child(parent, name, new Vector3(item.x, 0f, item.z));
         root.Layer = GameLayers.OBSTACLE;
         var body = LevelParts.KinematicBody(root);
         var swing = root.AddComponent<RotationController>();
         swing.rigid = body;
-        swing.startAngle = new Vector3(0f, spec.startAngle, 0f);
-        swing.rotateAmount = new Vector3(0f, spec.swing, 0f);
-        swing.speed = new Vector3(0f, spec.swingSpeed, 0f);
-        swing.moveDuration = spec.duration;
-        if (spec.smooth) swing.ySpeedCurve = SmoothCurve();
+        swing.startAngle = new Vector3(0f, item.startAngle, 0f);
+        swing.rotateAmount = new Vector3(0f, item.swing, 0f);
+        swing.speed = new Vector3(0f, item.swingSpeed, 0f);
+        swing.moveDuration = item.duration;
+        if (item.smooth) swing.ySpeedCurve = SmoothCurve();
         root.Transform.LocalRotation = MathX.Euler(swing.startAngle);
 
-        var size = spec.size;
-        float armX = spec.pivotAtCenter ? 0f : size.X * 0.5f;
+        var size = item.size;
+        float armX = item.pivotAtCenter ? 0f : size.X * 0.5f;
         var arm = LevelParts.BoxVolume(root, "Arm", new Vector3(armX, size.Y * 0.5f + 0.08f, 0f), size, GameLayers.OBSTACLE, false).SceneObject;
         LevelParts.Box(arm, "Beam", palette.Accent, Vector3.Zero, size, shadow: true);
         // Light and dark bands along the beam read as a warning, and show the turn clearly.
@@ -95,20 +95,20 @@ public static class MoverBuilder
         return swing;
     }
 
-    private static MoveController Drifter(SceneObject parent, LevelMover spec, string name, LevelPalette palette)
+    private static MoveController Drifter(SceneObject parent, LevelMover item, string name, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, name, new Vector3(spec.x, 0f, spec.z), spec.angle);
+        var root = LevelParts.Child(parent, name, new Vector3(item.x, 0f, item.z), item.angle);
         root.Layer = GameLayers.OBSTACLE;
         LevelParts.KinematicBody(root);
         var drift = root.AddComponent<MoveController>();
-        drift.xOffSet = spec.xOffset;
-        drift.xSpeed = spec.xSpeed;
-        drift.zOffSet = spec.zOffset;
-        drift.zSpeed = spec.zSpeed;
-        drift.yOffsetMin = spec.angle + spec.yawMin;
-        drift.yOffsetMax = spec.angle + spec.yawMax;
-        drift.rotateSpeed = new Vector3(0f, spec.yawSpeed, 0f);
-        MovingBody(root, spec.shape, spec.size, palette);
+        drift.xOffSet = item.xOffset;
+        drift.xSpeed = item.xSpeed;
+        drift.zOffSet = item.zOffset;
+        drift.zSpeed = item.zSpeed;
+        drift.yOffsetMin = item.angle + item.yawMin;
+        drift.yOffsetMax = item.angle + item.yawMax;
+        drift.rotateSpeed = new Vector3(0f, item.yawSpeed, 0f);
+        MovingBody(root, item.shape, item.size, palette);
         return drift;
     }
 
@@ -116,20 +116,20 @@ public static class MoverBuilder
     /// A round dark pit that drifts over the field. Its volume drops what it catches through the board; a static hole
     /// view at its centre travels with it, so that new boosters are not placed under it.
     /// </summary>
-    public static MoveController BuildMovingHole(SceneObject parent, LevelMovingHole spec, int index, LevelPalette palette)
+    public static MoveController BuildMovingHole(SceneObject parent, LevelMovingHole item, int index, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, "MovingHole" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.x, 0f, spec.z));
+        var root = LevelParts.Child(parent, "MovingHole" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(item.x, 0f, item.z));
         LevelParts.KinematicBody(root);
         var drift = root.AddComponent<MoveController>();
-        drift.xOffSet = spec.xOffset;
-        drift.xSpeed = spec.xSpeed;
-        drift.zOffSet = spec.zOffset;
-        drift.zSpeed = spec.zSpeed;
+        drift.xOffSet = item.xOffset;
+        drift.xSpeed = item.xSpeed;
+        drift.zOffSet = item.zOffset;
+        drift.zSpeed = item.zSpeed;
 
         // Upright, with its round part across the ground as wide as the pit (a little less), and reaching under the board.
         var volume = LevelParts.Child(root, "HoleVolume");
         var capsule = volume.AddComponent<CapsuleCollider>();
-        float rv = spec.radius * 0.85f;
+        float rv = item.radius * 0.85f;
         capsule.Direction = CapsuleDirection.Y;
         capsule.Radius = rv;
         capsule.Height = -LevelShapes.HOLE_VOLUME_BOTTOM + 2f * rv;
@@ -137,7 +137,7 @@ public static class MoverBuilder
         capsule.IsTrigger = true;
         volume.AddComponent<HoleLayerController>();
 
-        float r = spec.radius;
+        float r = item.radius;
         LevelParts.Shape(root, "Rim", PrimitiveMeshes.Cylinder, palette.Earth, new Vector3(0f, 0.012f, 0f), new Vector3(2f * r + 0.3f, 0.006f, 2f * r + 0.3f));
         LevelParts.Shape(root, "Pit", PrimitiveMeshes.Cylinder, palette.Pit, new Vector3(0f, 0.02f, 0f), new Vector3(2f * r, 0.006f, 2f * r));
         LevelParts.Shape(root, "Swirl", PrimitiveMeshes.Cylinder, palette.Black, new Vector3(0f, 0.026f, 0f), new Vector3(1.1f * r, 0.004f, 1.1f * r));

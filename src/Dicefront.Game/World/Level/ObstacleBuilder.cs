@@ -20,14 +20,14 @@ public static class ObstacleBuilder
 
     private static readonly Color[] Splinters = [Color.FromHex("C08A4B"), Color.FromHex("7E5429"), Color.FromHex("E0B77A")];
 
-    public static ObstacleViewController Build(SceneObject parent, LevelObstacle spec, int index, LevelPalette palette)
+    public static ObstacleViewController Build(SceneObject parent, LevelObstacle item, int index, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, spec.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.x, 0f, spec.z), spec.angle);
+        var root = LevelParts.Child(parent, item.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(item.x, 0f, item.z), item.angle);
         root.Layer = GameLayers.OBSTACLE;
         var view = root.AddComponent<ObstacleViewController>();
-        view.isDestructible = spec.IsDestructible;
-        var size = spec.size;
-        switch (spec.kind)
+        view.isDestructible = item.IsDestructible;
+        var size = item.size;
+        switch (item.kind)
         {
             case LevelObstacleKind.Crate:
                 LevelParts.KinematicBody(root);

@@ -10,12 +10,12 @@ public static class PropBuilder
 {
     private static readonly PhysicsMaterial Bouncy = new(0.4f, 0.7f);
 
-    public static Rigidbody Build(SceneObject parent, LevelProp spec, int index, LevelPalette palette)
+    public static Rigidbody Build(SceneObject parent, LevelProp item, int index, LevelPalette palette)
     {
-        var root = LevelParts.Child(parent, spec.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.x, 0f, spec.z));
+        var root = LevelParts.Child(parent, item.kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(item.x, 0f, item.z));
         root.Layer = GameLayers.OBSTACLE;
         var body = root.AddComponent<Rigidbody>();
-        switch (spec.kind)
+        switch (item.kind)
         {
             case LevelPropKind.Pin:
                 {
