@@ -263,7 +263,7 @@ public sealed class Runtime
 
     internal void Register(Component c)
     {
-        var hooks = ComponentHookCache.Get(c.GetType());
+        var hooks = c.Hooks;
         if (!c.Started && c.StartSlot < 0)
         {
             c.StartSlot = pendingStart.Count;
@@ -348,7 +348,7 @@ public sealed class Runtime
         {
             if (c == null || c.Started || !c.IsEnabledInHierarchy) continue;
             c.Started = true;
-            if ((ComponentHookCache.Get(c.GetType()) & ComponentHooks.Start) != 0) Invoke(c, static x => x.Start());
+            if ((c.Hooks & ComponentHooks.Start) != 0) Invoke(c, static x => x.Start());
         }
         startBatch.Clear();
     }

@@ -13,6 +13,11 @@ internal enum ComponentHooks
     Update = 2,
     FixedUpdate = 4,
     LateUpdate = 8,
+    ContactBegin = 16,
+    ContactStay = 32,
+    ContactEnd = 64,
+    TriggerEnter = 128,
+    TriggerExit = 256,
 }
 
 internal static class ComponentHookCache
@@ -28,12 +33,19 @@ internal static class ComponentHookCache
         if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
         if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
         if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        if (Overrides(type, "OnContactBegin", ContactParameter)) hooks |= ComponentHooks.ContactBegin;
+        if (Overrides(type, "OnContactStay", ContactParameter)) hooks |= ComponentHooks.ContactStay;
+        if (Overrides(type, "OnContactEnd", ContactParameter)) hooks |= ComponentHooks.ContactEnd;
+        if (Overrides(type, "OnTriggerEnter", ContactParameter)) hooks |= ComponentHooks.TriggerEnter;
+        if (Overrides(type, "OnTriggerExit", ContactParameter)) hooks |= ComponentHooks.TriggerExit;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static readonly Type[] ContactParameter = [typeof(Physics.Contact)];
+
+    private static bool Overrides(Type type, string name, Type[]? parameters = null)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters ?? Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

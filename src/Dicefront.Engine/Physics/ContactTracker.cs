@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Core;
 using Dicefront.Engine.Scene;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -29,8 +30,13 @@ internal sealed class ContactTracker
     private readonly Dictionary<ulong, ColliderShape> shapes = new();
     private readonly Contact contact;
     private PhysicsFilter filter = null!;
+    private readonly List<TrackedPair> mergeScratch = new();
     private bool contactsAdded;
     private bool triggersAdded;
+
+    // The records before these counts are in key order (as the last dispatch left them); new ones are appended.
+    private int contactsSorted;
+    private int triggersSorted;
 
     public ContactTracker(PhysicsWorld physics)
     {
@@ -135,12 +141,12 @@ internal sealed class ContactTracker
     {
         if (contactsAdded)
         {
-            contacts.Sort();
+            SortNew(contacts, contactsSorted);
             contactsAdded = false;
         }
         if (triggersAdded)
         {
-            triggers.Sort();
+            SortNew(triggers, triggersSorted);
             triggersAdded = false;
         }
 
@@ -194,6 +200,8 @@ internal sealed class ContactTracker
 
         Compact(contacts, contactMap);
         Compact(triggers, triggerMap);
+        contactsSorted = contacts.Count;
+        triggersSorted = triggers.Count;
     }
 
     /// <summary>Forgets everything (the world is going away).</summary>
@@ -208,6 +216,8 @@ internal sealed class ContactTracker
             contactMap.Clear();
             triggerMap.Clear();
             shapes.Clear();
+            contactsSorted = 0;
+            triggersSorted = 0;
         }
     }
 
@@ -377,10 +387,12 @@ internal sealed class ContactTracker
     private void Deliver(Runtime runtime, SceneObject target, ContactEvent kind)
     {
         var components = target.Components;
+        var hook = Hook(kind);
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsEnabledInHierarchy) continue;
+            // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call.
+            if ((c.Hooks & hook) == 0 || !c.IsEnabledInHierarchy) continue;
             try
             {
                 switch (kind)
@@ -408,6 +420,37 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    /// <summary>
+    /// Puts the records appended since the last dispatch into key order among the ordered ones: a handful of new
+    /// touches per step need not re-sort the thousand that last. Keys are unique, so the order is the full sort's.
+    /// </summary>
+    private void SortNew(List<TrackedPair> list, int sorted)
+    {
+        sorted = Math.Clamp(sorted, 0, list.Count);
+        int added = list.Count - sorted;
+        if (added == 0) return;
+        list.Sort(sorted, added, null);
+        if (sorted == 0 || list[sorted - 1].Key < list[sorted].Key) return;
+        mergeScratch.Clear();
+        for (int i = 0; i < sorted; i++) mergeScratch.Add(list[i]);
+        int a = 0, b = sorted, w = 0;
+        while (a < sorted && b < list.Count)
+        {
+            list[w++] = mergeScratch[a].Key <= list[b].Key ? mergeScratch[a++] : list[b++];
+        }
+        while (a < sorted) list[w++] = mergeScratch[a++];
+        mergeScratch.Clear();
+    }
+
+    private static ComponentHooks Hook(ContactEvent kind) => kind switch
+    {
+        ContactEvent.Begin => ComponentHooks.ContactBegin,
+        ContactEvent.Stay => ComponentHooks.ContactStay,
+        ContactEvent.End => ComponentHooks.ContactEnd,
+        ContactEvent.TriggerEnter => ComponentHooks.TriggerEnter,
+        _ => ComponentHooks.TriggerExit,
+    };
 
     private void Compact(List<TrackedPair> list, Dictionary<long, TrackedPair> map)
     {

@@ -1,3 +1,4 @@
+using Dicefront.Engine.Core;
 using Dicefront.Engine.Physics;
 
 namespace Dicefront.Engine.Scene;
@@ -19,6 +20,11 @@ public abstract class Component
     internal int FixedUpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal int StartSlot = -1;
+
+    /// <summary>The hooks this component's type overrides; the contact dispatch calls only those.</summary>
+    internal readonly ComponentHooks Hooks;
+
+    protected Component() => Hooks = ComponentHookCache.Get(GetType());
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

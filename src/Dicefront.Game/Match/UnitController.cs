@@ -31,7 +31,9 @@ public sealed class UnitController : IController
     /// <summary>Enemy sides at least this large are searched through <see cref="UnitSearchGrid"/> during the step.</summary>
     public int gridThreshold = UnitSearchGrid.DEFAULT_THRESHOLD;
 
-    private readonly UnitSearchGrid grid = new();
+    // One grid per side of the bar: a search only ever answers with enemies on the half it asks for.
+    private readonly UnitSearchGrid gridAbove = new();
+    private readonly UnitSearchGrid gridBelow = new();
 
     // The grid is valid only within one side's pass of a step, when no unit has moved since it was built.
     private bool inStep;
@@ -53,7 +55,8 @@ public sealed class UnitController : IController
             {
                 var user = pair.Value;
                 var units = user.data.units;
-                grid.Invalidate();
+                gridAbove.Invalidate();
+                gridBelow.Invalidate();
                 for (int i = 0; i < units.Count; i++)
                 {
                     var unit = units[i];
@@ -66,7 +69,8 @@ public sealed class UnitController : IController
         finally
         {
             inStep = false;
-            grid.Invalidate();
+            gridAbove.Invalidate();
+            gridBelow.Invalidate();
         }
     }
 
@@ -237,7 +241,8 @@ public sealed class UnitController : IController
         var units = userRival.data.units;
         if (inStep && units.Count >= gridThreshold)
         {
-            if (!grid.IsBuiltFor(units)) grid.Build(units);
+            var grid = wantAbove ? gridAbove : gridBelow;
+            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove)) grid.BuildHalf(units, barPos.Z, wantAbove);
             return grid.Nearest(units, unitPos, barPos.Z, wantAbove, min);
         }
         return NearestByScan(units, unitPos, barPos.Z, wantAbove, min);

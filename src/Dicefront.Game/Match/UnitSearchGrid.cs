@@ -6,7 +6,8 @@ namespace Dicefront.Game.Match;
 /// <summary>
 /// A bucket grid over the x/z positions of one side's units, for the nearest-enemy searches of a crowded board.
 /// It only narrows down which units are measured: the distance and the half rule are evaluated on every candidate
-/// exactly as the plain scan of the list does, and ties go to the earlier unit in the list, so a search answers the
+/// exactly as the plain scan of the list does (at the positions read when the grid was built, which are the units'
+/// positions for as long as it is valid), and ties go to the earlier unit in the list, so a search answers the
 /// same unit as the scan. Built once per side and step; its arrays grow and are reused, never reallocated in steady
 /// state.
 /// </summary>
@@ -28,17 +29,27 @@ public sealed class UnitSearchGrid
     private int[] sorted = new int[64];
     private int[] cellStart = new int[65];
     private int[] fill = new int[64];
+    private int[] origin = new int[64];
     private List<UnitViewController>? builtFor;
     private int count;
+    private int listCount;
+    private bool isHalf;
+    private bool halfAbove;
+    private float halfBarZ;
     private float minX;
     private float minZ;
+    private float maxZ;
     private float cellSize = MIN_CELL_SIZE;
     private int cellsX;
     private int cellsZ;
     private bool usable;
 
     /// <summary>True when the grid holds the positions of <paramref name="units"/> as it is now (same list, same count).</summary>
-    public bool IsBuiltFor(List<UnitViewController> units) => ReferenceEquals(builtFor, units) && count == units.Count;
+    public bool IsBuiltFor(List<UnitViewController> units) => ReferenceEquals(builtFor, units) && listCount == units.Count && !isHalf;
+
+    /// <summary>True when the grid holds the units of <paramref name="units"/> on one side of the bar, as <see cref="BuildHalf"/> made it.</summary>
+    public bool IsBuiltFor(List<UnitViewController> units, float barZ, bool above) =>
+        ReferenceEquals(builtFor, units) && listCount == units.Count && isHalf && halfAbove == above && halfBarZ == barZ;
 
     /// <summary>Forgets the built positions, so that the next search builds again.</summary>
     public void Invalidate() => builtFor = null;
@@ -46,20 +57,74 @@ public sealed class UnitSearchGrid
     public void Build(List<UnitViewController> units)
     {
         ArgumentNullException.ThrowIfNull(units);
-        count = units.Count;
+        count = listCount = units.Count;
         EnsureCapacity(count);
-        for (int i = 0; i < count; i++) positions[i] = units[i].Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            positions[i] = units[i].Transform.Position;
+            origin[i] = i;
+        }
         builtFor = units;
+        isHalf = false;
+        BuildCells();
+    }
+
+    /// <summary>
+    /// Builds over the units of <paramref name="units"/> on one side of the bar only (z above <paramref name="barZ"/>,
+    /// or below it), the only ones a search of that side can answer. On a crowded board few enemies stand on a side's
+    /// own half, and a grid of those few ends its searches at once instead of sweeping empty cells.
+    /// </summary>
+    public void BuildHalf(List<UnitViewController> units, float barZ, bool above)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        listCount = units.Count;
+        EnsureCapacity(listCount);
+        count = 0;
+        for (int i = 0; i < listCount; i++)
+        {
+            var p = units[i].Transform.Position;
+            if (above ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
+            positions[count] = p;
+            origin[count] = i;
+            count++;
+        }
+        builtFor = units;
+        isHalf = true;
+        halfAbove = above;
+        halfBarZ = barZ;
+        BuildCells();
+    }
+
+    /// <summary>As <see cref="BuildHalf(List{UnitViewController}, float, bool)"/>, over bare positions (indices stay those of <paramref name="points"/>).</summary>
+    public void BuildHalf(ReadOnlySpan<Vector3> points, float barZ, bool above)
+    {
+        listCount = points.Length;
+        EnsureCapacity(listCount);
+        count = 0;
+        for (int i = 0; i < listCount; i++)
+        {
+            var p = points[i];
+            if (above ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
+            positions[count] = p;
+            origin[count] = i;
+            count++;
+        }
+        builtFor = null;
+        isHalf = true;
+        halfAbove = above;
+        halfBarZ = barZ;
         BuildCells();
     }
 
     /// <summary>Builds over bare positions (the unit list order is the index order).</summary>
     public void Build(ReadOnlySpan<Vector3> points)
     {
-        count = points.Length;
+        count = listCount = points.Length;
         EnsureCapacity(count);
         points.CopyTo(positions);
+        for (int i = 0; i < count; i++) origin[i] = i;
         builtFor = null;
+        isHalf = false;
         BuildCells();
     }
 
@@ -71,16 +136,25 @@ public sealed class UnitSearchGrid
     public UnitViewController? Nearest(List<UnitViewController> units, Vector3 unitPos, float barZ, bool wantAbove, float min)
     {
         ArgumentNullException.ThrowIfNull(units);
-        if (!usable) return UnitController.NearestByScan(units, unitPos, barZ, wantAbove, min);
-        int index = NearestIndex(units, unitPos, barZ, wantAbove, min);
+        if (!usable)
+        {
+            // No unit on the half this grid holds: none qualifies.
+            if (isHalf && count == 0 && halfAbove == wantAbove && halfBarZ == barZ) return null;
+            return UnitController.NearestByScan(units, unitPos, barZ, wantAbove, min);
+        }
+        int index = RingSearch(unitPos, barZ, wantAbove, min);
         return index < 0 ? null : units[index];
     }
 
     /// <summary>The index of the nearest position (see <see cref="Nearest"/>), measured on the built positions; −1 for none.</summary>
     public int NearestIndex(Vector3 unitPos, float barZ, bool wantAbove, float min)
     {
-        if (!usable) return NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
-        return NearestIndex(null, unitPos, barZ, wantAbove, min);
+        if (!usable)
+        {
+            int found = NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
+            return found < 0 ? -1 : origin[found];
+        }
+        return RingSearch(unitPos, barZ, wantAbove, min);
     }
 
     /// <summary>The plain scan over positions, in index order, with the strict nearer-than rule.</summary>
@@ -101,11 +175,15 @@ public sealed class UnitSearchGrid
     }
 
     /// <summary>
-    /// The ring search. With <paramref name="live"/> the candidates are measured where they stand now (the scan's
-    /// reading); the cells only choose which are measured.
+    /// The ring search. Candidates are measured at their built positions, read into one array: within a side's pass
+    /// no enemy moves (only the side's own units are steered), so these are where they stand, and reading them
+    /// there instead of through every unit's transform is what keeps a search of a crowd cheap.
     /// </summary>
-    private int NearestIndex(List<UnitViewController>? live, Vector3 q, float barZ, bool wantAbove, float min)
+    private int RingSearch(Vector3 q, float barZ, bool wantAbove, float min)
     {
+        // No unit on the wanted side of the bar: the scan's half rule turns every one away. Most searches of a
+        // crowded board end here (no enemy has crossed into a side's own half).
+        if (wantAbove ? !(maxZ > barZ) : !(minZ < barZ)) return -1;
         int best = -1;
         float bestDistance = min;
         int cx = Math.Clamp((int)MathF.Floor((q.X - minX) / cellSize), 0, cellsX - 1);
@@ -132,8 +210,9 @@ public sealed class UnitSearchGrid
                     int cell = gz * cellsX + gx;
                     for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
                     {
+                        // Indices run in list order, so the earlier of equals is still the lower index.
                         int i = sorted[k];
-                        var p = live != null ? live[i].Transform.Position : positions[i];
+                        var p = positions[i];
                         float d = Vector3.Distance(p, q);
                         bool nearer = d < bestDistance || (best >= 0 && d == bestDistance && i < best);
                         if (!nearer) continue;
@@ -144,7 +223,7 @@ public sealed class UnitSearchGrid
                 }
             }
         }
-        return best;
+        return best < 0 ? -1 : origin[best];
     }
 
     private float LowerBound(Vector3 q, int gx, int gz)
@@ -160,7 +239,8 @@ public sealed class UnitSearchGrid
     {
         usable = false;
         if (count == 0) return;
-        float maxX = float.MinValue, maxZ = float.MinValue;
+        float maxX = float.MinValue;
+        maxZ = float.MinValue;
         minX = float.MaxValue;
         minZ = float.MaxValue;
         for (int i = 0; i < count; i++)
@@ -205,5 +285,6 @@ public sealed class UnitSearchGrid
         positions = new Vector3[size];
         cellOfUnit = new int[size];
         sorted = new int[size];
+        origin = new int[size];
     }
 }

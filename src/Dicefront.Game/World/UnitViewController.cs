@@ -2,6 +2,7 @@ using System.Numerics;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering.Animation;
 using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
@@ -39,6 +40,9 @@ public class UnitViewController : ViewController
     /// <summary>The shared game state, given at <see cref="Initialize"/>.</summary>
     public GameData gameData = null!;
 
+    /// <summary>The template <see cref="unitVisual"/> was made from.</summary>
+    private string? unitVisualPath;
+
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
@@ -51,22 +55,61 @@ public class UnitViewController : ViewController
 
     public void SetUnitVisual()
     {
-        ResetVisual();
         // A unit of no side (team NONE) has no skin to wear: it stays without a model rather than failing its spawn.
-        if (data.team == TeamType.NONE) return;
+        if (data.team == TeamType.NONE)
+        {
+            ResetVisual();
+            return;
+        }
         var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
-        var model = Runtime.Resources.Instantiate(skin.unitTemplate.path, visualTransform, active: false);
+        var path = skin.unitTemplate.path;
+        SceneObject model;
+        if (SceneObject.ActiveInHierarchy)
+        {
+            // A unit on show is dressed anew.
+            ResetVisual();
+            model = Runtime.Resources.Instantiate(path, visualTransform, active: false);
+        }
+        else
+        {
+            // A unit being spawned: a unit the match removed went back to the pool still wearing its model. In the
+            // same skin it keeps it; in another it hands it to the object pool and takes one of its own skin from
+            // there, so that spawning builds no new tree of objects once a crowd has come and gone. Enabled with the
+            // unit, a model's animator starts its default state from the first frame, and every clip keys every
+            // limb, so a worn model looks as new.
+            model = WornModel(path) ?? ObjectPool.GetInstance().GetObject(path)
+                ?? throw new InvalidOperationException("No skin model could be made from the template '" + path + "'.");
+            model.Transform.SetParent(visualTransform, false);
+        }
         var t = model.Transform;
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = new Vector3(VISUAL_SCALE);
         model.SetActive(true);
         unitVisual = model;
+        unitVisualPath = path;
         animator = model.GetComponent<Animator>();
+    }
+
+    /// <summary>The model the unit still wears if it is of <paramref name="path"/>; one of another skin goes back to the object pool.</summary>
+    private SceneObject? WornModel(string path)
+    {
+        if (unitVisual == null || unitVisual.IsDestroyed)
+        {
+            unitVisual = null;
+            return null;
+        }
+        if (unitVisualPath == path) return unitVisual;
+        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) ObjectPool.GetInstance().ReturnObject(unitVisual);
+        else unitVisual.Destroy();
+        unitVisual = null;
+        animator = null;
+        return null;
     }
 
     public void ResetVisual()
     {
+        unitVisualPath = null;
         if (unitVisual == null) return;
         unitVisual.Destroy();
         unitVisual = null;
