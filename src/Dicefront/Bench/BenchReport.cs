@@ -172,8 +172,8 @@ public sealed class BenchReport
         w.WriteNumber("game", Round(c.GameBytesPerStep));
         w.WriteNumber("physics", Round(c.Physics.BytesPerStep));
         w.WriteNumber("total", Round(c.Step.BytesPerStep));
-        w.WriteNumber("gameWithoutSpawnsOrRemovals", Round(c.QuietGameBytesPerStep));
-        w.WriteNumber("stepsWithoutSpawnsOrRemovals", c.QuietSteps);
+        w.WriteNumber("gameInStepsWithoutEvents", Round(c.QuietGameBytesPerStep));
+        w.WriteNumber("stepsWithoutEvents", c.QuietSteps);
         w.WriteEndObject();
         w.WriteStartObject("raw");
         w.WriteNumber("meanMs", Round(c.Raw.MeanMilliseconds));

@@ -71,16 +71,17 @@ public sealed class CrowdBench
         for (int i = 0; i < steps; i++)
         {
             toppedUp += driver.TopUp();
-            int queued = driver.Queued;
-            int before = driver.Live;
+            var before = driver.Events;
             long frameStart = Stopwatch.GetTimestamp();
             Frame();
             long frameTicks = Stopwatch.GetTimestamp() - frameStart;
             step.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
             sim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
             frame.Add(frameTicks, 0);
-            int after = driver.Live;
-            if (queued == 0 && after == before)
+            var events = driver.Events;
+            int after = events.Live;
+            // Only the crowd ran and pushed: nothing was queued before or after, no unit died or left, no die moved on.
+            if (before.Queued == 0 && before.Doomed == 0 && !before.DieInFlight && events == before)
             {
                 quietSteps++;
                 quietBytes += runtime.LastFixedStepAllocatedBytes - physics.LastSimulationAllocatedBytes;

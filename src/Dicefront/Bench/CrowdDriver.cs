@@ -50,6 +50,36 @@ public sealed class CrowdDriver
 
     public int Queued => Session.unitsToCreate.Count;
 
+    /// <summary>
+    /// What the match's events leave behind, to tell the steps in which only the crowd ran and pushed: the units
+    /// alive and queued, those marked for removal, each side's die and whether it is in flight, the rival's aim, the
+    /// objects under the root object and free in the object pool (a view, an effect or a floating text shown or gone
+    /// back), the routines running (a delayed call of a turn or a throw) and the haptic requests.
+    /// </summary>
+    public (int Live, int Queued, int Doomed, object? PlayerDie, bool DieInFlight, object? RivalDie, Vector3 Aim, int Objects, int Routines, long Haptics) Events
+    {
+        get
+        {
+            var s = Session;
+            var pd = s.player!.data.dice;
+            var rd = s.rival!.data.dice;
+            bool flying = (pd != null && pd.data.isThrown) || (rd != null && rd.data.isThrown);
+            var aim = s.rival.data.throwDir * s.rival.data.throwMagnitude;
+            return (Live, s.unitsToCreate.Count, s.destroyedUnitList.Count, pd, flying, rd, aim, ObjectCount(), main.Runtime.Routines.Count, main.Runtime.Haptics.TotalRequests);
+        }
+    }
+
+    private int ObjectCount()
+    {
+        int n = main.Transform.Children.Count;
+        var pool = ObjectPool.instance;
+        if (pool == null) return n;
+        n += pool.objectMap.Count << 16;
+        foreach (var entry in pool.objectMap.Values) n += (entry.gameObjectList?.Count ?? 0) << 8;
+        return n;
+    }
+
+
     /// <summary>Starts a match of the fresh player's level (the plain field); it reaches play after the matchmaking show.</summary>
     public void Begin() => main.Play(false, false);
 

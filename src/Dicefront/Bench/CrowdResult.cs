@@ -25,7 +25,11 @@ public sealed class CrowdResult
 
     public required StepSamples MultiThreadedRaw { get; init; }
 
-    /// <summary>Of the game's allocation, the steps in which no unit was spawned or removed.</summary>
+    /// <summary>
+    /// Steps in which only the crowd ran and pushed: no unit was queued, spawned, marked dead or removed, no die was
+    /// handed out, aimed or in flight, no effect or floating text came or went, no delayed call or haptic was made. The match's events (a removal's floating text and
+    /// puff, a turn's die) allocate; the crowd's own work must not.
+    /// </summary>
     public required int QuietSteps { get; init; }
 
     public required long QuietGameBytes { get; init; }

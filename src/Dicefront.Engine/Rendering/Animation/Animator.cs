@@ -238,6 +238,7 @@ public sealed class Animator : Component
     {
         var tracks = s.Clip.Tracks;
         if (bindings.TryGetValue(s, out var b) && b.Targets.Length == tracks.Count) return b;
+        bool first = bindings.Count == 0;
         b = new Binding(tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -247,7 +248,34 @@ public sealed class Animator : Component
             else b.FadeFrom[i] = Read(b.Targets[i]!, tracks[i].Property);
         }
         bindings[s] = b;
+        if (first && controller != null) BindOthers(s);
         return b;
+    }
+
+    /// <summary>
+    /// With the first state played, binds the controller's other states too: a crowd of units switches states every
+    /// step, and the first switch of each unit to each state should not allocate then. A state whose clip names a
+    /// missing child is left to bind (and warn) when it is played.
+    /// </summary>
+    private void BindOthers(AnimatorState played)
+    {
+        var states = controller!.States;
+        for (int k = 0; k < states.Count; k++)
+        {
+            var s = states[k];
+            if (ReferenceEquals(s, played) || bindings.ContainsKey(s)) continue;
+            var tracks = s.Clip.Tracks;
+            var b = new Binding(tracks.Count);
+            bool complete = true;
+            for (int i = 0; i < tracks.Count && complete; i++)
+            {
+                var path = tracks[i].Path;
+                b.Targets[i] = path.Length == 0 ? Transform : Transform.Find(path);
+                if (b.Targets[i] == null) complete = false;
+                else b.FadeFrom[i] = Read(b.Targets[i]!, tracks[i].Property);
+            }
+            if (complete) bindings[s] = b;
+        }
     }
 
     private static Vector4 Read(Transform t, AnimationProperty p) => p switch
