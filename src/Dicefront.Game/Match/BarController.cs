@@ -39,7 +39,7 @@ public sealed class BarController : IController
         var rigid = session.bar.rigid;
         if (state == SessionState.END_ANIMATION || state == SessionState.END)
         {
-            rigid.UseGravity = true;
+            session.bar.Release();
             return;
         }
         float length = session.gameLength;

@@ -9,6 +9,17 @@ namespace Dicefront.Game.World;
 /// <summary>The tug-of-war bar's body: heavy, without gravity, moved along the field by the bar controller.</summary>
 public class BarViewController : ViewController
 {
+    /// <summary>
+    /// While the match is played the bar only slides along the field. Units pressing on it from below or climbing its
+    /// faces would otherwise lift it by their contacts, step after step, until it floats over their heads and nobody
+    /// can push it any more; nor may it tip.
+    /// </summary>
+    public const RigidbodyConstraints PLAY_CONSTRAINTS =
+        RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+
+    /// <summary>Once the match is decided the bar drops and settles where it ends; it still does not slide sideways.</summary>
+    public const RigidbodyConstraints FALL_CONSTRAINTS = RigidbodyConstraints.FreezePositionX;
+
     public Rigidbody rigid = null!;
 
     /// <summary>The long face towards the player's end, drawn in the player's colour.</summary>
@@ -23,8 +34,18 @@ public class BarViewController : ViewController
         rigid.Mass = gameData.configData.barMass;
         rigid.UseGravity = false;
         rigid.Velocity = Vector3.Zero;
+        // A pooled bar may come back from a match in which it fell.
+        rigid.Constraints = PLAY_CONSTRAINTS;
+        rigid.AngularVelocity = Vector3.Zero;
         PaintFaces(gameData);
         base.Show();
+    }
+
+    /// <summary>Lets the bar drop under gravity (and tip as it lands) at the end of the match.</summary>
+    public void Release()
+    {
+        rigid.UseGravity = true;
+        if (rigid.Constraints != FALL_CONSTRAINTS) rigid.Constraints = FALL_CONSTRAINTS;
     }
 
     private void PaintFaces(GameData gameData)

@@ -211,8 +211,9 @@ public static class LevelBuilder
     }
 
     /// <summary>
-    /// Killing volumes beside and beyond the land, from just under the board's edge down to the deep floor, and the
-    /// deep floor itself, where dice that fell through a gap or into the water settle.
+    /// Killing volumes beside and beyond the land, from just under the board's edge down to the deep floor; the
+    /// out-of-play volumes over the land beyond the walls, if any; and the deep floor itself, where dice that fell
+    /// through a gap or into the water settle.
     /// </summary>
     private static void BuildWater(SceneObject root, LevelFile level)
     {
@@ -227,8 +228,29 @@ public static class LevelBuilder
         Kill(water, "WaterRight", new Vector3(shore + sideWidth * 0.5f, cy, 0f), new Vector3(sideWidth, h, 2f * outer));
         Kill(water, "WaterNear", new Vector3(0f, cy, -(end + endLength * 0.5f)), new Vector3(2f * shore, h, endLength));
         Kill(water, "WaterFar", new Vector3(0f, cy, end + endLength * 0.5f), new Vector3(2f * shore, h, endLength));
+        if (level.sides == LevelSides.Walls && level.bankWidth > 0f)
+        {
+            float inner = LevelShapes.FieldEdgeHalfWidth(level);
+            float width = shore - inner;
+            float outTop = LevelShapes.OUT_OF_PLAY_TOP, outBottom = LevelShapes.KILL_TOP;
+            var size = new Vector3(width, outTop - outBottom, 2f * LevelShapes.BOARD_HALF_LENGTH);
+            float y = (outTop + outBottom) * 0.5f;
+            OutOfPlay(water, "OutOfPlayLeft", new Vector3(-(inner + width * 0.5f), y, 0f), size);
+            OutOfPlay(water, "OutOfPlayRight", new Vector3(inner + width * 0.5f, y, 0f), size);
+        }
         const float floor = 1f;
         LevelParts.BoxVolume(water, "DeepFloor", new Vector3(0f, LevelShapes.FLOOR_TOP - floor * 0.5f, 0f), new Vector3(2f * outer, floor, 2f * outer), GameLayers.WATER, false);
+    }
+
+    /// <summary>
+    /// The land beyond the walls is out of play. A unit that climbs over a wall on its teammates' backs, or that a die
+    /// resting out there pays out, could never come back, nor could an enemy reach it: it would draw every enemy on
+    /// its half against the wall for the rest of the match. There it is out, as in the water.
+    /// </summary>
+    private static void OutOfPlay(SceneObject parent, string name, Vector3 center, Vector3 size)
+    {
+        var volume = LevelParts.BoxVolume(parent, name, center, size, GameLayers.WATER, true);
+        volume.SceneObject.AddComponent<OutOfPlayController>();
     }
 
     private static void Kill(SceneObject parent, string name, Vector3 center, Vector3 size)

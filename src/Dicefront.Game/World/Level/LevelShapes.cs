@@ -33,6 +33,12 @@ public static class LevelShapes
     /// <summary>The water's killing volumes reach up to here, just under the board's edge.</summary>
     public const float KILL_TOP = -0.3f;
 
+    /// <summary>
+    /// The out-of-play volumes over the land beyond the walls reach up to here: high enough to take a unit standing
+    /// there or dropping onto it from a teammate's shoulders.
+    /// </summary>
+    public const float OUT_OF_PLAY_TOP = 2.5f;
+
     /// <summary>How far the water, its volumes and the deep floor reach from the centre.</summary>
     public const float OUTER_EXTENT = 60f;
 

@@ -25,7 +25,7 @@ public static class BarTemplate
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.LinearDamping = 0f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
+        body.Constraints = BarViewController.PLAY_CONSTRAINTS;
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.72f, 0f);
         box.Size = new Vector3(LENGTH + 0.4f, 1.3f, 0.9f);
