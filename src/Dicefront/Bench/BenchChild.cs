@@ -97,6 +97,7 @@ public static class BenchChild
         {
             w.WriteNumber("simulatedSeconds", r.SimulatedSeconds);
             w.WriteNumber("wallSeconds", r.WallSeconds);
+            w.WriteNumber("matches", r.Matches);
             w.WriteBoolean("finished", r.Finished);
             w.WriteString("player", r.Player);
             w.WriteNumber("errors", r.Errors);

@@ -147,6 +147,7 @@ public static class BenchCommand
             {
                 SimulatedSeconds = BenchChild.Number(e, "simulatedSeconds"),
                 WallSeconds = BenchChild.Number(e, "wallSeconds"),
+                Matches = (int)BenchChild.Number(e, "matches"),
                 Finished = e.TryGetProperty("finished", out var f) && f.GetBoolean(),
                 Player = e.TryGetProperty("player", out var p) ? p.GetString() ?? "" : "",
                 Errors = (int)BenchChild.Number(e, "errors"),

@@ -109,6 +109,7 @@ public sealed class BenchReport
                 w.WriteNumber("simulatedSeconds", Round(Sim.SimulatedSeconds));
                 w.WriteNumber("wallSeconds", Round(Sim.WallSeconds));
                 w.WriteNumber("simulatedPerWallSecond", Round(Sim.SpeedUp));
+                w.WriteNumber("matches", Sim.Matches);
                 w.WriteBoolean("finished", Sim.Finished);
                 w.WriteString("player", Sim.Player);
                 w.WriteNumber("errors", Sim.Errors);

@@ -41,7 +41,7 @@ public static class BenchTable
 
         var parts = new Table().AddColumn("part").AddColumn("figures");
         parts.AddRow("draw", Markup.Escape(report.Draw.Skipped ?? $"{report.Draw.Units.ToString(c)} units: {report.Draw.DrawCalls.ToString(c)} draw calls, {report.Draw.MeshInstances.ToString(c)} mesh instances, frame CPU {Ms(report.Draw.FrameMilliseconds)} ms (scene {Ms(report.Draw.SceneMilliseconds)}, of it batching {Ms(report.Draw.BuildMilliseconds)}; interface {Ms(report.Draw.OverlayMilliseconds)})"));
-        parts.AddRow("sim", Markup.Escape(report.Sim.Skipped ?? $"{report.Sim.SimulatedSeconds.ToString("0.0", c)} simulated s in {report.Sim.WallSeconds.ToString("0.00", c)} wall s = {report.Sim.SpeedUp.ToString("0.0", c)}x ({report.Sim.Player}{(report.Sim.Finished ? ", match played to its end" : ", stopped early")})"));
+        parts.AddRow("sim", Markup.Escape(report.Sim.Skipped ?? $"{report.Sim.SimulatedSeconds.ToString("0.0", c)} simulated s in {report.Sim.WallSeconds.ToString("0.00", c)} wall s = {report.Sim.SpeedUp.ToString("0.0", c)}x ({report.Sim.Matches.ToString(c)} matches of the {report.Sim.Player}{(report.Sim.Finished ? ", played to their end" : ", the last stopped early")})"));
         parts.AddRow("startup", Markup.Escape(report.Startup.Skipped ?? $"{report.Startup.FirstFrameMilliseconds.ToString("0", c)} ms to the first frame (median of {report.Startup.Runs.Count.ToString(c)}); play --frames 1 to exit {report.Startup.PlayOneFrameMilliseconds.ToString("0", c)} ms"));
         parts.AddRow("memory", Markup.Escape($"peak working set {(report.PeakWorkingSetBytes / (1024.0 * 1024.0)).ToString("0", c)} MB"));
         console.Write(parts);

@@ -1,6 +1,6 @@
 namespace Dicefront.Bench;
 
-/// <summary>A headless match played by the bot, timed.</summary>
+/// <summary>Headless matches played by the bot, timed.</summary>
 public sealed class SimResult
 {
     public string? Skipped { get; init; }
@@ -11,7 +11,10 @@ public sealed class SimResult
 
     public double SpeedUp => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
-    /// <summary>Whether the match was played to its end (or stopped at the time asked for).</summary>
+    /// <summary>Timed matches played.</summary>
+    public int Matches { get; init; }
+
+    /// <summary>Whether the last timed match was played to its end (false when it was stopped at the time asked for).</summary>
     public bool Finished { get; init; }
 
     public string Player { get; init; } = "";
