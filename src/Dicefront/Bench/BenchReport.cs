@@ -98,7 +98,6 @@ public sealed class BenchReport
                 w.WriteNumber("sceneCpuMs", Round(Draw.SceneMilliseconds));
                 w.WriteNumber("buildMs", Round(Draw.BuildMilliseconds));
                 w.WriteNumber("overlayCpuMs", Round(Draw.OverlayMilliseconds));
-                w.WriteString("renderer", Draw.Renderer);
             }
             w.WriteEndObject();
 

@@ -25,7 +25,4 @@ public sealed class DrawResult
     public double OverlayMilliseconds { get; init; }
 
     public double FrameMilliseconds => SceneMilliseconds + OverlayMilliseconds;
-
-    /// <summary>The OpenGL renderer string, which says whether a GPU or a software rasteriser drew.</summary>
-    public string Renderer { get; init; } = "";
 }
