@@ -46,10 +46,14 @@ public sealed class BenchReport
         {
             var h = Headline;
             string at = h == null ? "" : " at " + h.Units.ToString(CultureInfo.InvariantCulture) + " units";
+            // Steady state: the smallest crowd has the most steps in which nothing but the crowd's running and pushing happened.
+            var calm = Crowd.Count == 0 ? null : Crowd.MinBy(c => c.Units);
+            string calmAt = calm == null ? "" : " at " + calm.Units.ToString(CultureInfo.InvariantCulture) + " units";
             return
             [
                 new("crowd / raw" + at, h?.Ratio, "", "<=", RatioTarget),
-                new("game allocation per step" + at, h?.GameBytesPerStep, "B", "<=", 0),
+                new("game allocation per step without events (the crowd running and pushing)" + calmAt, calm != null && calm.QuietSteps > 0 ? calm.QuietGameBytesPerStep : null, "B", "<=", 0),
+                new("game allocation per step, all steps (units removed and replaced, dice, effects)" + at, h?.GameBytesPerStep, "B", "<=", 0),
                 new("total allocation per step minus the raw world's" + at, h == null ? null : h.Step.BytesPerStep - h.Raw.BytesPerStep, "B", "<=", 0),
                 new("draw calls" + (Draw.Skipped == null ? " at " + Draw.Units.ToString(CultureInfo.InvariantCulture) + " units" : ""), Draw.Skipped == null ? Draw.DrawCalls : null, "", "<=", DrawCallTarget),
                 new("sim: simulated seconds per wall second", Sim.Skipped == null ? Sim.SpeedUp : null, "", ">=", SimTarget),

@@ -12,11 +12,11 @@ public static class BenchTable
         var c = CultureInfo.InvariantCulture;
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
         // A file or a pipe has no width of its own: the crowd table needs room for its columns.
-        if (!ReferenceEquals(stdout, Console.Out) || Console.IsOutputRedirected) console.Profile.Width = 160;
+        if (!ReferenceEquals(stdout, Console.Out) || Console.IsOutputRedirected) console.Profile.Width = 190;
         console.WriteLine($"bench {report.Date.ToString("yyyy-MM-dd HH:mm", c)} UTC, {report.Cores.ToString(c)} cores, {report.Options.Steps.ToString(c)} steps after {report.Options.WarmupSteps.ToString(c)} of warm-up");
 
         var crowd = new Table().Title("Crowd: the fixed step (ms), single-threaded unless said").AddColumn("units");
-        foreach (var h in new[] { "mean", "p99", "game", "physics", "raw", "crowd/raw", "MT mean", "MT speed-up", "game B/step", "physics B/step", "raw B/step", "live (min)" })
+        foreach (var h in new[] { "mean", "p99", "game", "physics", "raw", "crowd/raw", "MT mean", "MT speed-up", "game B/step", "without events", "physics B/step", "raw B/step", "live (min)", "replaced/step" })
         {
             crowd.AddColumn(new TableColumn(h).RightAligned());
         }
@@ -33,9 +33,11 @@ public static class BenchTable
                 r.MultiThreadedStep.Count > 0 ? Ms(r.MultiThreadedStep.MeanMilliseconds) : "-",
                 r.MultiThreadedStep.Count > 0 ? r.MultiThreadedSpeedUp.ToString("0.00", c) + "x" : "-",
                 r.GameBytesPerStep.ToString("0", c),
+                r.QuietSteps > 0 ? $"{r.QuietGameBytesPerStep.ToString("0", c)} ({r.QuietSteps.ToString(c)})" : "-",
                 r.Physics.BytesPerStep.ToString("0", c),
                 r.Raw.BytesPerStep.ToString("0", c),
-                $"{r.LiveUnitsMean.ToString("0", c)} ({r.LiveUnitsMin.ToString(c)})");
+                $"{r.LiveUnitsMean.ToString("0", c)} ({r.LiveUnitsMin.ToString(c)})",
+                r.ToppedUpPerStep.ToString("0.0", c));
         }
         console.Write(crowd);
 

@@ -63,12 +63,14 @@ public class BenchCommandTests : IDisposable
         Assert.True(root.GetProperty("memory").GetProperty("peakWorkingSetMB").GetDouble() > 0);
 
         var targets = root.GetProperty("targets").EnumerateArray().ToList();
-        Assert.Equal(8, targets.Count);
+        Assert.Equal(9, targets.Count);
         foreach (var t in targets)
         {
             string figure = t.GetProperty("figure").GetString()!;
             Assert.False(string.IsNullOrEmpty(t.GetProperty("target").GetString()), figure);
-            bool measured = !figure.StartsWith("draw", StringComparison.Ordinal) && !figure.StartsWith("startup", StringComparison.Ordinal);
+            bool skipped = figure.StartsWith("draw", StringComparison.Ordinal) || figure.StartsWith("startup", StringComparison.Ordinal);
+            // A short run may hold no step without events; then that figure has no value.
+            bool measured = !skipped && (!figure.Contains("without events", StringComparison.Ordinal) || crowd.GetProperty("bytesPerStep").GetProperty("stepsWithoutEvents").GetInt32() > 0);
             Assert.Equal(measured ? JsonValueKind.Number : JsonValueKind.Null, t.GetProperty("value").ValueKind);
             Assert.Equal(measured, t.GetProperty("met").ValueKind is JsonValueKind.True or JsonValueKind.False);
         }
