@@ -33,6 +33,13 @@ public static class InGameMenuBuilder
     public static readonly Vector2 BAR_POS = new(0f, -120f);
     public static readonly Vector2 BAR_SIZE = new(560f, 64f);
 
+    /// <summary>
+    /// How far down from the canvas top the HUD's rows reach during play (the sides' panels with their name plates,
+    /// the bar, the cups and coins), with a little room to spare: texts that rise over the board stay below it.
+    /// </summary>
+    public static readonly float HUD_BAND_HEIGHT =
+        MathF.Max(-PLAYER_PANEL_POS.Y + PANEL_SIZE.Y * 0.5f, -COIN_PANEL_POS.Y + 38f) + 16f;
+
     private static readonly Color Dim = new(0.05f, 0.09f, 0.2f, 0.55f);
     private static readonly Color Pill = new(0.08f, 0.16f, 0.36f, 0.45f);
 

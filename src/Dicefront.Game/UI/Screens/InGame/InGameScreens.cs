@@ -43,6 +43,35 @@ public sealed class InGameScreens : IMatchScreens
 
     public void PresentMainMenu() => Others.PresentMainMenu();
 
-    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration) =>
-        Others.CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+    /// <summary>
+    /// The match's rising texts ("+4 units", "-1") are drawn at this share of the size asked for: at full size they
+    /// grew to a third of the board's width, hid the fight they report and, near the rival's end, the HUD.
+    /// </summary>
+    public const float MATCH_TEXT_SCALE = 0.6f;
+
+    /// <summary>Half a line of text is about this share of its font size.</summary>
+    private const float HALF_LINE = 0.6f;
+
+    /// <summary>
+    /// A text of the match, sized down to <see cref="MATCH_TEXT_SCALE"/> and moved down, if need be, so that it ends its
+    /// rise below the HUD's rows rather than over them.
+    /// </summary>
+    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
+    {
+        int size = Math.Max(1, (int)MathF.Round(fontSize * MATCH_TEXT_SCALE));
+        var start = KeepBelowHud(pos, translation, scaleTo, size, GameUtils.GetCanvasSize());
+        Others.CreateUIText(text, timeonScreen, start, scaleTo, translation, color, size, fadeOut, stayDuration);
+    }
+
+    /// <summary>
+    /// Where a text that starts at <paramref name="pos"/> (canvas units from the centre) must start so that, moved by
+    /// <paramref name="translation"/> and grown to <paramref name="scaleTo"/>, its top stays under the HUD's rows.
+    /// </summary>
+    public static Vector3 KeepBelowHud(Vector3 pos, Vector3 translation, Vector3 scaleTo, float fontSize, Vector2 canvasSize)
+    {
+        float halfHeight = fontSize * HALF_LINE * MathF.Max(1f, scaleTo.Y);
+        float highest = canvasSize.Y * 0.5f - InGameMenuBuilder.HUD_BAND_HEIGHT - halfHeight;
+        float over = pos.Y + MathF.Max(0f, translation.Y) - highest;
+        return over > 0f ? new Vector3(pos.X, pos.Y - over, pos.Z) : pos;
+    }
 }
