@@ -76,7 +76,7 @@ public sealed class LevelPalette
             if (Palettes.TryGetValue(theme, out var p)) return p;
             p = theme switch
             {
-                MEADOW => new LevelPalette(theme, "6DBE4B", "62B043", "57A03E", "7A5A3A", "8F9398", "A9ADB2", "3C7DE0"),
+                MEADOW => new LevelPalette(theme, "9DD166", "91C75A", "6AAE47", "7A5A3A", "8F9398", "A9ADB2", "3C7DE0"),
                 BEACH => new LevelPalette(theme, "E6C98A", "D9B977", "CDAE6C", "A87F4E", "C9B79A", "DCCDB4", "F08A2C"),
                 QUARRY => new LevelPalette(theme, "B4AC9E", "A8A093", "9C9486", "6B625A", "7C8086", "9EA2A7", "F6C945"),
                 SNOW => new LevelPalette(theme, "F2F7FB", "DDE8F1", "D3E0EA", "8FA3B3", "9AA6B0", "C3CCD4", "E0473C"),

@@ -7,8 +7,9 @@ namespace Dicefront.Game.World.Templates;
 
 /// <summary>
 /// Builds a skin's unit model from simple shapes: a body, a head with eyes, two arms, two legs and the skin's
-/// accessory, under a "Rig" that undoes the 0.08 scale at which unit views hold their models. Parts share their
-/// meshes and, per colour, their materials, so that a team's units are drawn in a few batches.
+/// accessory, under a "Rig" that undoes the 0.08 scale at which unit views hold their models. Body, head and limbs
+/// carry a dark outline (<see cref="OutlineHull"/>). Parts share their meshes and, per colour, their materials, so
+/// that a team's units are drawn in a few batches.
 /// </summary>
 public static class SkinModelBuilder
 {
@@ -36,23 +37,23 @@ public static class SkinModelBuilder
         switch (d.Shape)
         {
             case SkinModelDescription.BOX:
-                SceneKit.Part(body, "BodyMesh", TemplateMeshes.RoundedCube, bodyMat, new Vector3(0f, 0.02f, 0f), new Vector3(0.46f, 0.48f, 0.4f));
-                SceneKit.Part(head, "HeadMesh", TemplateMeshes.RoundedCube, headMat, Vector3.Zero, new Vector3(0.4f, 0.38f, 0.38f));
+                OutlineHull.Add(SceneKit.Part(body, "BodyMesh", TemplateMeshes.RoundedCube, bodyMat, new Vector3(0f, 0.02f, 0f), new Vector3(0.46f, 0.48f, 0.4f)));
+                OutlineHull.Add(SceneKit.Part(head, "HeadMesh", TemplateMeshes.RoundedCube, headMat, Vector3.Zero, new Vector3(0.4f, 0.38f, 0.38f)));
                 break;
             case SkinModelDescription.CONE:
-                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.16f, 0f), new Vector3(0.52f, 0.82f, 0.52f));
+                OutlineHull.Add(SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.16f, 0f), new Vector3(0.52f, 0.82f, 0.52f)));
                 SceneKit.Part(body, "Base", PrimitiveMeshes.Cube, bodyMat, new Vector3(0f, -0.24f, 0f), new Vector3(0.56f, 0.05f, 0.56f));
                 head.Transform.LocalPosition = new Vector3(0f, 0.18f, 0f);
                 break;
             case SkinModelDescription.TOWER:
-                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 1.1f, 0.5f));
+                OutlineHull.Add(SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Cone, bodyMat, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 1.1f, 0.5f)));
                 SceneKit.Part(body, "Platform", PrimitiveMeshes.Cube, bodyMat, new Vector3(0f, 0.08f, 0f), new Vector3(0.34f, 0.04f, 0.34f));
                 SceneKit.Part(body, "Spire", PrimitiveMeshes.Cylinder, bodyMat, new Vector3(0f, 0.86f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
                 head.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
                 break;
             default:
-                SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Capsule, bodyMat, Vector3.Zero, new Vector3(0.46f, 0.25f, 0.4f));
-                SceneKit.Part(head, "HeadMesh", PrimitiveMeshes.Sphere, headMat, Vector3.Zero, new Vector3(0.38f));
+                OutlineHull.Add(SceneKit.Part(body, "BodyMesh", PrimitiveMeshes.Capsule, bodyMat, Vector3.Zero, new Vector3(0.46f, 0.25f, 0.4f)));
+                OutlineHull.Add(SceneKit.Part(head, "HeadMesh", PrimitiveMeshes.Sphere, headMat, Vector3.Zero, new Vector3(0.38f)));
                 break;
         }
 
@@ -96,7 +97,7 @@ public static class SkinModelBuilder
     private static void Limb(SceneObject parent, string name, Vector3 pivot, Vector3 size, Material material)
     {
         var joint = SceneKit.Child(parent, name, pivot);
-        SceneKit.Part(joint, name + "Mesh", PrimitiveMeshes.Capsule, material, new Vector3(0f, -size.Y * 0.9f, 0f), size);
+        OutlineHull.Add(SceneKit.Part(joint, name + "Mesh", PrimitiveMeshes.Capsule, material, new Vector3(0f, -size.Y * 0.9f, 0f), size));
     }
 
     private static void Eye(SceneObject head, float x, float z, Vector3 size, Material material, bool shine)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Dicefront.Engine.Rendering;
+
+namespace Dicefront.Game.World.Templates;
+
+/// <summary>
+/// A cartoon outline for a unit's parts: a slightly larger copy of a part's mesh turned inside out, in a dark shade
+/// of the part's colour. Drawn with the usual back-face culling, only the far inside of the shell shows, as a rim just
+/// outside the part's silhouette, so that units stand out from any ground, green on green grass included.
+/// </summary>
+public static class OutlineHull
+{
+    /// <summary>Name of the outline's object under the part it outlines.</summary>
+    public const string NAME = "Outline";
+
+    /// <summary>Width of the rim, in the units of the model (a unit is about one tall).</summary>
+    public const float THICKNESS = 0.07f;
+
+    /// <summary>The rim's colour is the part's colour darkened to this share.</summary>
+    public const float SHADE = 0.38f;
+
+    private static readonly Dictionary<Mesh, Mesh> InsideOutMeshes = new();
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// Adds the outline of <paramref name="part"/> (as placed and scaled now), <paramref name="thickness"/> wide on
+    /// every side, under the part so that it follows every move of its animation.
+    /// </summary>
+    public static MeshRenderer Add(MeshRenderer part, float thickness = THICKNESS)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        var mesh = part.Mesh ?? throw new ArgumentException("The part has no mesh to outline.", nameof(part));
+        var bounds = mesh.Bounds;
+        var partScale = part.Transform.LocalScale;
+        var extents = bounds.Size * new Vector3(MathF.Abs(partScale.X), MathF.Abs(partScale.Y), MathF.Abs(partScale.Z));
+        var scale = new Vector3(Grow(extents.X, thickness), Grow(extents.Y, thickness), Grow(extents.Z, thickness));
+        // Grown about the middle of the shape, not about the part's origin.
+        var position = bounds.Center * (Vector3.One - scale);
+        var color = part.SharedMaterial?.Color ?? Color.White;
+        var shade = new Color(color.R * SHADE, color.G * SHADE, color.B * SHADE, 1f);
+        var hull = SceneKit.Part(part.SceneObject, NAME, InsideOut(mesh), TemplateMaterials.Unlit(shade), position, scale);
+        hull.CastsBlobShadow = false;
+        return hull;
+    }
+
+    /// <summary>The same surface with every triangle turned to face inwards; one shared copy per mesh.</summary>
+    public static Mesh InsideOut(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        lock (Gate)
+        {
+            if (InsideOutMeshes.TryGetValue(source, out var copy)) return copy;
+            var indices = source.Indices.ToArray();
+            for (int i = 0; i + 2 < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+            var normals = source.Normals.ToArray();
+            for (int i = 0; i < normals.Length; i++) normals[i] = -normals[i];
+            copy = new Mesh(source.Name + " (inside out)");
+            copy.SetData(source.Vertices.ToArray(), indices, normals, source.Uvs.Length > 0 ? source.Uvs.ToArray() : null);
+            InsideOutMeshes.Add(source, copy);
+            return copy;
+        }
+    }
+
+    private static float Grow(float extent, float thickness) => extent > 1e-4f ? 1f + 2f * thickness / extent : 1f;
+}
