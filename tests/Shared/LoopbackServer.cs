@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Dicefront.Game.Tests.Country;
+namespace Dicefront.TestSupport;
 
 /// <summary>
 /// A web server on 127.0.0.1 with a free port that answers every request with the reply the test set up. A reply
