@@ -22,6 +22,8 @@ public sealed class CreateUnitController : IController
             var request = queue[i];
             var unit = ObjectUtils.CreateUnit(request.unitData, request.pos, config.defaultUnitScale);
             unit.data.view = unit;
+            // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
+            unit.ShowOutline(true);
             if (request.unitData.isBig)
             {
                 unit.rigid.Mass = config.biggerUnitMassScale;

@@ -43,6 +43,9 @@ public class UnitViewController : ViewController
     /// <summary>The template <see cref="unitVisual"/> was made from.</summary>
     private string? unitVisualPath;
 
+    /// <summary>The rims of the current skin model, if it has any.</summary>
+    private UnitOutline? outline;
+
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
@@ -85,11 +88,17 @@ public class UnitViewController : ViewController
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = new Vector3(VISUAL_SCALE);
-        model.SetActive(true);
         unitVisual = model;
         unitVisualPath = path;
         animator = model.GetComponent<Animator>();
+        // A reused model may come back from a match wearing its rims; a unit shows them only when its match asks.
+        outline = model.GetComponent<UnitOutline>();
+        outline?.Show(false);
+        model.SetActive(true);
     }
+
+    /// <summary>Shows or hides the dark rim around the unit's body and head, as a match's units wear it.</summary>
+    public void ShowOutline(bool on) => outline?.Show(on);
 
     /// <summary>The model the unit still wears if it is of <paramref name="path"/>; one of another skin goes back to the object pool.</summary>
     private SceneObject? WornModel(string path)
@@ -110,6 +119,7 @@ public class UnitViewController : ViewController
     public void ResetVisual()
     {
         unitVisualPath = null;
+        outline = null;
         if (unitVisual == null) return;
         unitVisual.Destroy();
         unitVisual = null;

@@ -4,7 +4,7 @@ using Dicefront.Engine.Rendering;
 namespace Dicefront.Game.World.Templates;
 
 /// <summary>
-/// A cartoon outline for a unit's parts: a slightly larger copy of a part's mesh turned inside out, in a dark shade
+/// A cartoon outline for a unit's parts: a slightly larger copy of a part's shape turned inside out, in a dark shade
 /// of the part's colour. Drawn with the usual back-face culling, only the far inside of the shell shows, as a rim just
 /// outside the part's silhouette, so that units stand out from any ground, green on green grass included.
 /// </summary>
@@ -22,6 +22,11 @@ public static class OutlineHull
     private static readonly Dictionary<Mesh, Mesh> InsideOutMeshes = new();
     private static readonly object Gate = new();
 
+    // A rim is a few pixels wide: coarser copies of the round primitives, with the same extents, draw it as well for
+    // less than half the vertices.
+    private static readonly Lazy<Mesh> CoarseSphere = new(() => PrimitiveMeshes.CreateSphere(0.5f, 12, 8));
+    private static readonly Lazy<Mesh> CoarseCapsule = new(() => PrimitiveMeshes.CreateCapsule(0.5f, 2f, 12, 3));
+
     /// <summary>
     /// Adds the outline of <paramref name="part"/> (as placed and scaled now), <paramref name="thickness"/> wide on
     /// every side, under the part so that it follows every move of its animation.
@@ -38,7 +43,7 @@ public static class OutlineHull
         var position = bounds.Center * (Vector3.One - scale);
         var color = part.SharedMaterial?.Color ?? Color.White;
         var shade = new Color(color.R * SHADE, color.G * SHADE, color.B * SHADE, 1f);
-        var hull = SceneKit.Part(part.SceneObject, NAME, InsideOut(mesh), TemplateMaterials.Unlit(shade), position, scale);
+        var hull = SceneKit.Part(part.SceneObject, NAME, InsideOut(ShellOf(mesh)), TemplateMaterials.Unlit(shade), position, scale);
         hull.CastsBlobShadow = false;
         return hull;
     }
@@ -59,6 +64,14 @@ public static class OutlineHull
             InsideOutMeshes.Add(source, copy);
             return copy;
         }
+    }
+
+    /// <summary>The mesh a shell is made from: a coarser one of the same extents for the round primitives.</summary>
+    private static Mesh ShellOf(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, PrimitiveMeshes.Sphere)) return CoarseSphere.Value;
+        if (ReferenceEquals(mesh, PrimitiveMeshes.Capsule)) return CoarseCapsule.Value;
+        return mesh;
     }
 
     private static float Grow(float extent, float thickness) => extent > 1e-4f ? 1f + 2f * thickness / extent : 1f;

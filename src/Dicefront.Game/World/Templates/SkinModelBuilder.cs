@@ -7,8 +7,10 @@ namespace Dicefront.Game.World.Templates;
 
 /// <summary>
 /// Builds a skin's unit model from simple shapes: a body, a head with eyes, two arms, two legs and the skin's
-/// accessory, under a "Rig" that undoes the 0.08 scale at which unit views hold their models. Body, head and limbs
-/// carry a dark outline (<see cref="OutlineHull"/>). Parts share their meshes and, per colour, their materials, so
+/// accessory, under a "Rig" that undoes the 0.08 scale at which unit views hold their models. Body and head carry a
+/// dark outline (<see cref="OutlineHull"/>), switched off until a match's spawner shows it (<see cref="UnitOutline"/>):
+/// their silhouette is the unit's; the limbs are small and close to the body, and rims of their own would cost a third
+/// more drawing for a thousand units. Parts share their meshes and, per colour, their materials, so
 /// that a team's units are drawn in a few batches.
 /// </summary>
 public static class SkinModelBuilder
@@ -23,6 +25,7 @@ public static class SkinModelBuilder
     {
         var animator = root.AddComponent<Animator>();
         animator.Controller = UnitAnimations.Controller;
+        var outline = root.AddComponent<UnitOutline>();
 
         var rig = SceneKit.Child(root, "Rig", Vector3.Zero);
         rig.Transform.LocalScale = new Vector3(RIG_SCALE);
@@ -92,12 +95,18 @@ public static class SkinModelBuilder
         }
 
         SkinAccessories.Add(d, body, head, accent, accent2);
+
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (part.SceneObject.Name == OutlineHull.NAME) outline.hulls.Add(part.SceneObject);
+        }
+        outline.Show(false);
     }
 
     private static void Limb(SceneObject parent, string name, Vector3 pivot, Vector3 size, Material material)
     {
         var joint = SceneKit.Child(parent, name, pivot);
-        OutlineHull.Add(SceneKit.Part(joint, name + "Mesh", PrimitiveMeshes.Capsule, material, new Vector3(0f, -size.Y * 0.9f, 0f), size));
+        SceneKit.Part(joint, name + "Mesh", PrimitiveMeshes.Capsule, material, new Vector3(0f, -size.Y * 0.9f, 0f), size);
     }
 
     private static void Eye(SceneObject head, float x, float z, Vector3 size, Material material, bool shine)
