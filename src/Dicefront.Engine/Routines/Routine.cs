@@ -18,9 +18,25 @@ public sealed class Routine
         Name = name;
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
 
-    public string Name { get; }
+    public string Name { get; private set; }
+
+    /// <summary>The runner's own delayed call, whose handle is never handed out, so the runner may reuse it once it ends.</summary>
+    internal DelayedCall? Call;
+
+    /// <summary>Arms a finished pooled routine for a new body, as a new routine would start.</summary>
+    internal void Rearm(IEnumerator body, Component? owner, string name)
+    {
+        Stack.Clear();
+        Stack.Push(body);
+        Owner = owner;
+        Name = name;
+        Waiting = null;
+        WaitUntilTime = 0;
+        ResumeFrame = 0;
+        IsRunning = true;
+    }
 
     public bool IsRunning { get; internal set; } = true;
 }

@@ -11,6 +11,7 @@ public sealed class RoutineRunner
     private List<Routine> endOfFrame = new();
     private List<Routine> endOfFrameSpare = new();
     private readonly List<Routine> snapshot = new();
+    private readonly Stack<Routine> sparePooled = new();
 
     internal RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -24,6 +25,36 @@ public sealed class RoutineRunner
         Advance(r);
         return r;
     }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once, <paramref name="seconds"/> from now (of unscaled time with
+    /// <paramref name="realtime"/>), exactly as a started routine that waits and then calls would, but cannot be
+    /// stopped except through its owner: no handle is handed out, so its parts are reused and showing a pooled effect
+    /// allocates nothing per call.
+    /// </summary>
+    public void CallLater(float seconds, Action action, Component? owner = null, bool realtime = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Routine r;
+        DelayedCall body;
+        if (sparePooled.Count > 0)
+        {
+            r = sparePooled.Pop();
+            body = r.Call!;
+            body.Arm(seconds, realtime, action);
+            r.Rearm(body, owner, DelayedCallName);
+        }
+        else
+        {
+            body = new DelayedCall();
+            body.Arm(seconds, realtime, action);
+            r = new Routine(body, owner, DelayedCallName) { Call = body };
+        }
+        active.Add(r);
+        Advance(r);
+    }
+
+    private const string DelayedCallName = "DelayedCall";
 
     public void Stop(Routine? routine)
     {
@@ -57,7 +88,7 @@ public sealed class RoutineRunner
             if (Ready(r)) Advance(r);
         }
         snapshot.Clear();
-        active.RemoveAll(static r => !r.IsRunning);
+        RemoveFinished();
     }
 
     /// <summary>After drawing: resumes routines that wait for the end of the frame.</summary>
@@ -78,7 +109,28 @@ public sealed class RoutineRunner
             Advance(r);
         }
         endOfFrameSpare.Clear();
-        active.RemoveAll(static r => !r.IsRunning);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops finished routines, keeping the order of the rest, and takes back the runner's own delayed calls.</summary>
+    private void RemoveFinished()
+    {
+        int write = 0;
+        for (int read = 0; read < active.Count; read++)
+        {
+            var r = active[read];
+            if (r.IsRunning)
+            {
+                active[write++] = r;
+                continue;
+            }
+            if (r.Call == null) continue;
+            r.Call.Clear();
+            r.Stack.Clear();
+            r.Waiting = null;
+            sparePooled.Push(r);
+        }
+        active.RemoveRange(write, active.Count - write);
     }
 
     private static bool OwnerGone(Routine r) =>

@@ -26,9 +26,9 @@ public abstract class Wait
 
     internal sealed class SecondsWait(float seconds, bool realtime) : Wait
     {
-        public float Duration { get; } = seconds;
+        public float Duration { get; internal set; } = seconds;
 
-        public bool Realtime { get; } = realtime;
+        public bool Realtime { get; internal set; } = realtime;
     }
 
     internal sealed class ConditionWait(Func<bool> condition, bool whileTrue) : Wait

@@ -47,7 +47,7 @@ public sealed class FrameService : IService, IFrameService
     public void KillRoutine(Routine? routine) => host.KillRoutine(routine);
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="val"/> seconds of scaled game time later; it cannot be cancelled.</summary>
-    public void DelayedCall(float val, Action action) => host.DelayedCall(val, action);
+    public void DelayedCall(float val, Action action) => host.CallLater(val, action);
 
     /// <summary>Runs <paramref name="action"/> once at the end of the frame <paramref name="val"/> frames on (0: at once); it cannot be cancelled.</summary>
     public void DelayedCallByFrame(float val, Action action) => host.DelayedCallByFrame(val, action);

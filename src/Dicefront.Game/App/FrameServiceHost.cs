@@ -44,6 +44,12 @@ public sealed class FrameServiceHost : Component
     }
 
     /// <summary>
+    /// The same without a handle to stop it: the call's parts are pooled by the routine runner, so the delayed returns
+    /// of effects and texts shown during a match allocate nothing.
+    /// </summary>
+    public void CallLater(float seconds, Action action) => Runtime.Routines.CallLater(seconds, action, this);
+
+    /// <summary>
     /// Runs <paramref name="action"/> once at the end of a frame: at once for 0 or less, at the end of this frame
     /// for 1, of the next for 2, and so on (a fraction counts as the next whole number).
     /// </summary>
