@@ -79,6 +79,12 @@ public abstract class Tween
 
     internal TweenRunner Runner { get; }
 
+    /// <summary>Whether the runner's list holds this tween (it drops finished ones at the end of its update).</summary>
+    internal bool Listed;
+
+    /// <summary>A tween replayed while the runner updates waits for the runner's next pass, as a new one would.</summary>
+    internal int HeldPass = -1;
+
     /// <summary>The last time, since this tween's zero and including its delay, that its sequence moved it to; −1 before.</summary>
     internal double Position { get; private set; } = -1;
 
@@ -142,6 +148,31 @@ public abstract class Tween
     public Wait WaitForCompletion() => Wait.While(() => !killed);
 
     public override string ToString() => $"{GetType().Name} on {Describe()}";
+
+    /// <summary>
+    /// Puts a finished top-level tween back to the state of a new one of <paramref name="duration"/> seconds: every
+    /// option and callback at its default, the runner's default easing; target and link are kept.
+    /// </summary>
+    private protected void RearmCore(float duration)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be zero or more seconds.");
+        if (!killed) throw new InvalidOperationException("Only a tween that has completed or was killed can be played again.");
+        if (Parent != null) throw new InvalidOperationException("A tween that belongs to a sequence cannot be played on its own.");
+        Duration = duration;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Runner.DefaultEase;
+        IsUnscaled = false;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        easeCurve = null;
+        killed = paused = endReported = false;
+        elapsed = activeTime = lastLoopTime = 0;
+        currentLoop = reportedLoops = 0;
+        HasStarted = IsComplete = false;
+        Position = -1;
+        Runner.Relist(this);
+    }
 
     internal void SetEaseCore(Ease ease)
     {

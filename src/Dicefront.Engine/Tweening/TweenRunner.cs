@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Scene;
 
 namespace Dicefront.Engine.Tweening;
 
@@ -12,6 +13,8 @@ public sealed class TweenRunner
     private readonly Runtime runtime;
     private readonly List<Tween> tweens = new();
     private Ease defaultEase = Ease.OutQuad;
+    private int pass;
+    private bool updating;
 
     internal TweenRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -65,6 +68,7 @@ public sealed class TweenRunner
     {
         var tween = new Tweener<T>(this, getter, setter, end, duration, lerp, add, defaultEase);
         tweens.Add(tween);
+        tween.Listed = true;
         return tween;
     }
 
@@ -76,6 +80,7 @@ public sealed class TweenRunner
     {
         var sequence = new Sequence(this);
         tweens.Add(sequence);
+        sequence.Listed = true;
         return sequence;
     }
 
@@ -100,6 +105,21 @@ public sealed class TweenRunner
             t.Kill(complete);
             killed++;
         }
+        return killed;
+    }
+
+    /// <summary>
+    /// Kills the active tweens of an object: those whose target is its transform, then those of each of its
+    /// components in turn, as <see cref="KillAll(object, bool)"/> for each; returns how many. One look through the
+    /// tweens settles the common case of an object that has none (a pooled text handed out or back).
+    /// </summary>
+    public int KillAllOn(SceneObject sceneObject, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        if (!AnyTargets(sceneObject)) return 0;
+        int killed = KillAll(sceneObject.Transform, complete);
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++) killed += KillAll(components[i], complete);
         return killed;
     }
 
@@ -129,20 +149,29 @@ public sealed class TweenRunner
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
-        // Tweens added by callbacks during this pass wait for the next frame.
-        int count = tweens.Count;
-        for (int i = 0; i < count; i++)
+        // Tweens added (or replayed) by callbacks during this pass wait for the next frame.
+        pass++;
+        updating = true;
+        try
         {
-            var t = tweens[i];
-            if (!IsLive(t)) continue;
-            try
+            int count = tweens.Count;
+            for (int i = 0; i < count; i++)
             {
-                t.Tick(t.IsUnscaled ? unscaledDelta : scaledDelta);
+                var t = tweens[i];
+                if (!IsLive(t) || t.HeldPass == pass) continue;
+                try
+                {
+                    t.Tick(t.IsUnscaled ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    t.Fail(e);
+                }
             }
-            catch (Exception e)
-            {
-                t.Fail(e);
-            }
+        }
+        finally
+        {
+            updating = false;
         }
 
         int write = 0;
@@ -150,13 +179,44 @@ public sealed class TweenRunner
         {
             var t = tweens[read];
             if (IsLive(t)) tweens[write++] = t;
+            else t.Listed = false;
         }
         tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    /// <summary>A replayed tween plays from the next update, as a new one: listed again, or held out of a pass under way.</summary>
+    internal void Relist(Tween t)
+    {
+        if (!t.Listed)
+        {
+            tweens.Add(t);
+            t.Listed = true;
+        }
+        else if (updating)
+        {
+            t.HeldPass = pass;
+        }
     }
 
     internal void ReportError(Tween tween, Exception e) => runtime.ReportError($"tween ({tween.Describe()})", e);
 
     private static bool IsLive(Tween t) => t.IsActive && t.Parent == null;
+
+    private bool AnyTargets(SceneObject sceneObject)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!IsLive(t)) continue;
+            switch (t.Target)
+            {
+                case Transform transform when ReferenceEquals(transform.SceneObject, sceneObject):
+                case Component component when ReferenceEquals(component.SceneObject, sceneObject):
+                    return true;
+            }
+        }
+        return false;
+    }
 
     private int ForTarget(object target, bool pause)
     {

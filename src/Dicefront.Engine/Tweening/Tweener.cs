@@ -11,7 +11,7 @@ public sealed class Tweener<T> : Tween
     private readonly Action<T> setter;
     private readonly Func<T, T, float, T> lerp;
     private readonly Func<T, T, T>? add;
-    private readonly T endArgument;
+    private T endArgument;
     private T start = default!;
     private T end;
     private bool relative;
@@ -29,6 +29,23 @@ public sealed class Tweener<T> : Tween
         this.add = add;
         endArgument = end;
         this.end = end;
+    }
+
+    /// <summary>
+    /// Plays this tween again, once it has completed or was killed, towards <paramref name="end"/> over
+    /// <paramref name="duration"/> seconds: it behaves as a tween just made with the same getter, setter, target and
+    /// link (options and callbacks as new). For owners that keep their tweens, such as a pooled text that shows the
+    /// same motion every time it is taken: a replay allocates nothing.
+    /// </summary>
+    public Tweener<T> Replay(T end, float duration)
+    {
+        RearmCore(duration);
+        endArgument = end;
+        this.end = end;
+        start = default!;
+        relative = false;
+        fromApplied = false;
+        return this;
     }
 
     /// <summary>The value the tween starts from: known once it started, or at once after <see cref="From()"/>.</summary>

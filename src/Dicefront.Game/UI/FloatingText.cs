@@ -42,13 +42,35 @@ public sealed class FloatingText : IService
         Outline(ft, fontSize);
         go.SetActive(true);
 
-        if (fadeOut) ft.text.TweenAlpha(0f, timeonScreen * 0.5f).SetDelay(timeonScreen * 0.5f);
-        go.Transform.TweenLocalScale(scaleTo, timeonScreen).SetUpdate(true);
-        rt.TweenAnchoredPosition3D(pos + translation, timeonScreen).SetUpdate(true).OnComplete(() =>
-        {
-            if (fadeOut) Return(go);
-            else runtime.Tweens.DelayedCall(stayDuration, () => Return(go)).SetUpdate(true).SetLink(go);
-        });
+        // The text replays the tweens it kept from its last showing (Take stopped them) rather than making new ones.
+        var rig = go.GetComponent<FloatingTextRig>() ?? go.AddComponent<FloatingTextRig>();
+        rig.FadeOut = fadeOut;
+        rig.StayDuration = stayDuration;
+        float half = timeonScreen * 0.5f;
+        if (fadeOut) rig.Fade = (rig.Fade == null ? ft.text.TweenAlpha(0f, half) : Again(rig.Fade, 0f, half)).SetDelay(half);
+        rig.Scale = (rig.Scale == null ? go.Transform.TweenLocalScale(scaleTo, timeonScreen) : Again(rig.Scale, scaleTo, timeonScreen)).SetUpdate(true);
+        var end = pos + translation;
+        rig.Move = (rig.Move == null ? rt.TweenAnchoredPosition3D(end, timeonScreen) : Again(rig.Move, end, timeonScreen)).SetUpdate(true);
+        rig.Move.OnComplete(rig.RiseEnded ??= RiseEndedOf(rig));
+    }
+
+    // Made apart from the methods that use them: a lambda's captured locals would cost an allocation on every call.
+    private Action RiseEndedOf(FloatingTextRig rig) => () => RiseEnded(rig);
+
+    private Action GoBackOf(SceneObject go) => () => Return(go);
+
+    /// <summary>A kept tween played anew; Take has stopped it already, so the kill is only a guard.</summary>
+    private static Tweener<T> Again<T>(Tweener<T> tween, T end, float duration)
+    {
+        if (tween.IsActive) tween.Kill();
+        return tween.Replay(end, duration);
+    }
+
+    private void RiseEnded(FloatingTextRig rig)
+    {
+        var go = rig.SceneObject;
+        if (rig.FadeOut) Return(go);
+        else runtime.Tweens.DelayedCall(rig.StayDuration, rig.GoBack ??= GoBackOf(go)).SetUpdate(true).SetLink(go);
     }
 
     /// <summary>A text in the 3D scene at <paramref name="pos"/>, turned by <paramref name="angle"/> (Euler degrees).</summary>
@@ -124,10 +146,5 @@ public sealed class FloatingText : IService
         ObjectPool.GetInstance().ReturnObject(go);
     }
 
-    private void StopTweens(SceneObject go)
-    {
-        runtime.Tweens.KillAll(go.Transform);
-        var list = go.Components;
-        for (int i = 0; i < list.Count; i++) runtime.Tweens.KillAll(list[i]);
-    }
+    private void StopTweens(SceneObject go) => runtime.Tweens.KillAllOn(go);
 }

@@ -84,6 +84,38 @@ public class FloatingTextTests : GameTestBase
     }
 
     [Fact]
+    public void A_fading_text_taken_again_from_the_pool_replays_its_motion_and_allocates_nothing()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            service.CreateUIText("-1", 0.5f, Vector3.Zero, Vector3.One, new Vector3(0f, 200f, 0f), Color.Red, 50, true, 0.4f);
+            s.Seconds(0.6f);
+        }
+        var t = LastPooled();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        service.CreateUIText("-1", 0.5f, new Vector3(5f, 0f, 0f), Vector3.One, new Vector3(0f, 200f, 0f), Color.Red, 50, true, 0.4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(t, LastUiText());
+        Assert.Equal(1f, t.text.Color.A);
+        s.Seconds(0.3f);
+        Assert.InRange(t.text.Color.A, 0.05f, 0.95f);
+        var mid = t.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.Equal(5f, mid.X);
+        Assert.InRange(mid.Y, 100f, 199f);
+        s.Seconds(0.25f);
+        Assert.True(InPool(t));
+    }
+
+    private TextMeshFloatingTextUI LastPooled()
+    {
+        var pooled = ObjectPool.GetInstance().parent!.SceneObject.GetComponentsInChildren<TextMeshFloatingTextUI>(includeInactive: true);
+        return Assert.Single(pooled);
+    }
+
+    [Fact]
     public void A_point_text_waits_flies_to_its_target_shrinking_and_reports_its_arrival_once()
     {
         int arrived = 0;
