@@ -82,6 +82,43 @@ public sealed class PhysicsWorld
     public bool MultiThreaded { get; set; }
 
     /// <summary>
+    /// The fewest enabled bodies for which a multithreaded world steps on several threads: a board of a few dozen
+    /// bodies steps faster on one thread than it can be handed out to several.
+    /// </summary>
+    public int MultiThreadedMinBodies { get; set; }
+
+    /// <summary>Worker threads of the simulation library's pool, shared by every world of the process.</summary>
+    public static int ThreadCount
+    {
+        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            if (value != Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(value);
+        }
+    }
+
+    /// <summary>Threads the desktop gives the physics on a machine of <paramref name="cores"/>: half of them, at most 8.</summary>
+    public static int DesktopThreadCount(int cores) => Math.Clamp(cores / 2, 1, 8);
+
+    /// <summary>
+    /// How the desktop steps: on several threads once the board holds hundreds of bodies, without the fixed contact
+    /// order that only repeatable runs (tests, simulations, shots) need.
+    /// </summary>
+    public void UseDesktopThreading(int cores)
+    {
+        int threads = DesktopThreadCount(cores);
+        MultiThreaded = threads > 1;
+        if (!MultiThreaded) return;
+        ThreadCount = threads;
+        MultiThreadedMinBodies = DesktopMultiThreadedMinBodies;
+        Deterministic = false;
+    }
+
+    /// <summary>Bodies from which the desktop steps on several threads.</summary>
+    public const int DesktopMultiThreadedMinBodies = 200;
+
+    /// <summary>
     /// Solves contacts in an order fixed by the bodies rather than by the library's hashed pair set, whose order
     /// changes from one process to the next; on (the default), a seeded run repeats exactly in any process.
     /// </summary>
@@ -126,6 +163,18 @@ public sealed class PhysicsWorld
 
     /// <summary>Enabled bodies.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>The enabled body at <paramref name="index"/>, below <see cref="BodyCount"/>; the order changes as bodies come and go.</summary>
+    public Rigidbody GetBody(int index) => bodies[index];
+
+    /// <summary>
+    /// Raised in every step right before the simulation library steps, with every body and shape up to date: what a
+    /// measurement or a recorder sees here is exactly what the library is given.
+    /// </summary>
+    public event Action? Simulating;
+
+    /// <summary>Raised in every step right after the simulation library has stepped, before anything else reads or changes a body.</summary>
+    public event Action? Simulated;
 
     /// <summary>Enabled bodies that are awake.</summary>
     public int AwakeBodyCount
@@ -286,11 +335,13 @@ public sealed class PhysicsWorld
             filterDirty.Clear();
         }
         ApplyMoves(dt);
+        Simulating?.Invoke();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        world.Step(dt, MultiThreaded);
+        world.Step(dt, MultiThreaded && bodies.Count >= MultiThreadedMinBodies);
         LastSimulationTicks = Stopwatch.GetTimestamp() - start;
         LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Simulated?.Invoke();
         FinishMoves();
         SyncTransforms();
     }

@@ -256,6 +256,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// The orientation the simulation holds for the body. It can differ from the object's rotation for a round body
+    /// whose heading is kept on the object alone.
+    /// </summary>
+    public Quaternion WorldBodyRotation => Body != null ? JitterConvert.ToQ(Body.Orientation) : Transform.Rotation;
+
     /// <summary>The colliders that make up this body.</summary>
     public IReadOnlyList<Collider> AttachedColliders
     {

@@ -54,7 +54,7 @@ public sealed class BenchReport
                 new("crowd / raw" + at, h?.Ratio, "", "<=", RatioTarget),
                 new("game allocation per step without events (the crowd running and pushing)" + calmAt, calm != null && calm.QuietSteps > 0 ? calm.QuietGameBytesPerStep : null, "B", "<=", 0),
                 new("game allocation per step, all steps (units removed and replaced, dice, effects)" + at, h?.GameBytesPerStep, "B", "<=", 0),
-                new("total allocation per step minus the raw world's" + at, h == null ? null : h.Step.BytesPerStep - h.Raw.BytesPerStep, "B", "<=", 0),
+                new("total allocation per step minus the raw world's, stepping alternately" + at, h == null ? null : h.Step.BytesPerStep - h.Raw.BytesPerStep, "B", "<=", 0),
                 new("draw calls" + (Draw.Skipped == null ? " at " + Draw.Units.ToString(CultureInfo.InvariantCulture) + " units" : ""), Draw.Skipped == null ? Draw.DrawCalls : null, "", "<=", DrawCallTarget),
                 new("sim: simulated seconds per wall second", Sim.Skipped == null ? Sim.SpeedUp : null, "", ">=", SimTarget),
                 new("startup to the first frame", Startup.Skipped == null ? Startup.FirstFrameMilliseconds : null, "ms", "<", StartupTarget),
@@ -174,8 +174,9 @@ public sealed class BenchReport
         w.WriteEndObject();
         w.WriteStartObject("bytesPerStep");
         w.WriteNumber("game", Round(c.GameBytesPerStep));
-        w.WriteNumber("physics", Round(c.Physics.BytesPerStep));
-        w.WriteNumber("total", Round(c.Step.BytesPerStep));
+        w.WriteNumber("physics", Round(c.AllocationPhysics.BytesPerStep));
+        w.WriteNumber("total", Round(c.AllocationStep.BytesPerStep));
+        w.WriteNumber("totalAlternatingWithRaw", Round(c.Step.BytesPerStep));
         w.WriteNumber("gameInStepsWithoutEvents", Round(c.QuietGameBytesPerStep));
         w.WriteNumber("stepsWithoutEvents", c.QuietSteps);
         w.WriteEndObject();
@@ -184,6 +185,15 @@ public sealed class BenchReport
         w.WriteNumber("p99Ms", Round(c.Raw.P99Milliseconds));
         w.WriteNumber("bytesPerStep", Round(c.Raw.BytesPerStep));
         w.WriteNumber("bodies", c.RawBodies);
+        w.WriteNumber("largestGapM", Round(c.RawLargestGap));
+        w.WriteNumber("meanGapM", Math.Round(c.RawMeanGap, 5));
+        w.WriteString("kind", "the game's bodies and state, mirrored before every step");
+        w.WriteEndObject();
+        w.WriteStartObject("freeRaw");
+        w.WriteNumber("meanMs", Round(c.FreeRaw.MeanMilliseconds));
+        w.WriteNumber("bytesPerStep", Round(c.FreeRaw.BytesPerStep));
+        w.WriteNumber("bodies", c.FreeRawBodies);
+        w.WriteString("kind", "the bodies captured after the warm-up, left to run on their own, no unit removed");
         w.WriteEndObject();
         w.WriteNumber("crowdOverRaw", Round(c.Ratio));
         w.WriteStartObject("multiThreaded");

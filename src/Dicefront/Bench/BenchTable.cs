@@ -16,7 +16,7 @@ public static class BenchTable
         console.WriteLine($"bench {report.Date.ToString("yyyy-MM-dd HH:mm", c)} UTC, {report.Cores.ToString(c)} cores, {report.Options.Steps.ToString(c)} steps after {report.Options.WarmupSteps.ToString(c)} of warm-up");
 
         var crowd = new Table().Title("Crowd: the fixed step (ms), single-threaded unless said").AddColumn("units");
-        foreach (var h in new[] { "mean", "p99", "game", "physics", "raw", "crowd/raw", "MT mean", "MT speed-up", "game B/step", "without events", "physics B/step", "raw B/step", "live (min)", "replaced/step" })
+        foreach (var h in new[] { "mean", "p99", "game", "physics", "raw", "crowd/raw", "free raw", "MT mean", "MT speed-up", "game B/step", "without events", "physics B/step", "raw B/step", "live (min)", "replaced/step" })
         {
             crowd.AddColumn(new TableColumn(h).RightAligned());
         }
@@ -30,11 +30,12 @@ public static class BenchTable
                 Ms(r.Physics.MeanMilliseconds),
                 Ms(r.Raw.MeanMilliseconds),
                 r.Ratio.ToString("0.00", c),
+                Ms(r.FreeRaw.MeanMilliseconds),
                 r.MultiThreadedStep.Count > 0 ? Ms(r.MultiThreadedStep.MeanMilliseconds) : "-",
                 r.MultiThreadedStep.Count > 0 ? r.MultiThreadedSpeedUp.ToString("0.00", c) + "x" : "-",
                 r.GameBytesPerStep.ToString("0", c),
                 r.QuietSteps > 0 ? $"{r.QuietGameBytesPerStep.ToString("0", c)} ({r.QuietSteps.ToString(c)})" : "-",
-                r.Physics.BytesPerStep.ToString("0", c),
+                r.AllocationPhysics.BytesPerStep.ToString("0", c),
                 r.Raw.BytesPerStep.ToString("0", c),
                 $"{r.LiveUnitsMean.ToString("0", c)} ({r.LiveUnitsMin.ToString(c)})",
                 r.ToppedUpPerStep.ToString("0.0", c));

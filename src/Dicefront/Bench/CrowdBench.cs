@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dicefront.Engine;
 using Dicefront.Engine.Hosting;
+using Dicefront.Engine.Physics;
 using Dicefront.Game.App;
 
 namespace Dicefront.Bench;
@@ -32,87 +33,121 @@ public sealed class CrowdBench
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(units, 2);
         var physics = runtime.Physics;
-        physics.MultiThreaded = false;
+        Desktop(physics, false);
+        if (multiThreaded) PhysicsWorld.ThreadCount = PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount);
         StartMatch();
         driver.Populate(units);
         for (int i = 0; i < warmupSteps; i++) Advance();
 
         var bodies = WorldCapture.Capture(runtime, main.gameData);
         float dt = runtime.Time.FixedDeltaTime;
-        using var raw = new RawWorld(bodies, physics, dt, main.gameData.sessionData!.gameLength);
-        for (int i = 0; i < Math.Max(10, warmupSteps / 4); i++) raw.Step(dt, false);
-        if (multiThreaded)
-        {
-            // The worker threads start on their first use: that happens before anything is recorded.
-            physics.MultiThreaded = true;
-            for (int i = 0; i < 10; i++)
-            {
-                Advance();
-                raw.Step(dt, true);
-            }
-            physics.MultiThreaded = false;
-        }
-
         var step = new StepSamples(steps);
         var sim = new StepSamples(steps);
         var frame = new StepSamples(steps);
         var rawSamples = new StepSamples(steps);
+        var freeSamples = new StepSamples(steps);
         var mtStep = new StepSamples(multiThreaded ? steps : 0);
         var mtRaw = new StepSamples(multiThreaded ? steps : 0);
-        int quietSteps = 0;
-        long quietBytes = 0;
-        long liveSum = 0;
-        int liveMin = int.MaxValue, liveMax = 0;
-        long toppedUp = 0;
-        float barMin = float.MaxValue, barMax = float.MinValue;
+        var allocStep = new StepSamples(steps);
+        var allocSim = new StepSamples(steps);
+        var tally = new Tally();
         bool inPlay = true;
+        int rawBodies, freeBodies;
+        double gapSum = 0, meanGapSum = 0;
+
+        // Timing: every step of the game is followed by the bare world stepping the same bodies in the same state,
+        // so that both see the same machine.
+        using (var free = new RawWorld(bodies, physics, dt, main.gameData.sessionData!.gameLength))
+        using (var mirror = new MirrorWorld(bodies, physics, dt))
+        {
+            for (int i = 0; i < Math.Max(10, warmupSteps / 4); i++)
+            {
+                Advance();
+                mirror.Step(dt, false, true);
+                free.Step(dt, false);
+            }
+            if (multiThreaded)
+            {
+                // The worker threads start on their first use: that happens before anything is recorded.
+                Desktop(physics, true);
+                for (int i = 0; i < 10; i++)
+                {
+                    Advance();
+                    mirror.Step(dt, true, false);
+                }
+                Desktop(physics, false);
+            }
+            mirror.TakeCaptureCost();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int i = 0; i < steps; i++)
+            {
+                tally.ToppedUp += driver.TopUp();
+                long frameStart = Stopwatch.GetTimestamp();
+                Frame();
+                long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+                // The mirror's recording ran inside the game's step: it is the measurement's cost, not the game's.
+                var (captureTicks, captureBytes) = mirror.TakeCaptureCost();
+                step.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
+                sim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
+                frame.Add(frameTicks - captureTicks, 0);
+                if (!driver.IsPlaying) inPlay = false;
+                mirror.Step(dt, false, true);
+                rawSamples.Add(mirror.LastTicks, mirror.LastAllocatedBytes);
+                gapSum += mirror.LastLargestGap;
+                meanGapSum += mirror.LastMeanGap;
+                tally.Bar(driver.HoldBar());
+                tally.Live(driver.Live);
+                free.Step(dt, false);
+                freeSamples.Add(free.LastTicks, free.LastAllocatedBytes);
+
+                if (multiThreaded)
+                {
+                    Desktop(physics, true);
+                    tally.ToppedUp += driver.TopUp();
+                    Frame();
+                    (captureTicks, captureBytes) = mirror.TakeCaptureCost();
+                    mtStep.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
+                    Desktop(physics, false);
+                    if (!driver.IsPlaying) inPlay = false;
+                    mirror.Step(dt, true, false);
+                    mtRaw.Add(mirror.LastTicks, mirror.LastAllocatedBytes);
+                    driver.HoldBar();
+                }
+            }
+            rawBodies = mirror.BodyCount;
+            freeBodies = free.BodyCount;
+        }
+
+        // Allocation: the game alone, since the library keeps some pools (its islands among them) in statics that
+        // every world of the process shares, and a second world stepping in between makes the game's allocate too.
+        // A few steps first: the library's shared pools settle after the bare worlds have gone.
+        for (int i = 0; i < Math.Max(10, warmupSteps / 4); i++) Advance();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        int quietSteps = 0;
+        long quietBytes = 0;
         for (int i = 0; i < steps; i++)
         {
-            toppedUp += driver.TopUp();
+            tally.ToppedUp += driver.TopUp();
             var before = driver.Events;
-            long frameStart = Stopwatch.GetTimestamp();
             Frame();
-            long frameTicks = Stopwatch.GetTimestamp() - frameStart;
-            step.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
-            sim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
-            frame.Add(frameTicks, 0);
-            var events = driver.Events;
-            int after = events.Live;
+            allocStep.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
+            allocSim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
             // Only the crowd ran and pushed: nothing was queued before or after, no unit died or left, no die moved on.
-            if (before.Queued == 0 && before.Doomed == 0 && !before.DieInFlight && events == before)
+            if (before.Queued == 0 && before.Doomed == 0 && !before.DieInFlight && driver.Events == before)
             {
                 quietSteps++;
                 quietBytes += runtime.LastFixedStepAllocatedBytes - physics.LastSimulationAllocatedBytes;
             }
             if (!driver.IsPlaying) inPlay = false;
-            float bz = driver.HoldBar();
-            raw.Step(dt, false);
-            rawSamples.Add(raw.LastTicks, raw.LastAllocatedBytes);
-
-            liveSum += after;
-            liveMin = Math.Min(liveMin, after);
-            liveMax = Math.Max(liveMax, after);
-            barMin = MathF.Min(barMin, bz);
-            barMax = MathF.Max(barMax, bz);
-
-            if (multiThreaded)
-            {
-                physics.MultiThreaded = true;
-                toppedUp += driver.TopUp();
-                Frame();
-                mtStep.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
-                physics.MultiThreaded = false;
-                if (!driver.IsPlaying) inPlay = false;
-                driver.HoldBar();
-                raw.Step(dt, true);
-                mtRaw.Add(raw.LastTicks, raw.LastAllocatedBytes);
-            }
+            tally.Bar(driver.HoldBar());
+            tally.Live(driver.Live);
         }
         PeakWorkingSetAfterLast = PeakWorkingSet();
         int gameBodies = physics.BodyCount;
         EndMatch();
+        int sampled = steps * (multiThreaded ? 3 : 2);
         return new CrowdResult
         {
             Units = units,
@@ -122,20 +157,52 @@ public sealed class CrowdBench
             Physics = sim,
             Frame = frame,
             Raw = rawSamples,
+            FreeRaw = freeSamples,
             MultiThreadedStep = mtStep,
             MultiThreadedRaw = mtRaw,
+            AllocationStep = allocStep,
+            AllocationPhysics = allocSim,
             QuietSteps = quietSteps,
             QuietGameBytes = quietBytes,
-            LiveUnitsMean = steps > 0 ? (double)liveSum / steps : 0,
-            LiveUnitsMin = steps > 0 ? liveMin : 0,
-            LiveUnitsMax = liveMax,
-            ToppedUpPerStep = steps > 0 ? (double)toppedUp / (multiThreaded ? 2 * steps : steps) : 0,
-            RawBodies = bodies.Count,
+            LiveUnitsMean = tally.LiveCount > 0 ? (double)tally.LiveSum / tally.LiveCount : 0,
+            LiveUnitsMin = tally.LiveCount > 0 ? tally.LiveMin : 0,
+            LiveUnitsMax = tally.LiveMax,
+            ToppedUpPerStep = sampled > 0 ? (double)tally.ToppedUp / sampled : 0,
+            RawBodies = rawBodies,
+            RawLargestGap = steps > 0 ? gapSum / steps : 0,
+            RawMeanGap = steps > 0 ? meanGapSum / steps : 0,
+            FreeRawBodies = freeBodies,
             GameBodies = gameBodies,
-            BarMinZ = steps > 0 ? barMin : 0f,
-            BarMaxZ = steps > 0 ? barMax : 0f,
+            BarMinZ = tally.LiveCount > 0 ? tally.BarMin : 0f,
+            BarMaxZ = tally.LiveCount > 0 ? tally.BarMax : 0f,
             StayedInPlay = inPlay,
         };
+    }
+
+    /// <summary>Running figures of the crowd over the measured steps.</summary>
+    private sealed class Tally
+    {
+        public long ToppedUp;
+        public long LiveSum;
+        public int LiveCount;
+        public int LiveMin = int.MaxValue;
+        public int LiveMax;
+        public float BarMin = float.MaxValue;
+        public float BarMax = float.MinValue;
+
+        public void Live(int n)
+        {
+            LiveSum += n;
+            LiveCount++;
+            LiveMin = Math.Min(LiveMin, n);
+            LiveMax = Math.Max(LiveMax, n);
+        }
+
+        public void Bar(float z)
+        {
+            BarMin = MathF.Min(BarMin, z);
+            BarMax = MathF.Max(BarMax, z);
+        }
     }
 
     internal static long PeakWorkingSet()
@@ -143,6 +210,13 @@ public sealed class CrowdBench
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         return process.PeakWorkingSet64;
+    }
+
+    /// <summary>The desktop's stepping (several threads, no fixed contact order) or the repeatable single-threaded one.</summary>
+    private static void Desktop(PhysicsWorld physics, bool on)
+    {
+        physics.MultiThreaded = on;
+        physics.Deterministic = !on;
     }
 
     private void Frame() => host.Frame(runtime.Time.FixedDeltaTime);

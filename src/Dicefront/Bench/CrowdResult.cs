@@ -18,7 +18,14 @@ public sealed class CrowdResult
     /// <summary>The whole headless frame around the fixed step (also the per-frame updates, animators among them).</summary>
     public required StepSamples Frame { get; init; }
 
+    /// <summary>The bare world stepping exactly what the game's world stepped (see <see cref="MirrorWorld"/>).</summary>
     public required StepSamples Raw { get; init; }
+
+    /// <summary>
+    /// The bare world of the same bodies left to run on its own from the end of the warm-up, steered by a minimal loop
+    /// (see <see cref="RawWorld"/>): no unit is ever removed, so its crowd jams into a slower, cheaper scene.
+    /// </summary>
+    public required StepSamples FreeRaw { get; init; }
 
     /// <summary>Multithreaded fixed steps of the same match, alternating with the single-threaded ones; empty if not measured.</summary>
     public required StepSamples MultiThreadedStep { get; init; }
@@ -36,7 +43,15 @@ public sealed class CrowdResult
 
     public double GameMeanMilliseconds => Step.MeanMilliseconds - Physics.MeanMilliseconds;
 
-    public double GameBytesPerStep => Step.BytesPerStep - Physics.BytesPerStep;
+    /// <summary>
+    /// As many steps of the same match after the timed ones, with no bare world stepping in between: the allocation
+    /// figures come from these.
+    /// </summary>
+    public required StepSamples AllocationStep { get; init; }
+
+    public required StepSamples AllocationPhysics { get; init; }
+
+    public double GameBytesPerStep => AllocationStep.BytesPerStep - AllocationPhysics.BytesPerStep;
 
     public double QuietGameBytesPerStep => QuietSteps == 0 ? 0 : (double)QuietGameBytes / QuietSteps;
 
@@ -54,6 +69,14 @@ public sealed class CrowdResult
     public double ToppedUpPerStep { get; init; }
 
     public int RawBodies { get; init; }
+
+    public int FreeRawBodies { get; init; }
+
+    /// <summary>The mean over the steps of the largest distance between a body of the bare world and the game's after a step, in metres.</summary>
+    public double RawLargestGap { get; init; }
+
+    /// <summary>As <see cref="RawLargestGap"/>, the mean over the bodies.</summary>
+    public double RawMeanGap { get; init; }
 
     public int GameBodies { get; init; }
 

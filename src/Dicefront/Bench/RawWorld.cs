@@ -34,48 +34,32 @@ public sealed class RawWorld : IDisposable
         ArgumentNullException.ThrowIfNull(bodies);
         ArgumentNullException.ThrowIfNull(settings);
         this.fieldLength = fieldLength;
-        var layers = settings.Layers;
+        world = BareWorld.Create(settings);
         int substeps = settings.Substeps;
-        var masks = new uint[CollisionLayers.MaxLayers];
-        for (int a = 0; a < CollisionLayers.MaxLayers; a++)
-        {
-            for (int b = 0; b < CollisionLayers.MaxLayers; b++)
-            {
-                if (layers.Collides(a, b)) masks[a] |= 1u << b;
-            }
-        }
-        world = new World
-        {
-            Gravity = ToJ(settings.Gravity),
-            BroadPhaseFilter = new RawLayerFilter(masks),
-            NarrowPhaseFilter = null,
-            SubstepCount = substeps,
-            SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
-        };
         var unitList = new List<RigidBody>();
         float h = fixedStep / substeps;
         foreach (var s in bodies)
         {
-            var body = world.CreateRigidBody();
-            body.Tag = new RawBodyTag { Layer = s.Layer, UnitDirection = s.UnitDirection, UnitSpeed = s.UnitSpeed, Mass = s.Mass };
-            for (int i = 0; i < s.Shapes.Count; i++) body.AddShape(MakeShape(s.Shapes[i]), MassInertiaUpdateMode.Preserve);
-            body.Position = ToJ(s.Position);
-            body.Orientation = ToJ(s.Orientation);
-            body.Friction = s.Friction;
-            body.Restitution = s.Restitution;
             if (!s.IsDynamic)
             {
-                body.MotionType = MotionType.Static;
+                BareWorld.AddStatic(world, s);
                 continue;
             }
+            var body = world.CreateRigidBody();
+            body.Tag = new RawBodyTag { Layer = s.Layer, UnitDirection = s.UnitDirection, UnitSpeed = s.UnitSpeed, Mass = s.Mass };
+            for (int i = 0; i < s.Shapes.Count; i++) body.AddShape(BareWorld.MakeShape(s.Shapes[i]), MassInertiaUpdateMode.Preserve);
+            body.Position = BareWorld.ToJ(s.Position);
+            body.Orientation = BareWorld.ToJ(s.Orientation);
+            body.Friction = s.Friction;
+            body.Restitution = s.Restitution;
             body.SetMassInertia(s.Mass);
             body.MotionType = s.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             body.AffectedByGravity = s.UseGravity;
-            body.AllowedMotion = s.IsKinematic ? MotionAxes.All : ToMotionAxes(s.Constraints);
-            body.Damping = (Factor(s.LinearDamping, h), Factor(s.AngularDamping, h));
+            body.AllowedMotion = s.IsKinematic ? MotionAxes.All : BareWorld.ToMotionAxes(s.Constraints);
+            body.Damping = (BareWorld.Factor(s.LinearDamping, h), BareWorld.Factor(s.AngularDamping, h));
             body.DeactivationThreshold = (s.SleepAngular, s.SleepLinear);
             body.DeactivationTime = TimeSpan.FromSeconds(s.SleepTime);
-            body.Velocity = ToJ(s.Velocity);
+            body.Velocity = BareWorld.ToJ(s.Velocity);
             if (s.UnitDirection != 0) unitList.Add(body);
             if (s.IsBar) bar = body;
         }
@@ -83,6 +67,8 @@ public sealed class RawWorld : IDisposable
     }
 
     public int UnitCount => units.Length;
+
+    public int BodyCount => world.RigidBodies.Count;
 
     /// <summary>Ticks and bytes of the last <see cref="Step"/> (the velocity loop and the simulation step).</summary>
     public long LastTicks { get; private set; }
@@ -123,36 +109,4 @@ public sealed class RawWorld : IDisposable
     }
 
     public void Dispose() => world.Dispose();
-
-    private static RigidBodyShape MakeShape(ShapeSnapshot s)
-    {
-        RigidBodyShape shape = s.Kind switch
-        {
-            SnapshotShape.Sphere => new SphereShape(MathF.Max(s.Radius, 1e-4f)),
-            SnapshotShape.Box => new BoxShape(MathF.Max(s.Size.X, 1e-4f), MathF.Max(s.Size.Y, 1e-4f), MathF.Max(s.Size.Z, 1e-4f)),
-            _ => new CapsuleShape(MathF.Max(s.Radius, 1e-4f), MathF.Max(0f, s.Length - 2f * s.Radius)),
-        };
-        bool turned = s.Kind != SnapshotShape.Sphere && MathF.Abs(s.Rotation.W) < 0.9999999f;
-        if (s.Offset.LengthSquared() < 1e-12f && !turned) return shape;
-        var m = turned ? JMatrix.CreateFromQuaternion(ToJ(s.Rotation)) : JMatrix.Identity;
-        return new TransformedShape(shape, ToJ(s.Offset), m);
-    }
-
-    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
-    {
-        var axes = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
-        return axes;
-    }
-
-    private static float Factor(float perSecond, float h) => Math.Clamp(1f - MathF.Exp(-perSecond * h), 0f, 1f);
-
-    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
-
-    private static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

@@ -111,7 +111,7 @@ public static class WorldCapture
     }
 
     /// <summary>A collider's shape as the engine sizes it, placed relative to <paramref name="origin"/> in the axes of <paramref name="frame"/>.</summary>
-    private static ShapeSnapshot Shape(Collider c, Vector3 origin, Quaternion frame)
+    internal static ShapeSnapshot Shape(Collider c, Vector3 origin, Quaternion frame)
     {
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);

@@ -139,4 +139,22 @@ public class ShapeAndMaterialTests
         Assert.Equal(64, zoneLog.Count("enter"));
         Assert.Equal(0, zoneLog.Count("exit"));
     }
+
+    [Theory]
+    [InlineData(1, false, 1)]
+    [InlineData(2, false, 1)]
+    [InlineData(4, true, 2)]
+    [InlineData(15, true, 7)]
+    [InlineData(64, true, 8)]
+    public void The_desktop_steps_on_half_the_cores_at_most_eight_and_only_for_crowded_boards(int cores, bool multiThreaded, int threads)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.UseDesktopThreading(cores);
+
+        Assert.Equal(threads, PhysicsWorld.DesktopThreadCount(cores));
+        Assert.Equal(multiThreaded, scene.Physics.MultiThreaded);
+        // Repeatable runs need the fixed contact order; the desktop steps faster without it.
+        Assert.Equal(!multiThreaded, scene.Physics.Deterministic);
+        Assert.Equal(multiThreaded ? PhysicsWorld.DesktopMultiThreadedMinBodies : 0, scene.Physics.MultiThreadedMinBodies);
+    }
 }

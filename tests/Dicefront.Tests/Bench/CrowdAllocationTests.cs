@@ -20,7 +20,11 @@ public class CrowdAllocationTests
         Assert.True(result.StayedInPlay);
         Assert.True(result.QuietSteps > 100, $"only {result.QuietSteps} of {result.Steps} steps were without events");
         Assert.Equal(0, result.QuietGameBytes);
-        // The bare world of the same bodies is the floor: the game's world allocates no more than it in those steps.
-        Assert.True(result.Physics.BytesPerStep <= result.Raw.BytesPerStep + 64, $"physics {result.Physics.BytesPerStep} B/step, raw {result.Raw.BytesPerStep} B/step");
+        // The bare world of the same bodies is the floor: the game's world allocates no more than it.
+        Assert.True(result.AllocationPhysics.BytesPerStep <= result.Raw.BytesPerStep + 64, $"physics {result.AllocationPhysics.BytesPerStep} B/step, raw {result.Raw.BytesPerStep} B/step");
+        // The bare world steps the game's own scene: every body with a solid collider, each ending its step within a
+        // few centimetres of where the game's world took it.
+        Assert.InRange(result.RawBodies, 100, result.GameBodies);
+        Assert.True(result.RawMeanGap < 0.05, $"mean gap {result.RawMeanGap} m");
     }
 }
