@@ -53,7 +53,7 @@ public static class MatchPools
     public const int SOUNDS = 32;
 
     /// <summary>Room kept in the drawing lists for components beyond those enabled now.</summary>
-    public const int DRAWN = 64;
+    public const int DRAWN = 256;
 
     /// <summary>Tops the stock of the match <paramref name="session"/> up; returns how many instances were made.</summary>
     public static int Keep(GameData gameData, SessionData session)
