@@ -134,6 +134,12 @@ public sealed class AudioSource : Component
         oneShots.Add(voice);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> one-shots beyond those playing now, so that a burst of sounds (a crowd's
+    /// removals) plays without allocating; allocates only when there is too little room.
+    /// </summary>
+    public void ReserveOneShots(int more) => oneShots.EnsureCapacity(oneShots.Count + more);
+
     /// <summary>Ends the main clip and every one-shot.</summary>
     public void Stop()
     {

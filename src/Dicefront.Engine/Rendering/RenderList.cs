@@ -23,6 +23,9 @@ public sealed class RenderList<T> where T : Component
 
     public T this[int index] => items[index];
 
+    /// <summary>Makes room for <paramref name="more"/> items beyond those enabled now; allocates only when there is too little.</summary>
+    public void Reserve(int more) => items.EnsureCapacity(items.Count + more);
+
     internal void Add(T item)
     {
         if (getSlot(item) >= 0) return;

@@ -49,6 +49,21 @@ public sealed class RenderWorld
 
     public RenderList<Animator> Animators { get; }
 
+    /// <summary>
+    /// Makes room in every list for <paramref name="more"/> components beyond those enabled now, so that a scene about
+    /// to grow (a crowd coming on) enables them without allocating; allocates only when a list has too little room.
+    /// </summary>
+    public void Reserve(int more)
+    {
+        Renderers.Reserve(more);
+        Shadows.Reserve(more);
+        Lines.Reserve(more);
+        Labels.Reserve(more);
+        Sprites.Reserve(more);
+        Emitters.Reserve(more);
+        Animators.Reserve(more);
+    }
+
     /// <summary>The first enabled camera marked main (<see cref="Camera.IsMain"/> or tagged "MainCamera"); null when there is none.</summary>
     public Camera? MainCamera
     {

@@ -56,6 +56,26 @@ public sealed class RoutineRunner
 
     private const string DelayedCallName = "DelayedCall";
 
+    /// <summary>
+    /// Makes the parts of delayed calls ahead of need until at least <paramref name="free"/> are spare, so that
+    /// <see cref="CallLater"/> allocates nothing even when more calls wait at once than ever before. Spare parts
+    /// run nothing: which of them a call takes changes nothing about when or in which order calls run.
+    /// </summary>
+    public void ReserveCalls(int free)
+    {
+        active.EnsureCapacity(active.Count + free);
+        while (sparePooled.Count < free)
+        {
+            var body = new DelayedCall();
+            var r = new Routine(body, null, DelayedCallName) { Call = body, IsRunning = false };
+            r.Stack.Clear();
+            sparePooled.Push(r);
+        }
+    }
+
+    /// <summary>Spare parts of delayed calls, ready for <see cref="CallLater"/>.</summary>
+    public int SpareCalls => sparePooled.Count;
+
     public void Stop(Routine? routine)
     {
         if (routine == null || !routine.IsRunning) return;

@@ -41,6 +41,20 @@ public sealed class ObjectPool
         return entry.GetObjectInstance();
     }
 
+    /// <summary>
+    /// Keeps at least <paramref name="free"/> instances of <paramref name="key"/> free, made ahead of need and readied
+    /// by <paramref name="prepare"/> (see <see cref="PooledObject.Reserve"/>); returns how many were made.
+    /// </summary>
+    public int Reserve(string key, int free, Action<SceneObject>? prepare = null)
+    {
+        if (!objectMap.TryGetValue(key, out var entry))
+        {
+            RegisterObject(key, key, 1);
+            entry = objectMap[key];
+        }
+        return entry.Reserve(free, prepare);
+    }
+
     public void RegisterObject(string templatePath, string key, int numberOfInstances)
     {
         if (objectMap.ContainsKey(key)) return;

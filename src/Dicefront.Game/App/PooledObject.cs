@@ -24,6 +24,9 @@ public sealed class PooledObject
 
     private readonly Runtime runtime;
 
+    /// <summary>Instances made so far, free or in use.</summary>
+    private int instanceCount;
+
     public PooledObject(Runtime runtime, string key, string templatePath, int poolSize, Transform parent)
     {
         this.runtime = runtime;
@@ -61,6 +64,33 @@ public sealed class PooledObject
         return taken;
     }
 
+    /// <summary>
+    /// Makes instances ahead of need until at least <paramref name="free"/> are free, each readied by
+    /// <paramref name="prepare"/>; returns how many were made. The new ones go under those given back, so they are
+    /// handed out only once every instance given back is in use again, just when one would have been made on demand.
+    /// </summary>
+    public int Reserve(int free, Action<SceneObject>? prepare = null)
+    {
+        var list = gameObjectList;
+        if (list == null) return 0;
+        int made = 0;
+        while (list.Count < free)
+        {
+            int before = list.Count;
+            MakeInstance();
+            // A template that fails to build would otherwise be tried forever.
+            if (list.Count == before) break;
+            var instance = list[^1];
+            list.RemoveAt(list.Count - 1);
+            prepare?.Invoke(instance);
+            list.Insert(0, instance);
+            made++;
+        }
+        // Room for every instance made to come back without the list growing on the step that gives it back.
+        if (list.Capacity < instanceCount) list.Capacity = Math.Max(instanceCount, list.Capacity * 2);
+        return made;
+    }
+
     /// <summary>Takes <paramref name="go"/> back: under the container, inactive, at the origin, unscaled and unrotated.</summary>
     public void ReturnObject(SceneObject? go)
     {
@@ -88,6 +118,7 @@ public sealed class PooledObject
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         instance.AddComponent<PooledObjectTag>().SetKey(key);
         gameObjectList!.Add(instance);
+        instanceCount++;
     }
 
     private static SceneObject TakeLast(List<SceneObject> list)

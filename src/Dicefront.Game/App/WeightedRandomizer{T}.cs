@@ -12,16 +12,27 @@ public sealed class WeightedRandomizer<T> where T : notnull
 
     private readonly Dictionary<T, int> _weights;
 
+    // Kept between draws: a randomizer held by its caller takes one key per turn of a match without allocating.
+    private readonly List<(T Key, int Weight, int Order)> _sorted;
+
     public WeightedRandomizer(Dictionary<T, int> weights)
     {
         ArgumentNullException.ThrowIfNull(weights);
         _weights = weights;
+        _sorted = new List<(T Key, int Weight, int Order)>(weights.Count);
     }
+
+    /// <summary>
+    /// Makes the generator of this key type now rather than at the first draw, for owners that draw during a match's
+    /// steps. It is seeded as it would be at the first draw (a run's seed gives the same generator either way).
+    /// </summary>
+    public void Prepare() => Generator();
 
     /// <summary>One key; a key of weight 0 is never chosen while any weight is positive; an empty map fails.</summary>
     public T TakeOne()
     {
-        var sorted = new List<(T Key, int Weight, int Order)>(_weights.Count);
+        var sorted = _sorted;
+        sorted.Clear();
         foreach (var pair in _weights) sorted.Add((pair.Key, pair.Value, sorted.Count));
         sorted.Sort(static (a, b) => a.Weight != b.Weight ? a.Weight.CompareTo(b.Weight) : a.Order.CompareTo(b.Order));
 
@@ -40,6 +51,7 @@ public sealed class WeightedRandomizer<T> where T : notnull
             }
             r -= entry.Weight;
         }
+        sorted.Clear();
         return result;
     }
 

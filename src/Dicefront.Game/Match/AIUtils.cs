@@ -15,29 +15,30 @@ public static class AIUtils
     /// <summary>Half-width of the lateral spread of every target.</summary>
     public const float SPREAD = 6.5f;
 
-    private static readonly List<UnitViewController> pushingUnits = new();
-    private static readonly List<UnitViewController> bigPushingUnits = new();
+    // The smart style draws a kind of target at every throw; its weights and randomizer are kept, not made anew.
+    private static readonly Dictionary<int, int> targetWeights = new() { [1] = 0, [2] = 0, [3] = 0 };
+    private static readonly WeightedRandomizer<int> targetRandomizer = WeightedRandomizer.From(targetWeights);
+
+    /// <summary>Makes what the rival's choices draw from, before a match rather than at its first throw.</summary>
+    public static void Prepare() => targetRandomizer.Prepare();
 
     /// <summary>The smart style's weighted choice between a point behind the bar, a bar offset by the power gap and an enemy unit.</summary>
     public static void SetThrow(float powerDiff, int behindBarChance, int targetUnitChance, int targetBarChance, float rangeBaseMin, float rangeBaseMax, float range)
     {
-        var weights = new Dictionary<int, int>
-        {
-            [1] = behindBarChance,
-            [2] = targetUnitChance,
-            [3] = targetBarChance,
-        };
-        int k = WeightedRandomizer.From(weights).TakeOne();
+        targetWeights[1] = behindBarChance;
+        targetWeights[2] = targetUnitChance;
+        targetWeights[3] = targetBarChance;
+        int k = targetRandomizer.TakeOne();
         var target = GetBarPosition();
         switch (k)
         {
             case 1:
                 float rangeBase = MatchRandom.Range(rangeBaseMin, rangeBaseMax);
-                Log("To behind the bar | base-> " + F(rangeBase) + " range -> " + F(range), "FFD700");
+                if (Dbg.isLoggable) Log("To behind the bar | base-> " + F(rangeBase) + " range -> " + F(range), "FFD700");
                 target = GetBarPositionWithRange(rangeBase, range);
                 break;
             case 2:
-                Log("To the bar -> " + F(powerDiff) + " range -> " + F(range), "FFD700");
+                if (Dbg.isLoggable) Log("To the bar -> " + F(powerDiff) + " range -> " + F(range), "FFD700");
                 target = GetBarPositionWithRange(powerDiff, range);
                 break;
             default:
@@ -95,28 +96,38 @@ public static class AIUtils
     {
         var fallback = GetBarPosition();
         var player = Session().player ?? throw new InvalidOperationException("The match has no player side.");
-        pushingUnits.Clear();
-        bigPushingUnits.Clear();
+        // Counted, then found again by number: a list of the candidates would grow with the crowd during a step.
         var units = player.data.units;
+        int pushing = 0, bigPushing = 0;
         for (int i = 0; i < units.Count; i++)
         {
-            var unit = units[i];
-            if (unit.data.GetState() != UnitState.PUSH) continue;
-            pushingUnits.Add(unit);
-            if (unit.data.isBig) bigPushingUnits.Add(unit);
+            var data = units[i].data;
+            if (data.GetState() != UnitState.PUSH) continue;
+            pushing++;
+            if (data.isBig) bigPushing++;
         }
         UnitViewController picked;
-        if (bigPushingUnits.Count > 0) picked = bigPushingUnits[MatchRandom.Range(0, bigPushingUnits.Count)];
-        else if (pushingUnits.Count > 0) picked = pushingUnits[MatchRandom.Range(0, pushingUnits.Count)];
+        if (bigPushing > 0) picked = NthPushing(units, MatchRandom.Range(0, bigPushing), true);
+        else if (pushing > 0) picked = NthPushing(units, MatchRandom.Range(0, pushing), false);
         else
         {
             Log("No pushing enemy target bar", "FFA500");
             return fallback;
         }
-        pushingUnits.Clear();
-        bigPushingUnits.Clear();
         var pos = picked.Transform.Position;
         return new Vector3(pos.X, 0f, pos.Z);
+    }
+
+    /// <summary>The pushing unit (a big one with <paramref name="big"/>) numbered <paramref name="n"/> from 0, in list order.</summary>
+    private static UnitViewController NthPushing(List<UnitViewController> units, int n, bool big)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.data.GetState() != UnitState.PUSH || (big && !unit.data.isBig)) continue;
+            if (n-- == 0) return unit;
+        }
+        throw new InvalidOperationException("The pushing units changed while one was being picked.");
     }
 
     /// <summary>
@@ -131,7 +142,7 @@ public static class AIUtils
         float magnitude = v.Length();
         rival.data.throwDir = v / magnitude;
         rival.data.throwMagnitude = magnitude;
-        Log("Velocity: " + V(v) + " dir: " + V(rival.data.throwDir) + " magnitude: " + F(magnitude) + " target: " + V(target), "00BFFF");
+        if (Dbg.isLoggable) Log("Velocity: " + V(v) + " dir: " + V(rival.data.throwDir) + " magnitude: " + F(magnitude) + " target: " + V(target), "00BFFF");
     }
 
     private static void SetStatusThrow(string status, float powerDiff, (int, int, int) lessPower, (int, int, int) morePower, (int, int, int) balanced)
@@ -153,7 +164,7 @@ public static class AIUtils
             weights = balanced;
             power = " and balanced power";
         }
-        Log("Status-> " + status + power, "FF1493");
+        if (Dbg.isLoggable) Log("Status-> " + status + power, "FF1493");
         SetThrow(powerDiff, weights.behind, weights.unit, weights.bar, 4f, 10f, 1.5f);
     }
 

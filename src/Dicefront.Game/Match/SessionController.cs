@@ -15,6 +15,7 @@ public sealed class SessionController
     public GameData gameData;
 
     private readonly Action executeListener;
+    private readonly Action keepPoolsListener;
     private readonly List<ViewController> viewScratch = new();
 
     public SessionController(GameData gameData, bool startBonus, bool isRematch)
@@ -28,6 +29,7 @@ public sealed class SessionController
         };
         gameData.sessionData = sessionData;
         executeListener = Execute;
+        keepPoolsListener = KeepPools;
         Initialize(gameData);
     }
 
@@ -50,7 +52,19 @@ public sealed class SessionController
         controllers.Add(new HoleController(gameData));
         controllers.Add(new DestroyUnitSystem(gameData));
         controllers.Add(new SessionEndController(gameData));
-        ServiceLocator.GetService<FrameService>().AddFixedUpdateListener(executeListener);
+        var frames = ServiceLocator.GetService<FrameService>();
+        frames.AddFixedUpdateListener(executeListener);
+        // The stock of free instances is topped up between the frames' steps, never on a step (see MatchPools).
+        frames.AddUpdateListener(keepPoolsListener);
+        KeepPools();
+    }
+
+    /// <summary>Tops up the match's stock of free pooled instances.</summary>
+    public void KeepPools()
+    {
+        var session = gameData.sessionData;
+        if (session?.player == null || session.rival == null) return;
+        MatchPools.Keep(gameData, session);
     }
 
     /// <summary>One fixed step: every system in list order; each decides for itself in which states it acts.</summary>
@@ -65,7 +79,9 @@ public sealed class SessionController
     {
         if (ServiceLocator.HasService<FrameService>())
         {
-            ServiceLocator.GetService<FrameService>().RemoveFixedUpdateListener(Execute);
+            var frames = ServiceLocator.GetService<FrameService>();
+            frames.RemoveFixedUpdateListener(executeListener);
+            frames.RemoveUpdateListener(keepPoolsListener);
         }
         var main = Main.Instance;
         if (main != null)

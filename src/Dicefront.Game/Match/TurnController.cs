@@ -34,11 +34,25 @@ public sealed class TurnController : IController
     public int throwCount;
     public float turnTime;
 
+    // The rival's choice of style is made at every turn: the weights and the randomizer are kept, not made anew.
+    private readonly Dictionary<bool, int> styleWeights = new() { [true] = 1, [false] = 0 };
+    private readonly WeightedRandomizer<bool> styleRandomizer;
+    private readonly List<Vector3> boosterScratch = new();
+
+    // The owed die is handed out by one kept call; the side and the match it was owed in are remembered here.
+    private readonly Action giveOwedDice;
+    private SessionData? owedSession;
+    private UserViewController? owedPlayer;
+
     public TurnController(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
         this.gameData = gameData;
         oldDir = new Vector3(0f, 0f, -1f);
+        styleRandomizer = WeightedRandomizer.From(styleWeights);
+        styleRandomizer.Prepare();
+        AIUtils.Prepare();
+        giveOwedDice = GiveOwedDice;
         MiniBus.SubscribeToEvent(GameEvent.THROW_DICE, OnThrowDice);
         var session = Session;
         turnTime = TurnLength(gameData.configData.maxTurnTime, session.playerLevel);
@@ -117,12 +131,9 @@ public sealed class TurnController : IController
         bool china = Runtime.Current?.Publisher.IsChinaEdition ?? false;
         int b = china ? 20 : 10;
         int n = Session.playerLevel;
-        var weights = new Dictionary<bool, int>
-        {
-            [true] = 1,
-            [false] = Math.Clamp(b - n, 0, b),
-        };
-        bool smart = WeightedRandomizer.From(weights).TakeOne();
+        styleWeights[true] = 1;
+        styleWeights[false] = Math.Clamp(b - n, 0, b);
+        bool smart = styleRandomizer.TakeOne();
         if (smart) SetSmartThrow();
         else if (china) DumberRandomThrow();
         else RandomThrow();
@@ -137,7 +148,7 @@ public sealed class TurnController : IController
         float length = session.gameLength;
         float bz = session.bar!.Transform.Position.Z;
         float ratio = MathX.InverseLerp(-length, length, bz);
-        AIUtils.Log("Ppower-> " + AIUtils.F(p) + " Rpower-> " + AIUtils.F(r) + " bar ratio-> " + AIUtils.F(ratio), "FFFFFF");
+        if (Dbg.isLoggable) AIUtils.Log("Ppower-> " + AIUtils.F(p) + " Rpower-> " + AIUtils.F(r) + " bar ratio-> " + AIUtils.F(ratio), "FFFFFF");
         float powerDiff = r - p;
         if (r < 5f && throwCount > 0)
         {
@@ -189,13 +200,18 @@ public sealed class TurnController : IController
         if (session.lastThrownDice.data.team != session.player.data.team) return;
         if (!playerBag || session.player.data.dice != null || !(turnTime - session.turnTimer > BAG_MIN_TIME_LEFT)) return;
         playerBag = false;
-        var player = session.player;
-        ServiceLocator.GetService<FrameService>().DelayedCall(BAG_DELAY, () =>
-        {
-            // The match may have ended meanwhile; a die is handed out only to the side of a running match.
-            if (gameData.sessionData != session || session.player != player) return;
-            GiveDice(player);
-        });
+        owedSession = session;
+        owedPlayer = session.player;
+        ServiceLocator.GetService<FrameService>().DelayedCall(BAG_DELAY, giveOwedDice);
+    }
+
+    private void GiveOwedDice()
+    {
+        // The match may have ended meanwhile; a die is handed out only to the side of a running match.
+        var session = owedSession;
+        var player = owedPlayer;
+        if (session == null || player == null || gameData.sessionData != session || session.player != player) return;
+        GiveDice(player);
     }
 
     private void GiveDice(UserViewController user)
@@ -246,9 +262,10 @@ public sealed class TurnController : IController
     }
 
     /// <summary>60 % of the way from the rival's thrower to a random booster on the board; the bar when there is none.</summary>
-    private static Vector3 BoosterTarget(SessionData session, ConfigData config)
+    private Vector3 BoosterTarget(SessionData session, ConfigData config)
     {
-        var positions = new List<Vector3>();
+        var positions = boosterScratch;
+        positions.Clear();
         foreach (var multiplier in session.multipliers) positions.Add(multiplier.Transform.Position);
         foreach (var bigger in session.biggers) positions.Add(bigger.Transform.Position);
         if (positions.Count == 0)

@@ -149,11 +149,7 @@ public static class UserUtils
     private static void HideAfter(float seconds, UserViewController user, bool half)
     {
         if (!ServiceLocator.HasService<FrameService>()) return;
-        ServiceLocator.GetService<FrameService>().DelayedCall(seconds, () =>
-        {
-            if (half) user.DrawHalfArc(Vector3.Zero, Vector3.Zero, 0f, false);
-            else user.DrawArc(Vector3.Zero, Vector3.Zero, 0f, false);
-        });
+        ServiceLocator.GetService<FrameService>().DelayedCall(seconds, user.HideArcCall(half));
     }
 
     private static GameData GameData() =>

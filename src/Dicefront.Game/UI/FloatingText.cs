@@ -16,6 +16,7 @@ namespace Dicefront.Game.UI;
 public sealed class FloatingText : IService
 {
     private readonly Runtime runtime;
+    private Action<SceneObject>? prepareUIText;
 
     public FloatingText(Runtime runtime) => this.runtime = runtime;
 
@@ -52,6 +53,33 @@ public sealed class FloatingText : IService
         var end = pos + translation;
         rig.Move = (rig.Move == null ? rt.TweenAnchoredPosition3D(end, timeonScreen) : Again(rig.Move, end, timeonScreen)).SetUpdate(true);
         rig.Move.OnComplete(rig.RiseEnded ??= RiseEndedOf(rig));
+    }
+
+    /// <summary>
+    /// Keeps at least <paramref name="free"/> menu-layer texts free in the pool, made ahead of need and readied as if
+    /// shown once (see <see cref="PrepareUIText"/>); returns how many were made.
+    /// </summary>
+    public int ReserveUITexts(int free) => ObjectPool.GetInstance().Reserve(FloatingTextTemplates.UI_TEXT, free, prepareUIText ??= PrepareUIText);
+
+    /// <summary>
+    /// Readies a menu-layer text that has not been shown: its rig, its three tweens (made and stopped at once, so they
+    /// never move it) and the callback that ends its rise, so that its first showing allocates no more than any later
+    /// one. It stays free and hidden.
+    /// </summary>
+    public void PrepareUIText(SceneObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var rt = go.GetComponent<RectTransform>();
+        var ft = go.GetComponent<TextMeshFloatingTextUI>();
+        if (rt == null || ft == null) return;
+        var rig = go.GetComponent<FloatingTextRig>() ?? go.AddComponent<FloatingTextRig>();
+        rig.Fade ??= ft.text.TweenAlpha(0f, 1f);
+        rig.Scale ??= go.Transform.TweenLocalScale(Vector3.One, 1f);
+        rig.Move ??= rt.TweenAnchoredPosition3D(Vector3.Zero, 1f);
+        rig.RiseEnded ??= RiseEndedOf(rig);
+        if (rig.Fade.IsActive) rig.Fade.Kill();
+        if (rig.Scale.IsActive) rig.Scale.Kill();
+        if (rig.Move.IsActive) rig.Move.Kill();
     }
 
     // Made apart from the methods that use them: a lambda's captured locals would cost an allocation on every call.

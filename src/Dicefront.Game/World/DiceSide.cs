@@ -29,8 +29,20 @@ public class DiceSide : Component
         if (plate != null) plate.SharedMaterial = Templates.TemplateMaterials.Lit(color.Grayscale > LIGHT_COLOR_LIMIT ? DarkPlate : LightPlate);
     }
 
+    /// <summary>The label texts of the values 0 … 9, made once: every new die labels six faces.</summary>
+    private static readonly string[] SmallFaceTexts = MakeSmallFaceTexts();
+
     /// <summary>The label text of a face value.</summary>
-    public static string FaceText(int value)
+    public static string FaceText(int value) => value is >= 0 and < 10 ? SmallFaceTexts[value] : MakeFaceText(value);
+
+    private static string[] MakeSmallFaceTexts()
+    {
+        var texts = new string[10];
+        for (int i = 0; i < texts.Length; i++) texts[i] = MakeFaceText(i);
+        return texts;
+    }
+
+    private static string MakeFaceText(int value)
     {
         var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int abs = Math.Abs(value);

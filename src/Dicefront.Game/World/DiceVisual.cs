@@ -19,6 +19,24 @@ public class DiceVisual : Component
 
     public void SetVisuals(DiceData diceData)
     {
+        GatherSides();
+        for (int i = 0; i < 6; i++) sides[i].Initialize(diceData.team, diceData.values[i]);
+        diceBase.Initialize(diceData);
+    }
+
+    /// <summary>
+    /// Writes the faces' numbers only (<paramref name="values"/> by face slot), in no team's colours: a die made ahead
+    /// of need is readied so, and its first <see cref="SetVisuals"/> with the same numbers has no text to lay out.
+    /// </summary>
+    public void SetNumbers(int[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        GatherSides();
+        for (int i = 0; i < 6 && i < values.Length; i++) sides[i].number.Text = DiceSide.FaceText(values[i]);
+    }
+
+    private void GatherSides()
+    {
         if (sides.Length != 6) sides = new DiceSide[6];
         sides[0] = top;
         sides[1] = bottom;
@@ -26,7 +44,5 @@ public class DiceVisual : Component
         sides[3] = left;
         sides[4] = forward;
         sides[5] = back;
-        for (int i = 0; i < 6; i++) sides[i].Initialize(diceData.team, diceData.values[i]);
-        diceBase.Initialize(diceData);
     }
 }

@@ -45,6 +45,9 @@ public static class ObjectUtils
     /// <summary>Distance kept from either end of the field when placing boosters.</summary>
     public const float PLACEMENT_END_MARGIN = 3f;
 
+    /// <summary>The faces 1 … 6 of every die, in face-slot order.</summary>
+    private static readonly int[] FaceValues = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]);
+
     public static LevelViewController CreateLevelViewController(LevelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -68,13 +71,30 @@ public static class ObjectUtils
         t.LocalPosition = pos + new Vector3(0f, scale * 0.5f, 0f);
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = new Vector3(scale);
-        view.data = new DiceData
-        {
-            team = team,
-            values = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]),
-        };
+        // A die taken back from the pool keeps its record: it is set up as new rather than made again on every turn.
+        var data = view.data ?? new DiceData();
+        data.team = team;
+        FaceValues.CopyTo(data.values, 0);
+        data.frontFace = 0;
+        data.timer = 0f;
+        data.isThrown = false;
+        data.inHole = false;
+        view.data = data;
         view.Show();
         return view;
+    }
+
+    /// <summary>
+    /// Readies a die made ahead of need (see <see cref="Match.MatchPools"/>): its record and its faces' numbers, the
+    /// same on every die, so that its first showing allocates no more than later ones. It stays free and hidden.
+    /// </summary>
+    public static void PrepareDice(SceneObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var view = go.GetComponent<DiceViewController>();
+        if (view == null) return;
+        view.data ??= new DiceData();
+        view.diceVisual?.SetNumbers(FaceValues);
     }
 
     public static UnitViewController CreateUnit(UnitData data, Vector3 pos, float scale)

@@ -8,13 +8,16 @@ public class ParticleViewController : ViewController
     /// <summary>Whole seconds the effect stays; set on each effect template.</summary>
     public int stayDuration;
 
-    // The delayed return is bound once per instance, so that showing an effect allocates no new delegate.
-    private Action? returnIfActive;
+    // The delayed return is bound once per instance, when it is made (a pool may make it ahead of need), so that
+    // showing an effect allocates no new delegate.
+    private readonly Action returnIfActive;
 
     // When the current showing ends, in scaled game seconds. A return delayed from an earlier showing of the same
     // pooled instance (the match ended and the effect was handed out again) finds the time not reached and does
     // nothing, instead of cutting the new showing short.
     private double showEndsAt;
+
+    public ParticleViewController() => returnIfActive = ReturnIfActive;
 
     public override void Link() => base.Link();
 
@@ -22,7 +25,6 @@ public class ParticleViewController : ViewController
     {
         base.Show();
         showEndsAt = Time.TimeD + stayDuration;
-        returnIfActive ??= ReturnIfActive;
         ServiceLocator.GetService<FrameService>().DelayedCall(stayDuration, returnIfActive);
     }
 

@@ -59,6 +59,9 @@ public class UserViewController : ViewController
 
     private int shownCount = -1;
 
+    private Action? hideArc;
+    private Action? hideHalfArc;
+
     /// <summary>The landing marker's ring, drawn in the side's colour.</summary>
     internal MeshRenderer? markerRenderer;
 
@@ -101,6 +104,13 @@ public class UserViewController : ViewController
         line.isIndicatorEnable = Vector3.Distance(startPos, targetPos) >= MIN_INDICATOR_DISTANCE;
         DrawCurve(startPos, targetPos, height);
     }
+
+    /// <summary>
+    /// The arc cleared (no points, height 0, switched off), full or half, as a call to make once a thrown die has
+    /// landed; made once per thrower, since a match throws a die every few seconds.
+    /// </summary>
+    public Action HideArcCall(bool half) =>
+        half ? hideHalfArc ??= () => DrawHalfArc(Vector3.Zero, Vector3.Zero, 0f, false) : hideArc ??= () => DrawArc(Vector3.Zero, Vector3.Zero, 0f, false);
 
     /// <summary>As <see cref="DrawArc"/>, never with the landing marker.</summary>
     public void DrawHalfArc(Vector3 startPos, Vector3 targetPos, float height, bool enable)

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Dicefront.Engine.Audio;
 using Dicefront.Game.App;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
+using Dicefront.Game.UI.Screens;
+using Dicefront.Game.UI.Screens.InGame;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Tests.Match;
 
@@ -64,6 +68,99 @@ public class CrowdTests : GameTestBase
         Assert.Equal(0, perSystem[Array.FindIndex(systems, s => s is UnitController)]);
         Assert.True(allocated < 8192, $"{allocated} bytes in 100 steps: {detail}");
         Assert.Equal(0, m.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void A_fighting_crowd_kept_full_while_both_sides_take_turns_allocates_nothing_per_step_once_warm()
+    {
+        using var m = new MatchFixture();
+        m.PlayUntilPlaying();
+        // As in play: the rising "-1" texts come from the floating-text pool of the menu layer, and sounds go to an
+        // output that keeps no record of them.
+        MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        m.Runtime.Audio.Output = SilentAudioOutput.Instance;
+        var random = new Random(3);
+        // Fifty a side fight often enough, and the steering's search grid and the physics library's own bookkeeping
+        // (bodies released for reuse, islands of touching bodies) reach their sizes for such a crowd within the
+        // warm-up; in far larger crowds those still grow now and then, long after the match's own pools have.
+        const int perSide = 50;
+        var barStart = m.Session.bar!.Transform.Position;
+        var physics = m.Runtime.Physics;
+        var turns = m.System<TurnController>();
+        int dieLanded = 0;
+        var diceScratch = new List<DiceViewController>();
+
+        // A step of play: the units removed are replaced through the queue at the back of their half, the player
+        // throws a die held for a second, and the bar is put back so that neither side wins.
+        int Step()
+        {
+            int queued = TopUp(m, m.PlayerSide, perSide, -1f, random) + TopUp(m, m.RivalSide, perSide, 1f, random);
+            var die = m.PlayerSide.data.dice;
+            if (die != null && m.Session.turnTimer > 1f)
+            {
+                // Thrown as the rival throws: a flight of one second that lands beside the bar.
+                var d = barStart + new Vector3(Range(random, -4f, 4f), 0f, Range(random, -3f, 3f)) - die.Transform.Position;
+                var v = new Vector3(d.X, -UserUtils.Gravity() / 2f, d.Z);
+                UserUtils.ThrowDice(die, Vector3.Normalize(v), v.Length());
+            }
+            m.Frames(1);
+            // The step spawned every queued unit: units queued after it are a die's reward, paid out as it came to rest.
+            if (m.Session.unitsToCreate.Count > 0) dieLanded++;
+            var t = m.Session.bar!.Transform;
+            t.Position = new Vector3(t.Position.X, t.Position.Y, barStart.Z);
+            // A die knocked off the field by the crowd falls for ever and never pays out; it is handed back here, as a
+            // lost die would be, or the dice pool would grow all through the test.
+            m.Game.Main.SceneObject.GetComponentsInChildren(diceScratch);
+            foreach (var lost in diceScratch)
+            {
+                if (lost.Transform.Position.Y < LOST_HEIGHT) ObjectPool.GetInstance().ReturnObject(lost.SceneObject);
+            }
+            diceScratch.Clear();
+            return queued;
+        }
+
+        // A minute of play first: the pools of the match grow to what this crowd, its dice and its effects need.
+        for (int i = 0; i < 3000; i++) Step();
+        Assert.Equal(SessionState.PLAY, m.Session.GetState());
+
+        int throwsBefore = turns.throwCount;
+        int landedBefore = dieLanded;
+        int replaced = 0;
+        long bytes = 0;
+        var allocating = new List<int>(16);
+        const int steps = 900;
+        for (int i = 0; i < steps; i++)
+        {
+            replaced += Step();
+            long game = m.Runtime.LastFixedStepAllocatedBytes - physics.LastSimulationAllocatedBytes;
+            bytes += game;
+            if (game != 0 && allocating.Count < allocating.Capacity) allocating.Add(i);
+        }
+
+        Assert.Equal(SessionState.PLAY, m.Session.GetState());
+        Assert.True(replaced > 60, $"only {replaced} units were removed and replaced");
+        Assert.True(turns.throwCount > throwsBefore, "the rival threw no die");
+        Assert.True(dieLanded > landedBefore, "no die paid out");
+        Assert.True(bytes == 0, $"{bytes} bytes over {steps} steps, on steps {string.Join(", ", allocating)}");
+        Assert.Equal(0, m.Runtime.ErrorCount);
+    }
+
+    /// <summary>Far below the board: a die there has left the field for good.</summary>
+    private const float LOST_HEIGHT = -50f;
+
+    /// <summary>Queues the units <paramref name="side"/> lacks of <paramref name="target"/>, at the back of its half.</summary>
+    private static int TopUp(MatchFixture m, UserViewController side, int target, float sign, Random random)
+    {
+        int have = side.data.units.Count;
+        foreach (var request in m.Session.unitsToCreate)
+        {
+            if (request.unitData.team == side.data.team) have++;
+        }
+        for (int i = have; i < target; i++)
+        {
+            UnitUtils.CreateUnit(side.data.team, new Vector3(Range(random, -7f, 7f), Range(random, 0.5f, 2f), sign * Range(random, 10f, 20f)), false);
+        }
+        return Math.Max(0, target - have);
     }
 
     private static float Range(Random random, float min, float max) => min + (max - min) * (float)random.NextDouble();

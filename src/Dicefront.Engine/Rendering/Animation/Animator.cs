@@ -112,6 +112,17 @@ public sealed class Animator : Component
         return true;
     }
 
+    /// <summary>
+    /// Looks up now the children every state of the controller moves, without playing anything: an object made ahead
+    /// of need (a pooled model) then plays its first states without allocating. A state whose clip names a missing
+    /// child is left to bind (and warn) when it is played.
+    /// </summary>
+    public void Prepare()
+    {
+        if (controller == null) return;
+        BindOthers(null);
+    }
+
     /// <summary>Looks the clips' paths up again (after children were added, renamed or moved).</summary>
     public void Rebind() => bindings.Clear();
 
@@ -257,7 +268,7 @@ public sealed class Animator : Component
     /// step, and the first switch of each unit to each state should not allocate then. A state whose clip names a
     /// missing child is left to bind (and warn) when it is played.
     /// </summary>
-    private void BindOthers(AnimatorState played)
+    private void BindOthers(AnimatorState? played)
     {
         var states = controller!.States;
         for (int k = 0; k < states.Count; k++)
