@@ -103,6 +103,14 @@ public sealed class Runtime
     /// <summary>Bytes this thread allocated during the last fixed step.</summary>
     public long LastFixedStepAllocatedBytes { get; private set; }
 
+    /// <summary>
+    /// Of the last fixed step, the ticks and bytes spent inside the simulation library outside its own step (see
+    /// <see cref="PhysicsWorld.LibraryCallTicksTotal"/>).
+    /// </summary>
+    public long LastFixedStepLibraryCallTicks { get; private set; }
+
+    public long LastFixedStepLibraryCallAllocatedBytes { get; private set; }
+
     public bool IsPaused => paused;
 
     /// <summary>Objects at the top of the scene, in sibling order.</summary>
@@ -295,6 +303,8 @@ public sealed class Runtime
         {
             steps++;
             Time.InFixedStep = true;
+            long libraryTicks = Physics.LibraryCallTicksTotal;
+            long libraryBytes = Physics.LibraryCallAllocatedBytesTotal;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             try
@@ -322,6 +332,8 @@ public sealed class Runtime
             {
                 LastFixedStepTicks = Stopwatch.GetTimestamp() - start;
                 LastFixedStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                LastFixedStepLibraryCallTicks = Physics.LibraryCallTicksTotal - libraryTicks;
+                LastFixedStepLibraryCallAllocatedBytes = Physics.LibraryCallAllocatedBytesTotal - libraryBytes;
                 Time.AdvanceFixed();
                 Time.InFixedStep = false;
             }

@@ -196,6 +196,14 @@ public sealed class PhysicsWorld
     /// </summary>
     public long LastSimulationTicks { get; private set; }
 
+    /// <summary>
+    /// Running totals of the time and bytes spent inside the simulation library outside its step: shapes added to and
+    /// taken from bodies, bodies created and put aside, as colliders come and go.
+    /// </summary>
+    public long LibraryCallTicksTotal { get; private set; }
+
+    public long LibraryCallAllocatedBytesTotal { get; private set; }
+
     /// <summary>Bytes this thread allocated inside the simulation library in the last step.</summary>
     public long LastSimulationAllocatedBytes { get; private set; }
 
@@ -765,7 +773,9 @@ public sealed class PhysicsWorld
     private RigidBody AcquireBody(World w)
     {
         if (bodyPool.Count > 0) return bodyPool.Pop();
+        long mark = LibraryCallStart(out long bytes);
         var body = w.CreateRigidBody();
+        LibraryCallEnd(mark, bytes);
         body.BeginCollide += tracker.BeginHandler;
         body.EndCollide += tracker.EndHandler;
         return body;
@@ -773,13 +783,30 @@ public sealed class PhysicsWorld
 
     private void ReleaseBody(RigidBody body)
     {
-        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (body.Shapes.Count > 0)
+        {
+            long mark = LibraryCallStart(out long bytes);
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            LibraryCallEnd(mark, bytes);
+        }
         body.MotionType = MotionType.Static;
         body.Tag = null;
         body.AllowedMotion = MotionAxes.All;
         body.EnableCcd = false;
         body.AffectedByGravity = true;
         bodyPool.Push(body);
+    }
+
+    private static long LibraryCallStart(out long bytes)
+    {
+        bytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
+
+    private void LibraryCallEnd(long mark, long bytes)
+    {
+        LibraryCallTicksTotal += Stopwatch.GetTimestamp() - mark;
+        LibraryCallAllocatedBytesTotal += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void MarkPending(Collider c)
@@ -871,7 +898,9 @@ public sealed class PhysicsWorld
         if (owner != null)
         {
             var body = owner.Body!;
+            long mark = LibraryCallStart(out long bytes);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            LibraryCallEnd(mark, bytes);
             owner.Colliders.Add(c);
             c.Owner = owner;
             MarkMassDirty(owner);
@@ -881,10 +910,12 @@ public sealed class PhysicsWorld
         {
             var body = AcquireBody(w);
             var t = c.Transform;
+            long mark = LibraryCallStart(out long bytes);
             body.MotionType = MotionType.Static;
             body.Position = JitterConvert.ToJ(t.Position);
             body.Orientation = JitterConvert.ToJ(t.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            LibraryCallEnd(mark, bytes);
             c.StaticBody = body;
             var m = c.EffectiveMaterial(defaultMaterial);
             body.Friction = m.Friction;
@@ -904,7 +935,9 @@ public sealed class PhysicsWorld
         {
             var body = owner.Body!;
             WakeContacts(body);
+            long mark = LibraryCallStart(out long bytes);
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            LibraryCallEnd(mark, bytes);
             owner.Colliders.Remove(c);
             c.Owner = null;
             MarkMassDirty(owner);

@@ -89,7 +89,7 @@ public sealed class CrowdBench
                 // The mirror's recording ran inside the game's step: it is the measurement's cost, not the game's.
                 var (captureTicks, captureBytes) = mirror.TakeCaptureCost();
                 step.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
-                sim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
+                sim.Add(LibraryTicks(), LibraryBytes());
                 frame.Add(frameTicks - captureTicks, 0);
                 if (!driver.IsPlaying) inPlay = false;
                 mirror.Step(dt, false, true);
@@ -133,12 +133,12 @@ public sealed class CrowdBench
             var before = driver.Events;
             Frame();
             allocStep.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
-            allocSim.Add(physics.LastSimulationTicks, physics.LastSimulationAllocatedBytes);
+            allocSim.Add(LibraryTicks(), LibraryBytes());
             // Only the crowd ran and pushed: nothing was queued before or after, no unit died or left, no die moved on.
             if (before.Queued == 0 && before.Doomed == 0 && !before.DieInFlight && driver.Events == before)
             {
                 quietSteps++;
-                quietBytes += runtime.LastFixedStepAllocatedBytes - physics.LastSimulationAllocatedBytes;
+                quietBytes += runtime.LastFixedStepAllocatedBytes - LibraryBytes();
             }
             if (!driver.IsPlaying) inPlay = false;
             tally.Bar(driver.HoldBar());
@@ -218,6 +218,14 @@ public sealed class CrowdBench
         physics.MultiThreaded = on;
         physics.Deterministic = !on;
     }
+
+    /// <summary>
+    /// The last fixed step's time inside the simulation library: its step, and the shapes and bodies it was handed or
+    /// relieved of as units came and went.
+    /// </summary>
+    private long LibraryTicks() => runtime.Physics.LastSimulationTicks + runtime.LastFixedStepLibraryCallTicks;
+
+    private long LibraryBytes() => runtime.Physics.LastSimulationAllocatedBytes + runtime.LastFixedStepLibraryCallAllocatedBytes;
 
     private void Frame() => host.Frame(runtime.Time.FixedDeltaTime);
 

@@ -12,7 +12,7 @@ public sealed class CrowdResult
     /// <summary>The whole fixed step: the fifteen systems, the physics step and the contact handling.</summary>
     public required StepSamples Step { get; init; }
 
-    /// <summary>Of <see cref="Step"/>, the time inside the simulation library.</summary>
+    /// <summary>Of <see cref="Step"/>, the time inside the simulation library: its step, and shapes and bodies added and taken out.</summary>
     public required StepSamples Physics { get; init; }
 
     /// <summary>The whole headless frame around the fixed step (also the per-frame updates, animators among them).</summary>

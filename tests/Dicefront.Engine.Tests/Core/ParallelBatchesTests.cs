@@ -2,6 +2,7 @@ using Dicefront.Engine.Core;
 
 namespace Dicefront.Engine.Tests.Core;
 
+[Collection(PhysicsThreadPoolCollection.Name)]
 public class ParallelBatchesTests
 {
     [Theory]

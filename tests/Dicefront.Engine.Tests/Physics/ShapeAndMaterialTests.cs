@@ -3,6 +3,7 @@ using Dicefront.Engine.Physics;
 
 namespace Dicefront.Engine.Tests.Physics;
 
+[Collection(PhysicsThreadPoolCollection.Name)]
 public class ShapeAndMaterialTests
 {
     [Theory]
