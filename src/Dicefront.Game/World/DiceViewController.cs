@@ -22,6 +22,12 @@ public class DiceViewController : ViewController
     /// <summary>Angular speed below which a die counts as resting.</summary>
     public const float REST_ANGULAR_SPEED = 0.1f;
 
+    /// <summary>
+    /// Height below which a die has left the world, over the field's edge or down a pit: falling and spinning, it
+    /// would never come to rest, so it would never pay out, and its body would be simulated until the match ends.
+    /// </summary>
+    public const float LOST_HEIGHT = -20f;
+
     /// <summary>Set by the factory before <see cref="Show"/>.</summary>
     public DiceData data = null!;
 
@@ -94,6 +100,12 @@ public class DiceViewController : ViewController
 
     protected override void Update()
     {
+        if (Transform.Position.Y < LOST_HEIGHT && !rigid.IsKinematic)
+        {
+            // Lost, it goes back unpaid: its units would only have been born in the void to die at once.
+            ObjectPool.GetInstance().ReturnObject(SceneObject);
+            return;
+        }
         if (!data.isThrown) return;
         data.timer += Time.DeltaTime;
         if (data.timer <= MIN_FLIGHT_TIME) return;

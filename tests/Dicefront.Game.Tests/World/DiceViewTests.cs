@@ -140,6 +140,27 @@ public class DiceViewTests : GameTestBase
     }
 
     [Fact]
+    public void A_spinning_die_that_falls_out_of_the_world_goes_back_to_the_pool_unpaid()
+    {
+        using var world = new WorldFixture();
+        // Beyond the field's side, where nothing holds it up.
+        var die = ObjectUtils.CreateDice(TeamType.BLUE, new Vector3(60f, 2f, 0f));
+        die.data.isThrown = true;
+        die.rigid.IsKinematic = false;
+        die.rigid.AngularDamping = 0f;
+        die.rigid.AngularVelocity = new Vector3(0f, 3f, 0f);
+
+        world.Seconds(1.5f);
+        Assert.True(die.SceneObject.ActiveSelf);
+
+        world.Seconds(2f);
+
+        Assert.False(die.SceneObject.ActiveSelf);
+        Assert.Empty(world.Session.unitsToCreate);
+        Assert.Empty(world.Texts.Texts);
+    }
+
+    [Fact]
     public void Of_two_dice_on_one_multiplier_only_the_one_the_booster_lists_first_claims_it()
     {
         using var world = new WorldFixture();
