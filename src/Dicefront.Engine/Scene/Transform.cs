@@ -15,7 +15,10 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
 
+    // World position and rotation, and the world matrix, are brought up to date separately: a root's world
+    // placement is its local one, and most readers (the steering of a crowd, every step) want only that.
     private bool worldDirty = true;
+    private bool matrixDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldPosition;
@@ -132,7 +135,7 @@ public sealed class Transform
     {
         get
         {
-            EnsureWorld();
+            EnsureMatrix();
             return localToWorld;
         }
     }
@@ -312,15 +315,35 @@ public sealed class Transform
 
     private void MarkDirtyRecursive()
     {
-        // A dirty transform always has dirty descendants: a child is only ever cleaned after its parent.
-        if (worldDirty) return;
+        // A transform whose matrix is out of date always has wholly dirty descendants: a child is only ever brought
+        // up to date through its parent's matrix.
+        if (matrixDirty)
+        {
+            worldDirty = true;
+            return;
+        }
         worldDirty = true;
+        matrixDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyRecursive();
     }
 
     private void EnsureWorld()
     {
         if (!worldDirty) return;
+        if (parent != null)
+        {
+            // A child's world position is read off its matrix, as the drawing sees it.
+            EnsureMatrix();
+            return;
+        }
+        worldRotation = localRotation;
+        worldPosition = localPosition;
+        worldDirty = false;
+    }
+
+    private void EnsureMatrix()
+    {
+        if (!matrixDirty) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent == null)
         {
@@ -335,5 +358,6 @@ public sealed class Transform
             worldPosition = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
         }
         worldDirty = false;
+        matrixDirty = false;
     }
 }
