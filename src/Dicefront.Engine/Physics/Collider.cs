@@ -19,6 +19,9 @@ public abstract class Collider : Component
     internal int PhysicsId;
     internal ColliderShape? Shape;
     internal Rigidbody? Owner;
+
+    /// <summary>Whether <see cref="Owner"/> sits on this collider's own object (its object then hears a touch once).</summary>
+    internal bool OwnerOnSameObject;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal int AttachEpoch;
     internal bool IsInWorld;

@@ -823,6 +823,7 @@ public sealed class PhysicsWorld
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
             c.Owner = owner;
+            c.OwnerOnSameObject = ReferenceEquals(owner.SceneObject, c.SceneObject);
             MarkMassDirty(owner);
             body.SetActivationState(true);
         }
@@ -856,6 +857,7 @@ public sealed class PhysicsWorld
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
             c.Owner = null;
+            c.OwnerOnSameObject = false;
             MarkMassDirty(owner);
             body.SetActivationState(true);
         }
