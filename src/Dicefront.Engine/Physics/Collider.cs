@@ -94,7 +94,7 @@ public abstract class Collider : Component
         subscribed = true;
         movedHandler = t => World?.OnColliderMoved(this);
         layerHandler = o => World?.MarkFilterDirty(this);
-        Transform.Moved += movedHandler;
+        Transform.AddMovedHandler(movedHandler);
         SceneObject.LayerChanged += layerHandler;
     }
 
@@ -111,7 +111,7 @@ public abstract class Collider : Component
     {
         if (!subscribed) return;
         subscribed = false;
-        Transform.Moved -= movedHandler;
+        Transform.RemoveMovedHandler(movedHandler);
         SceneObject.LayerChanged -= layerHandler;
     }
 

@@ -27,10 +27,34 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
-    /// <summary>Raised (by the engine's physics) when code moves or turns this transform.</summary>
+    /// <summary>Raised (by the engine's physics) when code moves or turns this transform; see <see cref="AddMovedHandler"/>.</summary>
     internal Action<Transform>? Moved;
 
+    // Handlers of Moved on this transform and all below it. A move tells the whole subtree, and most subtrees (a
+    // unit's skin model, whose limbs the animation turns every frame) have no one to tell.
+    private int movedBelow;
+
     public Transform? Parent => parent;
+
+    internal void AddMovedHandler(Action<Transform>? handler)
+    {
+        if (handler == null) return;
+        Moved += handler;
+        for (var t = this; t != null; t = t.parent) t.movedBelow++;
+    }
+
+    internal void RemoveMovedHandler(Action<Transform>? handler)
+    {
+        var before = Moved;
+        Moved -= handler;
+        if (ReferenceEquals(before, Moved)) return;
+        for (var t = this; t != null; t = t.parent) t.movedBelow--;
+    }
+
+    private void AddToAncestors(int count)
+    {
+        for (var t = parent; t != null; t = t.parent) t.movedBelow += count;
+    }
 
     public IReadOnlyList<Transform> Children => children;
 
@@ -208,8 +232,10 @@ public sealed class Transform
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = newParent;
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Add(this);
+        if (movedBelow != 0) AddToAncestors(movedBelow);
 
         if (worldPositionStays)
         {
@@ -279,6 +305,7 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = null;
     }
 
@@ -309,6 +336,7 @@ public sealed class Transform
 
     private void NotifyMoved()
     {
+        if (movedBelow == 0) return;
         Moved?.Invoke(this);
         for (int i = 0; i < children.Count; i++) children[i].NotifyMoved();
     }
