@@ -4,13 +4,16 @@ namespace Dicefront.Engine.Core;
 
 /// <summary>
 /// Components that take one hook, in the order they were enabled. Removal leaves a hole that is closed after the
-/// dispatch, so removing during a dispatch is safe and nothing is allocated per frame.
+/// next dispatch, so removing during a dispatch is safe and nothing is allocated per frame; closing the holes at
+/// once would sweep the whole list for every component switched off, and a crowd switches off a dozen per step.
 /// </summary>
 internal sealed class ComponentList
 {
     private readonly List<Component?> items = new();
     private readonly Func<Component, int> getSlot;
     private readonly Action<Component, int> setSlot;
+    private const int MinHolesToCompact = 64;
+
     private int holes;
     private int dispatching;
 
@@ -36,7 +39,8 @@ internal sealed class ComponentList
         items[slot] = null;
         setSlot(c, -1);
         holes++;
-        if (dispatching == 0) Compact();
+        // A list that goes undispatched for long still closes its holes once they make up half of it.
+        if (dispatching == 0 && holes > MinHolesToCompact && holes * 2 > items.Count) Compact();
     }
 
     /// <summary>Calls <paramref name="action"/> for every component present when the dispatch started and still present.</summary>

@@ -19,6 +19,9 @@ public abstract class Collider : Component
     internal int PhysicsId;
     internal ColliderShape? Shape;
     internal Rigidbody? Owner;
+
+    /// <summary>Whether <see cref="Owner"/> sits on this collider's own object (its object then hears a touch once).</summary>
+    internal bool OwnerOnSameObject;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal int AttachEpoch;
     internal bool IsInWorld;
@@ -91,7 +94,7 @@ public abstract class Collider : Component
         subscribed = true;
         movedHandler = t => World?.OnColliderMoved(this);
         layerHandler = o => World?.MarkFilterDirty(this);
-        Transform.Moved += movedHandler;
+        Transform.AddMovedHandler(movedHandler);
         SceneObject.LayerChanged += layerHandler;
     }
 
@@ -108,7 +111,7 @@ public abstract class Collider : Component
     {
         if (!subscribed) return;
         subscribed = false;
-        Transform.Moved -= movedHandler;
+        Transform.RemoveMovedHandler(movedHandler);
         SceneObject.LayerChanged -= layerHandler;
     }
 

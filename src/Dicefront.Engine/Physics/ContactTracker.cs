@@ -377,7 +377,7 @@ internal sealed class ContactTracker
         Deliver(runtime, selfObject, kind);
         // A child collider's touch is also the body's touch: the body's object hears it too, once per collider pair.
         var owner = self.Owner;
-        if (owner != null && owner.IsEnabledInHierarchy && !ReferenceEquals(owner.SceneObject, selfObject))
+        if (owner != null && !self.OwnerOnSameObject && owner.IsEnabledInHierarchy)
         {
             contact.Set(other, self, point, normal, this, lazy, selfIsA);
             Deliver(runtime, owner.SceneObject, kind);
@@ -386,13 +386,17 @@ internal sealed class ContactTracker
 
     private void Deliver(Runtime runtime, SceneObject target, ContactEvent kind)
     {
-        var components = target.Components;
         var hook = Hook(kind);
-        for (int i = 0; i < components.Count; i++)
+        if ((target.AllHooks & hook) == 0) return;
+        // Read afresh on every turn: a listener may add or remove components of its object.
+        for (int i = 0; i < target.HookedCount; i++)
         {
-            var c = components[i];
-            // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call.
-            if ((c.Hooks & hook) == 0 || !c.IsEnabledInHierarchy) continue;
+            // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call,
+            // nor a look at the component itself.
+            var entry = target.Hooked[i];
+            if ((entry.Hooks & hook) == 0) continue;
+            var c = entry.Component;
+            if (!c.IsEnabledInHierarchy) continue;
             try
             {
                 switch (kind)

@@ -903,6 +903,7 @@ public sealed class PhysicsWorld
             LibraryCallEnd(mark, bytes);
             owner.Colliders.Add(c);
             c.Owner = owner;
+            c.OwnerOnSameObject = ReferenceEquals(owner.SceneObject, c.SceneObject);
             MarkMassDirty(owner);
             body.SetActivationState(true);
         }
@@ -940,6 +941,7 @@ public sealed class PhysicsWorld
             LibraryCallEnd(mark, bytes);
             owner.Colliders.Remove(c);
             c.Owner = null;
+            c.OwnerOnSameObject = false;
             MarkMassDirty(owner);
             body.SetActivationState(true);
         }

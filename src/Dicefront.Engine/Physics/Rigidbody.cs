@@ -277,7 +277,7 @@ public sealed class Rigidbody : Component
     {
         if (movedHandler != null) return;
         movedHandler = t => World?.OnBodyMoved(this);
-        Transform.Moved += movedHandler;
+        Transform.AddMovedHandler(movedHandler);
     }
 
     internal Vector3 PendingVelocity => velocity;
@@ -430,7 +430,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnDestroy()
     {
         if (movedHandler == null) return;
-        Transform.Moved -= movedHandler;
+        Transform.RemoveMovedHandler(movedHandler);
         movedHandler = null;
     }
 

@@ -11,6 +11,9 @@ namespace Dicefront.Engine.Scene;
 public abstract class Component
 {
     private SceneObject? sceneObject;
+
+    // Kept beside the object: the steering and the contact rules read a unit's transform many times per step.
+    private Transform? transform;
     private bool enabled = true;
     private bool awoken;
     private bool enabledInHierarchy;
@@ -28,7 +31,7 @@ public abstract class Component
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public Runtime Runtime => SceneObject.Runtime;
 
@@ -92,7 +95,11 @@ public abstract class Component
 
     protected internal virtual void OnTriggerExit(Contact contact) { }
 
-    internal void Bind(SceneObject owner) => sceneObject = owner;
+    internal void Bind(SceneObject owner)
+    {
+        sceneObject = owner;
+        transform = owner.Transform;
+    }
 
     internal void OnObjectActivated()
     {

@@ -1,9 +1,18 @@
+using Dicefront.Engine.Core;
+
 namespace Dicefront.Engine.Scene;
 
 /// <summary>A named object of the scene: a transform, an active flag, a collision layer and components.</summary>
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
+
+    // Each component beside its hooks, in one array kept index for index with the list, and the hooks of all
+    // together: the contact dispatch asks every touching object of a crowd for its listeners on every step, and most
+    // have none (or one) among their components.
+    private HookedComponent[] hooked = [];
+    private int hookedCount;
+    private ComponentHooks allHooks;
     private bool activeSelf = true;
     private int layer;
 
@@ -64,6 +73,14 @@ public sealed class SceneObject
     internal event Action<SceneObject>? LayerChanged;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components with their hooks, index for index with <see cref="Components"/>; the first <see cref="HookedCount"/> are in use.</summary>
+    internal HookedComponent[] Hooked => hooked;
+
+    internal int HookedCount => hookedCount;
+
+    /// <summary>Every hook that some component of this object overrides.</summary>
+    internal ComponentHooks AllHooks => allHooks;
 
     public void SetActive(bool value)
     {
@@ -160,7 +177,14 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        if (!components.Remove(c)) return;
+        int index = components.IndexOf(c);
+        if (index < 0) return;
+        components.RemoveAt(index);
+        hookedCount--;
+        if (index < hookedCount) Array.Copy(hooked, index + 1, hooked, index, hookedCount - index);
+        hooked[hookedCount] = default;
+        allHooks = ComponentHooks.None;
+        for (int i = 0; i < hookedCount; i++) allHooks |= hooked[i].Hooks;
         if (c.IsEnabledInHierarchy) c.InvokeDisable();
         c.InvokeDestroy();
     }
@@ -195,6 +219,9 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         components.Add(c);
+        if (hookedCount == hooked.Length) Array.Resize(ref hooked, Math.Max(4, hooked.Length * 2));
+        hooked[hookedCount++] = new HookedComponent(c, c.Hooks);
+        allHooks |= c.Hooks;
         c.Bind(this);
         if (ActiveInHierarchy) c.OnObjectActivated();
     }
@@ -214,6 +241,9 @@ public sealed class SceneObject
             c.InvokeDestroy();
         }
         components.Clear();
+        Array.Clear(hooked, 0, hookedCount);
+        hookedCount = 0;
+        allHooks = ComponentHooks.None;
         IsDestroyed = true;
     }
 

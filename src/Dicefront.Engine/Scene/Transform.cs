@@ -15,7 +15,10 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
 
+    // World position and rotation, and the world matrix, are brought up to date separately: a root's world
+    // placement is its local one, and most readers (the steering of a crowd, every step) want only that.
     private bool worldDirty = true;
+    private bool matrixDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldPosition;
@@ -24,10 +27,34 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
-    /// <summary>Raised (by the engine's physics) when code moves or turns this transform.</summary>
+    /// <summary>Raised (by the engine's physics) when code moves or turns this transform; see <see cref="AddMovedHandler"/>.</summary>
     internal Action<Transform>? Moved;
 
+    // Handlers of Moved on this transform and all below it. A move tells the whole subtree, and most subtrees (a
+    // unit's skin model, whose limbs the animation turns every frame) have no one to tell.
+    private int movedBelow;
+
     public Transform? Parent => parent;
+
+    internal void AddMovedHandler(Action<Transform>? handler)
+    {
+        if (handler == null) return;
+        Moved += handler;
+        for (var t = this; t != null; t = t.parent) t.movedBelow++;
+    }
+
+    internal void RemoveMovedHandler(Action<Transform>? handler)
+    {
+        var before = Moved;
+        Moved -= handler;
+        if (ReferenceEquals(before, Moved)) return;
+        for (var t = this; t != null; t = t.parent) t.movedBelow--;
+    }
+
+    private void AddToAncestors(int count)
+    {
+        for (var t = parent; t != null; t = t.parent) t.movedBelow += count;
+    }
 
     public IReadOnlyList<Transform> Children => children;
 
@@ -135,7 +162,7 @@ public sealed class Transform
     {
         get
         {
-            EnsureWorld();
+            EnsureMatrix();
             return localToWorld;
         }
     }
@@ -208,8 +235,10 @@ public sealed class Transform
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = newParent;
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Add(this);
+        if (movedBelow != 0) AddToAncestors(movedBelow);
 
         if (worldPositionStays)
         {
@@ -279,6 +308,7 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = null;
     }
 
@@ -309,21 +339,42 @@ public sealed class Transform
 
     private void NotifyMoved()
     {
+        if (movedBelow == 0) return;
         Moved?.Invoke(this);
         for (int i = 0; i < children.Count; i++) children[i].NotifyMoved();
     }
 
     private void MarkDirtyRecursive()
     {
-        // A dirty transform always has dirty descendants: a child is only ever cleaned after its parent.
-        if (worldDirty) return;
+        // A transform whose matrix is out of date always has wholly dirty descendants: a child is only ever brought
+        // up to date through its parent's matrix.
+        if (matrixDirty)
+        {
+            worldDirty = true;
+            return;
+        }
         worldDirty = true;
+        matrixDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyRecursive();
     }
 
     private void EnsureWorld()
     {
         if (!worldDirty) return;
+        if (parent != null)
+        {
+            // A child's world position is read off its matrix, as the drawing sees it.
+            EnsureMatrix();
+            return;
+        }
+        worldRotation = localRotation;
+        worldPosition = localPosition;
+        worldDirty = false;
+    }
+
+    private void EnsureMatrix()
+    {
+        if (!matrixDirty) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent == null)
         {
@@ -338,5 +389,6 @@ public sealed class Transform
             worldPosition = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
         }
         worldDirty = false;
+        matrixDirty = false;
     }
 }

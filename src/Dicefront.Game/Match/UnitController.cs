@@ -242,7 +242,8 @@ public sealed class UnitController : IController
         if (inStep && units.Count >= gridThreshold)
         {
             var grid = wantAbove ? gridAbove : gridBelow;
-            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove)) grid.BuildHalf(units, barPos.Z, wantAbove);
+            // Both halves come from one pass over the enemies: a side's pass nearly always asks for both.
+            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove)) UnitSearchGrid.BuildHalves(units, barPos.Z, gridAbove, gridBelow);
             return grid.Nearest(units, unitPos, barPos.Z, wantAbove, min);
         }
         return NearestByScan(units, unitPos, barPos.Z, wantAbove, min);

@@ -19,7 +19,14 @@ public sealed class UnitSearchGrid
     /// <summary>At most this many cells along each axis.</summary>
     public const int MAX_CELLS_PER_AXIS = 64;
 
-    public const float MIN_CELL_SIZE = 2f;
+    /// <summary>
+    /// The smallest cell. A crowd is dense at the bar and thin behind it, and many searches end a dozen units away:
+    /// smaller cells would make those sweep rings of empty cells, larger ones measure more units in the dense part.
+    /// </summary>
+    public const float MIN_CELL_SIZE = 3f;
+
+    /// <summary>Up to this many built units a search measures them all: the rings would cost more than they save.</summary>
+    public const int SCAN_LIMIT = 24;
 
     /// <summary>Slack for the cell bounds: a unit rounded into the neighbouring cell is never pruned away.</summary>
     private const float BOUND_SLACK = 0.01f;
@@ -77,9 +84,7 @@ public sealed class UnitSearchGrid
     public void BuildHalf(List<UnitViewController> units, float barZ, bool above)
     {
         ArgumentNullException.ThrowIfNull(units);
-        listCount = units.Count;
-        EnsureCapacity(listCount);
-        count = 0;
+        BeginHalf(units.Count, barZ, above);
         for (int i = 0; i < listCount; i++)
         {
             var p = units[i].Transform.Position;
@@ -88,10 +93,60 @@ public sealed class UnitSearchGrid
             origin[count] = i;
             count++;
         }
-        builtFor = units;
+        EndHalf(units);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="above"/> and <paramref name="below"/> as <see cref="BuildHalf(List{UnitViewController}, float, bool)"/>
+    /// would, in one pass over the units: on a crowded board the pass, not the bucketing, is what a build costs.
+    /// </summary>
+    public static void BuildHalves(List<UnitViewController> units, float barZ, UnitSearchGrid above, UnitSearchGrid below)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        ArgumentNullException.ThrowIfNull(above);
+        ArgumentNullException.ThrowIfNull(below);
+        if (ReferenceEquals(above, below)) throw new ArgumentException("The two halves need grids of their own.", nameof(below));
+        int n = units.Count;
+        above.BeginHalf(n, barZ, true);
+        below.BeginHalf(n, barZ, false);
+        var upPositions = above.positions;
+        var upOrigin = above.origin;
+        var downPositions = below.positions;
+        var downOrigin = below.origin;
+        int up = 0, down = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = units[i].Transform.Position;
+            if (p.Z > barZ)
+            {
+                upPositions[up] = p;
+                upOrigin[up++] = i;
+            }
+            else if (p.Z < barZ)
+            {
+                downPositions[down] = p;
+                downOrigin[down++] = i;
+            }
+        }
+        above.count = up;
+        below.count = down;
+        above.EndHalf(units);
+        below.EndHalf(units);
+    }
+
+    private void BeginHalf(int n, float barZ, bool above)
+    {
+        listCount = n;
+        EnsureCapacity(n);
+        count = 0;
         isHalf = true;
         halfAbove = above;
         halfBarZ = barZ;
+    }
+
+    private void EndHalf(List<UnitViewController> units)
+    {
+        builtFor = units;
         BuildCells();
     }
 
@@ -142,7 +197,7 @@ public sealed class UnitSearchGrid
             if (isHalf && count == 0 && halfAbove == wantAbove && halfBarZ == barZ) return null;
             return UnitController.NearestByScan(units, unitPos, barZ, wantAbove, min);
         }
-        int index = RingSearch(unitPos, barZ, wantAbove, min);
+        int index = count <= SCAN_LIMIT ? ScanBuilt(unitPos, barZ, wantAbove, min) : RingSearch(unitPos, barZ, wantAbove, min);
         return index < 0 ? null : units[index];
     }
 
@@ -154,7 +209,14 @@ public sealed class UnitSearchGrid
             int found = NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
             return found < 0 ? -1 : origin[found];
         }
-        return RingSearch(unitPos, barZ, wantAbove, min);
+        return count <= SCAN_LIMIT ? ScanBuilt(unitPos, barZ, wantAbove, min) : RingSearch(unitPos, barZ, wantAbove, min);
+    }
+
+    /// <summary>The plain scan over the built positions (kept in list order, so ties still go to the earlier unit).</summary>
+    private int ScanBuilt(Vector3 unitPos, float barZ, bool wantAbove, float min)
+    {
+        int found = NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
+        return found < 0 ? -1 : origin[found];
     }
 
     /// <summary>The plain scan over positions, in index order, with the strict nearer-than rule.</summary>
@@ -184,31 +246,43 @@ public sealed class UnitSearchGrid
         // No unit on the wanted side of the bar: the scan's half rule turns every one away. Most searches of a
         // crowded board end here (no enemy has crossed into a side's own half).
         if (wantAbove ? !(maxZ > barZ) : !(minZ < barZ)) return -1;
+        // Rows of cells wholly on the wrong side of the bar hold no candidate; they lie at one end of the grid.
+        int rowLo = 0, rowHi = cellsZ - 1;
+        if (wantAbove)
+        {
+            while (rowLo <= rowHi && minZ + rowLo * cellSize + cellSize + BOUND_SLACK <= barZ) rowLo++;
+        }
+        else
+        {
+            while (rowHi >= rowLo && minZ + rowHi * cellSize - BOUND_SLACK >= barZ) rowHi--;
+        }
+        if (rowLo > rowHi) return -1;
         int best = -1;
         float bestDistance = min;
         int cx = Math.Clamp((int)MathF.Floor((q.X - minX) / cellSize), 0, cellsX - 1);
         int cz = Math.Clamp((int)MathF.Floor((q.Z - minZ) / cellSize), 0, cellsZ - 1);
-        int maxRing = Math.Max(Math.Max(cx, cellsX - 1 - cx), Math.Max(cz, cellsZ - 1 - cz));
+        int maxRing = Math.Max(Math.Max(cx, cellsX - 1 - cx), Math.Max(Math.Abs(cz - rowLo), Math.Abs(rowHi - cz)));
+        var starts = cellStart;
         for (int r = 0; r <= maxRing; r++)
         {
             // Every cell of ring r lies at least (r − 1) cells away from the query along one axis.
             if (r > 1 && (r - 1) * cellSize - BOUND_SLACK > bestDistance) break;
             int x0 = cx - r, x1 = cx + r, z0 = cz - r, z1 = cz + r;
-            for (int gz = Math.Max(z0, 0); gz <= Math.Min(z1, cellsZ - 1); gz++)
+            int zFrom = Math.Max(z0, rowLo), zTo = Math.Min(z1, rowHi);
+            for (int gz = zFrom; gz <= zTo; gz++)
             {
                 bool edgeRow = gz == z0 || gz == z1;
-                // A row of cells wholly on the wrong side of the bar holds no candidate.
-                float rowMin = minZ + gz * cellSize;
-                bool wrongHalf = wantAbove ? rowMin + cellSize + BOUND_SLACK <= barZ : rowMin - BOUND_SLACK >= barZ;
-                if (wrongHalf) continue;
                 // Inner rows of the ring contribute only their two end cells.
                 int step = edgeRow ? 1 : x1 - x0;
+                int row = gz * cellsX;
                 for (int gx = x0; gx <= x1; gx += step)
                 {
-                    if (gx < 0 || gx >= cellsX) continue;
+                    if ((uint)gx >= (uint)cellsX) continue;
+                    int cell = row + gx;
+                    int from = starts[cell], to = starts[cell + 1];
+                    if (from == to) continue;
                     if (LowerBound(q, gx, gz) - BOUND_SLACK > bestDistance) continue;
-                    int cell = gz * cellsX + gx;
-                    for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+                    for (int k = from; k < to; k++)
                     {
                         // Indices run in list order, so the earlier of equals is still the lower index.
                         int i = sorted[k];

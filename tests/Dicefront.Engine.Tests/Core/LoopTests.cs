@@ -167,6 +167,47 @@ public class LoopTests
         Assert.Equal(1, b.Updates);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(300)]
+    public void Components_switched_off_between_frames_leave_the_others_in_order(int count)
+    {
+        var rt = new Runtime();
+        var log = new List<int>();
+        var all = new List<Numbered>();
+        for (int i = 0; i < count; i++)
+        {
+            var n = new SceneObject(rt, "n" + i).AddComponent<Numbered>();
+            n.Number = i;
+            n.Log = log;
+            all.Add(n);
+        }
+        // Every odd one off, then the first of them on again: it goes last, the others keep their order.
+        for (int i = 1; i < count; i += 2) all[i].SceneObject.SetActive(false);
+        all[1].SceneObject.SetActive(true);
+        rt.Frame(0.01f);
+
+        var expected = new List<int>();
+        for (int i = 0; i < count; i += 2) expected.Add(i);
+        expected.Add(1);
+        Assert.Equal(expected, log);
+
+        log.Clear();
+        for (int i = 3; i < count; i += 2) all[i].SceneObject.SetActive(true);
+        rt.Frame(0.01f);
+        for (int i = 3; i < count; i += 2) expected.Add(i);
+        Assert.Equal(expected, log);
+    }
+
+    private sealed class Numbered : Component
+    {
+        public int Number { get; set; }
+
+        public List<int> Log { get; set; } = new();
+
+        protected internal override void Update() => Log.Add(Number);
+    }
+
     private sealed class Disabler : Component
     {
         public Component? Target { get; set; }

@@ -42,6 +42,39 @@ public class ContactNotificationTests
     }
 
     [Fact]
+    public void Listeners_added_and_removed_while_touching_hear_exactly_the_steps_they_were_there_for()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var box = scene.Box("Box", new Vector3(0f, 0.6f, 0f), Vector3.One);
+        var first = box.SceneObject.AddComponent<NotificationLog>();
+        var second = box.SceneObject.AddComponent<NotificationLog>();
+        var third = box.SceneObject.AddComponent<NotificationLog>();
+        scene.Seconds(0.5f);
+        Assert.Equal(1, second.Count("begin", "Ground"));
+
+        // The middle one goes, the first one goes, a new one comes: the rest keep hearing every stay.
+        second.Destroy();
+        int firstBefore = first.Count("stay"), thirdBefore = third.Count("stay");
+        scene.Steps(3);
+        Assert.Equal(firstBefore + 3, first.Count("stay"));
+        Assert.Equal(thirdBefore + 3, third.Count("stay"));
+        first.Destroy();
+        var fourth = box.SceneObject.AddComponent<NotificationLog>();
+        scene.Steps(4);
+        Assert.Equal(firstBefore + 3, first.Count("stay"));
+        Assert.Equal(thirdBefore + 7, third.Count("stay"));
+        Assert.Equal(4, fourth.Count("stay"));
+        // A switched-off listener hears nothing, and hears again once it is back.
+        fourth.Enabled = false;
+        scene.Steps(2);
+        fourth.Enabled = true;
+        scene.Steps(2);
+        Assert.Equal(6, fourth.Count("stay"));
+        Assert.Equal(thirdBefore + 11, third.Count("stay"));
+    }
+
+    [Fact]
     public void A_child_collider_reports_to_its_own_object_and_to_the_body_object_once_each()
     {
         using var scene = new PhysicsScene();

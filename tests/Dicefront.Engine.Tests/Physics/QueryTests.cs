@@ -18,6 +18,42 @@ public class QueryTests
     }
 
     [Fact]
+    public void Scenery_follows_the_parent_it_hangs_under_and_only_that_one()
+    {
+        using var scene = new PhysicsScene();
+        var first = scene.Runtime.CreateObject("first");
+        var second = scene.Runtime.CreateObject("second", first.Transform);
+        var rock = Static(scene, "rock", Vector3.Zero, 0);
+        var results = new List<Collider>();
+        int all = CollisionLayers.MaskOf(0);
+
+        // Hung under a parent two levels deep, the rock moves when the top one moves.
+        rock.Transform.SetParent(second.Transform);
+        first.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new[] { rock }, Found(new Vector3(10f, 0f, 0f)));
+        Assert.Empty(Found(Vector3.Zero));
+
+        // Taken off again, it stays where it is when its old parents move.
+        rock.Transform.SetParent(null);
+        first.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.Equal(new[] { rock }, Found(new Vector3(10f, 0f, 0f)));
+
+        // Under a new parent, and after its old one was destroyed, it follows the new one.
+        var third = scene.Runtime.CreateObject("third");
+        third.Transform.Position = new Vector3(10f, 0f, 0f);
+        rock.Transform.SetParent(third.Transform);
+        first.Destroy();
+        third.Transform.Position = new Vector3(-10f, 0f, 0f);
+        Assert.Equal(new[] { rock }, Found(new Vector3(-10f, 0f, 0f)));
+
+        List<Collider> Found(Vector3 at)
+        {
+            scene.Physics.OverlapSphere(at, 1f, all, results);
+            return results;
+        }
+    }
+
+    [Fact]
     public void Overlap_sphere_respects_the_mask_and_answers_in_creation_order()
     {
         using var scene = new PhysicsScene();

@@ -115,6 +115,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_parent_read_only_for_its_place_still_carries_its_children_and_its_matrix()
+    {
+        var rt = new Runtime();
+        var p = new SceneObject(rt, "p");
+        var c = new SceneObject(rt, "c", p.Transform);
+        c.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), c.Transform.Position);
+        for (int i = 1; i <= 3; i++)
+        {
+            // Each move is read back through the place alone first, as the steering reads a unit.
+            p.Transform.Position = new Vector3(i, 0, 10 * i);
+            Near(new Vector3(i, 0, 10 * i), p.Transform.Position);
+            p.Transform.Position = new Vector3(-i, 0, 5 * i);
+            Near(new Vector3(-i, 0, 5 * i), p.Transform.Position);
+            Near(new Vector3(-i, 1, 5 * i), c.Transform.Position);
+            Near(new Vector3(-i, 0, 5 * i), p.Transform.LocalToWorldMatrix.Translation);
+        }
+        p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        Near(p.Transform.LocalRotation, p.Transform.Rotation);
+        Near(new Vector3(-3, 0, 16), c.Transform.Position);
+    }
+
+    [Fact]
     public void Sibling_order_and_lookups()
     {
         var rt = new Runtime();
