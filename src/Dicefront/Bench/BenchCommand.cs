@@ -38,6 +38,8 @@ public static class BenchCommand
         {
             if (r.GetValueOrDefault<float>() < 0f) r.AddError("--sim-seconds must be 0 or more.");
         });
+        var threads = new Option<int>("--threads") { Description = "Physics threads of the multithreaded steps (default: what the desktop takes here, half the cores and at most 8)" };
+        threads.Validators.Add(r => AtLeast(r, 1));
         var skip = new Option<string>("--skip") { Description = "Parts to leave out, comma-separated: draw, sim, startup" };
         skip.Validators.Add(r =>
         {
@@ -51,7 +53,7 @@ public static class BenchCommand
 
         var command = new Command("bench", "Measure the game's performance: crowds against the bare physics world, drawing, the bot's match, start-up")
         {
-            json, units, steps, warmup, simSeconds, skip, child,
+            json, units, steps, warmup, simSeconds, threads, skip, child,
         };
         command.SetAction(r =>
         {
@@ -65,6 +67,7 @@ public static class BenchCommand
                 WarmupSteps = r.GetResult(warmup) is { Implicit: false } ? r.GetValue(warmup) : n < 100 ? n : BenchOptions.DefaultWarmup,
                 Seed = common(r).Seed ?? 1,
                 SimSeconds = r.GetValue(simSeconds),
+                Threads = r.GetValue(threads),
                 SkipDraw = skipped.Contains(SkipDraw),
                 SkipSim = skipped.Contains(SkipSim),
                 SkipStartup = skipped.Contains(SkipStartup),
@@ -95,7 +98,7 @@ public static class BenchCommand
             foreach (int n in options.Units.Order())
             {
                 Say($"crowd of {n} units, {options.WarmupSteps} + {options.Steps} steps");
-                report.Crowd.Add(crowd.Measure(n, options.WarmupSteps, options.Steps, multiThreaded: true));
+                report.Crowd.Add(crowd.Measure(n, options.WarmupSteps, options.Steps, multiThreaded: true, options.Threads));
                 if (n == options.Headline) report.PeakWorkingSetBytes = crowd.PeakWorkingSetAfterLast;
             }
             report.Errors += session.Runtime.ErrorCount - errors;

@@ -20,6 +20,9 @@ public sealed record BenchOptions
     /// <summary>Simulated seconds of the bot's match; 0 lets it play the match to its end.</summary>
     public float SimSeconds { get; init; }
 
+    /// <summary>Physics threads of the multithreaded steps; 0 takes what the desktop takes on this machine.</summary>
+    public int Threads { get; init; }
+
     public bool SkipDraw { get; init; }
 
     public bool SkipStartup { get; init; }

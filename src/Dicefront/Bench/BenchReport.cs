@@ -188,6 +188,8 @@ public sealed class BenchReport
         w.WriteNumber("largestGapM", Round(c.RawLargestGap));
         w.WriteNumber("meanGapM", Math.Round(c.RawMeanGap, 5));
         w.WriteString("kind", "the game's bodies and state, mirrored before every step");
+        WriteStages(w, "stagesMs", c.RawStages);
+        WriteStages(w, "multiThreadedStagesMs", c.MultiThreadedRawStages);
         w.WriteEndObject();
         w.WriteStartObject("freeRaw");
         w.WriteNumber("meanMs", Round(c.FreeRaw.MeanMilliseconds));
@@ -202,6 +204,8 @@ public sealed class BenchReport
             w.WriteNumber("stepMeanMs", Round(c.MultiThreadedStep.MeanMilliseconds));
             w.WriteNumber("stepP99Ms", Round(c.MultiThreadedStep.P99Milliseconds));
             w.WriteNumber("speedUp", Round(c.MultiThreadedSpeedUp));
+            w.WriteNumber("threads", c.PhysicsThreads);
+            w.WriteString("mode", "the desktop's: several threads, no fixed contact order");
             w.WriteNumber("rawMeanMs", Round(c.MultiThreadedRaw.MeanMilliseconds));
         }
         w.WriteEndObject();
@@ -217,6 +221,13 @@ public sealed class BenchReport
         w.WriteNumber("maxZ", Round(c.BarMaxZ));
         w.WriteEndObject();
         w.WriteBoolean("stayedInPlay", c.StayedInPlay);
+        w.WriteEndObject();
+    }
+
+    private static void WriteStages(Utf8JsonWriter w, string name, IReadOnlyList<(string Stage, double Milliseconds)> stages)
+    {
+        w.WriteStartObject(name);
+        foreach (var (stage, ms) in stages) w.WriteNumber(stage, Round(ms));
         w.WriteEndObject();
     }
 

@@ -32,7 +32,7 @@ public static class BenchTable
                 r.Ratio.ToString("0.00", c),
                 Ms(r.FreeRaw.MeanMilliseconds),
                 r.MultiThreadedStep.Count > 0 ? Ms(r.MultiThreadedStep.MeanMilliseconds) : "-",
-                r.MultiThreadedStep.Count > 0 ? r.MultiThreadedSpeedUp.ToString("0.00", c) + "x" : "-",
+                r.MultiThreadedStep.Count > 0 ? $"{r.MultiThreadedSpeedUp.ToString("0.00", c)}x ({r.PhysicsThreads.ToString(c)} thr.)" : "-",
                 r.GameBytesPerStep.ToString("0", c),
                 r.QuietSteps > 0 ? $"{r.QuietGameBytesPerStep.ToString("0", c)} ({r.QuietSteps.ToString(c)})" : "-",
                 r.AllocationPhysics.BytesPerStep.ToString("0", c),

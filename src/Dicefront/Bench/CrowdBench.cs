@@ -29,12 +29,13 @@ public sealed class CrowdBench
     /// <summary>The peak working set of the process, read right after the last measurement.</summary>
     public long PeakWorkingSetAfterLast { get; private set; }
 
-    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded)
+    /// <param name="threads">Physics threads of the multithreaded steps; 0 for what the desktop takes on this machine.</param>
+    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded, int threads = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(units, 2);
         var physics = runtime.Physics;
         Desktop(physics, false);
-        if (multiThreaded) PhysicsWorld.ThreadCount = PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount);
+        if (multiThreaded) PhysicsWorld.ThreadCount = threads > 0 ? threads : PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount);
         StartMatch();
         driver.Populate(units);
         for (int i = 0; i < warmupSteps; i++) Advance();
@@ -53,6 +54,7 @@ public sealed class CrowdBench
         var tally = new Tally();
         bool inPlay = true;
         int rawBodies, freeBodies;
+        IReadOnlyList<(string Stage, double Milliseconds)> rawStages, rawStagesMt;
         double gapSum = 0, meanGapSum = 0;
 
         // Timing: every step of the game is followed by the bare world stepping the same bodies in the same state,
@@ -78,6 +80,7 @@ public sealed class CrowdBench
                 Desktop(physics, false);
             }
             mirror.TakeCaptureCost();
+            mirror.ResetStages();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             for (int i = 0; i < steps; i++)
@@ -116,6 +119,8 @@ public sealed class CrowdBench
                 }
             }
             rawBodies = mirror.BodyCount;
+            rawStages = mirror.StageMeans(false);
+            rawStagesMt = mirror.StageMeans(true);
             freeBodies = free.BodyCount;
         }
 
@@ -160,6 +165,7 @@ public sealed class CrowdBench
             FreeRaw = freeSamples,
             MultiThreadedStep = mtStep,
             MultiThreadedRaw = mtRaw,
+            PhysicsThreads = multiThreaded ? PhysicsWorld.ThreadCount : 1,
             AllocationStep = allocStep,
             AllocationPhysics = allocSim,
             QuietSteps = quietSteps,
@@ -169,6 +175,8 @@ public sealed class CrowdBench
             LiveUnitsMax = tally.LiveMax,
             ToppedUpPerStep = sampled > 0 ? (double)tally.ToppedUp / sampled : 0,
             RawBodies = rawBodies,
+            RawStages = rawStages,
+            MultiThreadedRawStages = rawStagesMt,
             RawLargestGap = steps > 0 ? gapSum / steps : 0,
             RawMeanGap = steps > 0 ? meanGapSum / steps : 0,
             FreeRawBodies = freeBodies,

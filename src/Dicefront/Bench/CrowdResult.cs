@@ -32,6 +32,9 @@ public sealed class CrowdResult
 
     public required StepSamples MultiThreadedRaw { get; init; }
 
+    /// <summary>Threads the multithreaded steps ran on.</summary>
+    public int PhysicsThreads { get; init; }
+
     /// <summary>
     /// Steps in which only the crowd ran and pushed: no unit was queued, spawned, marked dead or removed, no die was
     /// handed out, aimed or in flight, no effect or floating text came or went, no delayed call or haptic was made. The match's events (a removal's floating text and
@@ -71,6 +74,11 @@ public sealed class CrowdResult
     public int RawBodies { get; init; }
 
     public int FreeRawBodies { get; init; }
+
+    /// <summary>The bare world's steps by the library's stages, mean milliseconds, single-threaded and multithreaded.</summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> RawStages { get; init; } = [];
+
+    public IReadOnlyList<(string Stage, double Milliseconds)> MultiThreadedRawStages { get; init; } = [];
 
     /// <summary>The mean over the steps of the largest distance between a body of the bare world and the game's after a step, in metres.</summary>
     public double RawLargestGap { get; init; }

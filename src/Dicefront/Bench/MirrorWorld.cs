@@ -59,6 +59,8 @@ public sealed class MirrorWorld : IDisposable
     private readonly List<Entry> seen = new(2048);
     private readonly List<Rigidbody> seenBodies = new(2048);
     private readonly List<Collider> scratch = new();
+    private readonly double[][] phaseSums = [new double[(int)World.Timings.Last], new double[(int)World.Timings.Last]];
+    private readonly int[] phaseSteps = new int[2];
     private int stamp;
     private bool captured;
     private long captureTicks;
@@ -167,6 +169,10 @@ public sealed class MirrorWorld : IDisposable
         world.Step(dt, multiThreaded);
         LastTicks = Stopwatch.GetTimestamp() - start;
         LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        int k = multiThreaded ? 1 : 0;
+        var timings = world.DebugTimings;
+        for (int i = 0; i < phaseSums[k].Length; i++) phaseSums[k][i] += timings[i];
+        phaseSteps[k]++;
 
         float gap = 0f;
         double sum = 0;
@@ -180,6 +186,29 @@ public sealed class MirrorWorld : IDisposable
         }
         LastLargestGap = gap;
         LastMeanGap = seen.Count > 0 ? (float)(sum / seen.Count) : 0f;
+    }
+
+    /// <summary>
+    /// The library's own account of its steps here, stage by stage (narrow phase, solver, broad phase and the rest),
+    /// in mean milliseconds per step, of the single- or the multithreaded steps.
+    /// </summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> StageMeans(bool multiThreaded)
+    {
+        int k = multiThreaded ? 1 : 0;
+        var result = new List<(string, double)>(phaseSums[k].Length);
+        for (int i = 0; i < phaseSums[k].Length; i++)
+        {
+            result.Add((((World.Timings)i).ToString(), phaseSteps[k] > 0 ? phaseSums[k][i] / phaseSteps[k] : 0));
+        }
+        return result;
+    }
+
+    /// <summary>Forgets the stage times so far (those of the warm-up).</summary>
+    public void ResetStages()
+    {
+        Array.Clear(phaseSums[0]);
+        Array.Clear(phaseSums[1]);
+        Array.Clear(phaseSteps);
     }
 
     public void Dispose()

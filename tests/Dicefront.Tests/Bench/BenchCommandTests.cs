@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dicefront.Cli;
+using Dicefront.Engine.Physics;
 
 namespace Dicefront.Tests.Bench;
 
@@ -46,6 +47,11 @@ public class BenchCommandTests : IDisposable
         Assert.InRange(raw.GetProperty("bodies").GetInt32(), 100, 200);
         Assert.True(crowd.GetProperty("crowdOverRaw").GetDouble() > 0);
         Assert.True(crowd.GetProperty("multiThreaded").GetProperty("speedUp").GetDouble() > 0);
+        Assert.Equal(PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount), crowd.GetProperty("multiThreaded").GetProperty("threads").GetInt32());
+        // The library's own account of the bare world's steps: finding contacts and solving them take time.
+        Assert.True(raw.GetProperty("stagesMs").GetProperty("NarrowPhase").GetDouble() > 0);
+        Assert.True(raw.GetProperty("stagesMs").GetProperty("Solve").GetDouble() > 0);
+        Assert.True(crowd.GetProperty("freeRaw").GetProperty("meanMs").GetDouble() > 0);
         foreach (var name in new[] { "game", "physics", "total", "gameInStepsWithoutEvents", "stepsWithoutEvents" })
         {
             Assert.True(crowd.GetProperty("bytesPerStep").GetProperty(name).GetDouble() >= 0, name);
