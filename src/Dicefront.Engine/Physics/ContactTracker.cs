@@ -388,15 +388,12 @@ internal sealed class ContactTracker
     {
         var hook = Hook(kind);
         if ((target.AllHooks & hook) == 0) return;
-        // Read afresh on every turn: a listener may add or remove components of its object.
-        for (int i = 0; i < target.HookedCount; i++)
+        var components = target.ComponentItems;
+        for (int i = 0; i < components.Count; i++)
         {
-            // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call,
-            // nor a look at the component itself.
-            var entry = target.Hooked[i];
-            if ((entry.Hooks & hook) == 0) continue;
-            var c = entry.Component;
-            if (!c.IsEnabledInHierarchy) continue;
+            var c = components[i];
+            // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call.
+            if ((c.Hooks & hook) == 0 || !c.IsEnabledInHierarchy) continue;
             try
             {
                 switch (kind)

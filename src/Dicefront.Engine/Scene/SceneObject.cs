@@ -7,12 +7,10 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
 
-    // Each component beside its hooks, in one array kept index for index with the list, and the hooks of all
-    // together: the contact dispatch asks every touching object of a crowd for its listeners on every step, and most
-    // have none (or one) among their components.
-    private HookedComponent[] hooked = [];
-    private int hookedCount;
+    // The hooks of all components together: the contact dispatch asks every touching object of a crowd for its
+    // listeners on every step, and many have none.
     private ComponentHooks allHooks;
+
     private bool activeSelf = true;
     private int layer;
 
@@ -74,10 +72,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>The components with their hooks, index for index with <see cref="Components"/>; the first <see cref="HookedCount"/> are in use.</summary>
-    internal HookedComponent[] Hooked => hooked;
-
-    internal int HookedCount => hookedCount;
+    /// <summary>The components, for the engine's own loops (no interface calls).</summary>
+    internal List<Component> ComponentItems => components;
 
     /// <summary>Every hook that some component of this object overrides.</summary>
     internal ComponentHooks AllHooks => allHooks;
@@ -177,14 +173,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        int index = components.IndexOf(c);
-        if (index < 0) return;
-        components.RemoveAt(index);
-        hookedCount--;
-        if (index < hookedCount) Array.Copy(hooked, index + 1, hooked, index, hookedCount - index);
-        hooked[hookedCount] = default;
+        if (!components.Remove(c)) return;
         allHooks = ComponentHooks.None;
-        for (int i = 0; i < hookedCount; i++) allHooks |= hooked[i].Hooks;
+        for (int i = 0; i < components.Count; i++) allHooks |= components[i].Hooks;
         if (c.IsEnabledInHierarchy) c.InvokeDisable();
         c.InvokeDestroy();
     }
@@ -219,8 +210,6 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         components.Add(c);
-        if (hookedCount == hooked.Length) Array.Resize(ref hooked, Math.Max(4, hooked.Length * 2));
-        hooked[hookedCount++] = new HookedComponent(c, c.Hooks);
         allHooks |= c.Hooks;
         c.Bind(this);
         if (ActiveInHierarchy) c.OnObjectActivated();
@@ -241,8 +230,6 @@ public sealed class SceneObject
             c.InvokeDestroy();
         }
         components.Clear();
-        Array.Clear(hooked, 0, hookedCount);
-        hookedCount = 0;
         allHooks = ComponentHooks.None;
         IsDestroyed = true;
     }

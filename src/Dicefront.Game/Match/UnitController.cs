@@ -38,6 +38,16 @@ public sealed class UnitController : IController
     // The grid is valid only within one side's pass of a step, when no unit has moved since it was built.
     private bool inStep;
 
+    // Where the units of the side steered last stand once steered, read while each is at hand: in the next side's
+    // pass they are the enemies, only their own steering moves a unit, and the grid over them is built from these
+    // instead of from every unit's transform again.
+    private Vector3[] placed = new Vector3[64];
+    // A pass records its own side here while its searches still read the side before it from placed; then the two
+    // change places.
+    private Vector3[] placing = new Vector3[64];
+    private List<UnitViewController>? placedFor;
+    private int placedCount;
+
     public UnitController(GameData gameData)
     {
         this.gameData = gameData;
@@ -51,24 +61,36 @@ public sealed class UnitController : IController
         try
         {
             inStep = true;
+            placedFor = null;
             foreach (var pair in session.userTeamDict)
             {
                 var user = pair.Value;
                 var units = user.data.units;
                 gridAbove.Invalidate();
                 gridBelow.Invalidate();
+                int n = units.Count;
+                if (placing.Length < n) placing = new Vector3[Math.Max(n, placing.Length * 2)];
+                var steered = placing;
                 for (int i = 0; i < units.Count; i++)
                 {
                     var unit = units[i];
-                    if (unit.data.team == TeamType.NONE) continue;
-                    SetState(user, unit);
-                    MoveTeamUnit(user, unit);
+                    if (unit.data.team != TeamType.NONE)
+                    {
+                        SetState(user, unit);
+                        MoveTeamUnit(user, unit);
+                    }
+                    if (i < n) steered[i] = unit.Transform.Position;
                 }
+                (placed, placing) = (placing, placed);
+                // Only a pass that left its list as it found it describes that list.
+                placedFor = units.Count == n ? units : null;
+                placedCount = n;
             }
         }
         finally
         {
             inStep = false;
+            placedFor = null;
             gridAbove.Invalidate();
             gridBelow.Invalidate();
         }
@@ -243,7 +265,17 @@ public sealed class UnitController : IController
         {
             var grid = wantAbove ? gridAbove : gridBelow;
             // Both halves come from one pass over the enemies: a side's pass nearly always asks for both.
-            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove)) UnitSearchGrid.BuildHalves(units, barPos.Z, gridAbove, gridBelow);
+            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove))
+            {
+                if (ReferenceEquals(units, placedFor) && units.Count == placedCount)
+                {
+                    UnitSearchGrid.BuildHalves(units, placed.AsSpan(0, placedCount), barPos.Z, gridAbove, gridBelow);
+                }
+                else
+                {
+                    UnitSearchGrid.BuildHalves(units, barPos.Z, gridAbove, gridBelow);
+                }
+            }
             return grid.Nearest(units, unitPos, barPos.Z, wantAbove, min);
         }
         return NearestByScan(units, unitPos, barPos.Z, wantAbove, min);

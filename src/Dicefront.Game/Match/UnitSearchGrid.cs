@@ -100,7 +100,21 @@ public sealed class UnitSearchGrid
     /// Builds <paramref name="above"/> and <paramref name="below"/> as <see cref="BuildHalf(List{UnitViewController}, float, bool)"/>
     /// would, in one pass over the units: on a crowded board the pass, not the bucketing, is what a build costs.
     /// </summary>
-    public static void BuildHalves(List<UnitViewController> units, float barZ, UnitSearchGrid above, UnitSearchGrid below)
+    public static void BuildHalves(List<UnitViewController> units, float barZ, UnitSearchGrid above, UnitSearchGrid below) =>
+        BuildHalves(units, default, false, barZ, above, below);
+
+    /// <summary>
+    /// As <see cref="BuildHalves(List{UnitViewController}, float, UnitSearchGrid, UnitSearchGrid)"/>, with the units'
+    /// positions already read: <paramref name="placed"/>[i] is where unit i of <paramref name="units"/> stands now.
+    /// </summary>
+    public static void BuildHalves(List<UnitViewController> units, ReadOnlySpan<Vector3> placed, float barZ, UnitSearchGrid above, UnitSearchGrid below)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        if (placed.Length != units.Count) throw new ArgumentException("One position per unit is needed.", nameof(placed));
+        BuildHalves(units, placed, true, barZ, above, below);
+    }
+
+    private static void BuildHalves(List<UnitViewController> units, ReadOnlySpan<Vector3> placed, bool usePlaced, float barZ, UnitSearchGrid above, UnitSearchGrid below)
     {
         ArgumentNullException.ThrowIfNull(units);
         ArgumentNullException.ThrowIfNull(above);
@@ -116,7 +130,7 @@ public sealed class UnitSearchGrid
         int up = 0, down = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = units[i].Transform.Position;
+            var p = usePlaced ? placed[i] : units[i].Transform.Position;
             if (p.Z > barZ)
             {
                 upPositions[up] = p;

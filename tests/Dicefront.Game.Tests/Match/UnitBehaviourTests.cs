@@ -303,6 +303,19 @@ public class UnitBehaviourTests : GameTestBase
             }
             m.Frames(1);
             m.Session.SetState(SessionState.PLAY);
+            // Pushers on their own half search nothing: with them at the front of each list, a side's first search
+            // comes only after several of its units were steered.
+            float bz = m.Session.bar!.Transform.Position.Z;
+            foreach (var side in new[] { m.PlayerSide, m.RivalSide })
+            {
+                bool player = ReferenceEquals(side, m.PlayerSide);
+                foreach (var u in side.data.units.Where(u => player ? u.Transform.Position.Z < bz : u.Transform.Position.Z > bz).Take(10).ToList())
+                {
+                    side.data.units.Remove(u);
+                    side.data.units.Insert(0, u);
+                    u.data.SetState(UnitState.PUSH);
+                }
+            }
             var units = m.System<UnitController>();
             units.gridThreshold = threshold;
             units.Execute();
