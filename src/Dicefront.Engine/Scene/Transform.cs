@@ -51,6 +51,9 @@ public sealed class Transform
         for (var t = this; t != null; t = t.parent) t.movedBelow--;
     }
 
+    /// <summary>Whether any move listener sits on this transform or below it.</summary>
+    internal bool HasMoveListeners => movedBelow != 0;
+
     private void AddToAncestors(int count)
     {
         for (var t = parent; t != null; t = t.parent) t.movedBelow += count;
