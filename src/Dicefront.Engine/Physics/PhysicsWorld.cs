@@ -311,6 +311,23 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The colliders of <paramref name="o"/> and its active descendants, depth first, as the object's own search of its
+    /// children finds them, leaving out the subtrees without a move listener: every registered collider listens to its
+    /// object's moves, so none is left out, and a unit's skin model is not searched on every spawn.
+    /// </summary>
+    private static void CollectListeningColliders(SceneObject o, List<Collider> results)
+    {
+        if (!o.Transform.HasMoveListeners) return;
+        o.GetComponents(results);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf) CollectListeningColliders(child, results);
+        }
+    }
+
     /// <summary>The nearest enabled body at or above a collider's object, or null for scenery.</summary>
     internal static Rigidbody? FindBody(Collider c)
     {
@@ -407,7 +424,7 @@ public sealed class PhysicsWorld
 
         // Colliders already enabled below this object now belong to it (unless a nearer body claims them).
         scratchColliders.Clear();
-        rb.SceneObject.GetComponentsInChildren(scratchColliders);
+        if (rb.SceneObject.ActiveInHierarchy) CollectListeningColliders(rb.SceneObject, scratchColliders);
         for (int i = 0; i < scratchColliders.Count; i++)
         {
             if (scratchColliders[i].Registered) MarkPending(scratchColliders[i]);

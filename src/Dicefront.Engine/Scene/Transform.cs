@@ -51,6 +51,9 @@ public sealed class Transform
         for (var t = this; t != null; t = t.parent) t.movedBelow--;
     }
 
+    /// <summary>Whether any move listener sits on this transform or below it.</summary>
+    internal bool HasMoveListeners => movedBelow != 0;
+
     private void AddToAncestors(int count)
     {
         for (var t = parent; t != null; t = t.parent) t.movedBelow += count;
@@ -234,7 +237,7 @@ public sealed class Transform
         }
 
         bool wasActive = SceneObject.ActiveInHierarchy;
-        (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        RemoveFrom(parent?.children ?? SceneObject.Runtime.SceneRoots, this);
         if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = newParent;
         (parent?.children ?? SceneObject.Runtime.SceneRoots).Add(this);
@@ -307,7 +310,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        (parent?.children ?? SceneObject.Runtime.SceneRoots).Remove(this);
+        RemoveFrom(parent?.children ?? SceneObject.Runtime.SceneRoots, this);
         if (movedBelow != 0) AddToAncestors(-movedBelow);
         parent = null;
     }
@@ -327,6 +330,27 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
         }
         MarkDirty(false);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="t"/> out of a list of siblings, looking from both ends at once: a pooled object is taken
+    /// back from the end of its container's long list, and the oldest units of a crowd leave from the front of theirs.
+    /// </summary>
+    private static void RemoveFrom(List<Transform> list, Transform t)
+    {
+        for (int lo = 0, hi = list.Count - 1; lo <= hi; lo++, hi--)
+        {
+            if (ReferenceEquals(list[hi], t))
+            {
+                list.RemoveAt(hi);
+                return;
+            }
+            if (ReferenceEquals(list[lo], t))
+            {
+                list.RemoveAt(lo);
+                return;
+            }
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -157,6 +157,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_added_over_scenery_takes_the_enabled_colliders_below_it_however_deep()
+    {
+        using var scene = new PhysicsScene();
+        var root = scene.Runtime.CreateObject("Cart");
+        var frame = scene.Runtime.CreateObject("Frame", root.Transform);
+        var wheel = scene.Runtime.CreateObject("Wheel", frame.Transform);
+        wheel.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var wheelCollider = wheel.AddComponent<SphereCollider>();
+        wheelCollider.Radius = 0.5f;
+        var spare = scene.Runtime.CreateObject("Spare", root.Transform);
+        spare.AddComponent<SphereCollider>().Radius = 0.25f;
+        spare.SetActive(false);
+        scene.Runtime.CreateObject("Bare", root.Transform);
+        scene.Steps(1);
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        scene.Steps(1);
+
+        Assert.Equal(new Collider[] { wheelCollider }, rb.AttachedColliders);
+        spare.SetActive(true);
+        scene.Steps(1);
+        Assert.Equal(2, rb.AttachedColliders.Count);
+    }
+
+    [Fact]
     public void A_compound_body_centres_its_mass_between_its_colliders()
     {
         using var scene = new PhysicsScene();
