@@ -384,6 +384,9 @@ public sealed class Rigidbody : Component
         CheckFinite(direction, nameof(direction));
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-12f) return;
+        // Walking straight calls this every step with the same heading: while the object still holds the heading
+        // last worked out for exactly this direction, there is nothing to work out again.
+        if (HasFacing && direction == facedDirection && Facing == facedRotation && Body != null && World != null && !isKinematic) return;
         var target = MathX.LookRotation(direction, Vector3.UnitY);
         if (Body == null || World == null)
         {
@@ -396,10 +399,15 @@ public sealed class Rigidbody : Component
             return;
         }
         var current = HasFacing ? Facing : JitterConvert.ToQ(Body.Orientation);
-        // Walking straight calls this every step with the same heading.
-        if (MathF.Abs(Quaternion.Dot(current, target)) > 0.99999994f) return;
-        World.Face(this, target);
+        if (MathF.Abs(Quaternion.Dot(current, target)) <= 0.99999994f) World.Face(this, target);
+        if (!HasFacing) return;
+        facedDirection = direction;
+        facedRotation = Facing;
     }
+
+    // The direction FaceDirection last settled for a heading kept on the object, and that heading.
+    private Vector3 facedDirection;
+    private Quaternion facedRotation;
 
     internal RigidBody? DynamicBody => Body != null && !isKinematic ? Body : null;
 
