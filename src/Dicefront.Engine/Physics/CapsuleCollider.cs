@@ -48,29 +48,21 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>
+    /// How a capsule along <paramref name="direction"/> takes an object's scale: the scale along its axis, the
+    /// largest across it, and the turn that lays a capsule running along y onto that axis.
+    /// </summary>
+    public static (float AxisScale, float RadialScale, Quaternion Turn) Axis(CapsuleDirection direction, Vector3 absScale) => direction switch
+    {
+        // The simulated capsule runs along its own y axis: turn y onto x.
+        CapsuleDirection.X => (absScale.X, MathF.Max(absScale.Y, absScale.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)),
+        CapsuleDirection.Z => (absScale.Z, MathF.Max(absScale.X, absScale.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)),
+        _ => (absScale.Y, MathF.Max(absScale.X, absScale.Z), Quaternion.Identity),
+    };
+
     internal override Quaternion Configure(ColliderShape shape, Vector3 absScale)
     {
-        float axisScale, radial;
-        Quaternion rotation;
-        switch (direction)
-        {
-            case CapsuleDirection.X:
-                axisScale = absScale.X;
-                radial = MathF.Max(absScale.Y, absScale.Z);
-                // The simulated capsule runs along its own y axis: turn y onto x.
-                rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-                break;
-            case CapsuleDirection.Z:
-                axisScale = absScale.Z;
-                radial = MathF.Max(absScale.X, absScale.Y);
-                rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                break;
-            default:
-                axisScale = absScale.Y;
-                radial = MathF.Max(absScale.X, absScale.Z);
-                rotation = Quaternion.Identity;
-                break;
-        }
+        var (axisScale, radial, rotation) = Axis(direction, absScale);
         shape.Kind = ShapeKind.Capsule;
         shape.Radius = Clamp(radius * radial);
         shape.HalfLength = MathF.Max(0f, height * axisScale * 0.5f - shape.Radius);

@@ -275,17 +275,9 @@ public sealed class MirrorWorld : IDisposable
         if (scratch.Count == 0) return null;
         var com = rb.WorldCenterOfMass;
         var rotation = rb.WorldBodyRotation;
-        var fallback = source.DefaultMaterial;
+        var (friction, restitution) = WorldCapture.CombinedMaterial(scratch, source.DefaultMaterial);
         var shapes = new RigidBodyShape[scratch.Count];
-        float friction = -1f, restitution = 0f;
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            var m = c.Material ?? fallback;
-            friction = MathF.Max(friction, m.Friction);
-            restitution = MathF.Max(restitution, m.Restitution);
-            shapes[i] = BareWorld.MakeShape(WorldCapture.Shape(c, com, rotation));
-        }
+        for (int i = 0; i < scratch.Count; i++) shapes[i] = BareWorld.MakeShape(WorldCapture.Shape(scratch[i], com, rotation));
         var body = world.CreateRigidBody();
         body.Tag = new RawBodyTag { Layer = scratch[0].SceneObject.Layer };
         body.MotionType = MotionType.Static;

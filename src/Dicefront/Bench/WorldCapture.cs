@@ -66,15 +66,9 @@ public static class WorldCapture
             var list = byBody[rb];
             var com = rb.WorldCenterOfMass;
             var rotation = rb.Transform.Rotation;
-            float friction = -1f, restitution = 0f;
+            var (friction, restitution) = CombinedMaterial(list, fallback);
             var shapes = new List<ShapeSnapshot>(list.Count);
-            foreach (var c in list)
-            {
-                var m = c.Material ?? fallback;
-                friction = MathF.Max(friction, m.Friction);
-                restitution = MathF.Max(restitution, m.Restitution);
-                shapes.Add(Shape(c, com, rotation));
-            }
+            foreach (var c in list) shapes.Add(Shape(c, com, rotation));
             int direction = 0;
             float speed = 0f;
             var unit = rb.SceneObject.GetComponent<UnitViewController>();
@@ -98,8 +92,8 @@ public static class WorldCapture
                 SleepLinear = rb.SleepLinearThreshold,
                 SleepAngular = rb.SleepAngularThreshold,
                 SleepTime = rb.SleepTime,
-                Friction = friction < 0f ? fallback.Friction : friction,
-                Restitution = friction < 0f ? fallback.Restitution : restitution,
+                Friction = friction,
+                Restitution = restitution,
                 Layer = list[0].SceneObject.Layer,
                 Shapes = shapes,
                 UnitDirection = direction,
@@ -108,6 +102,23 @@ public static class WorldCapture
             });
         }
         return result;
+    }
+
+    /// <summary>
+    /// The material a body of these colliders gets in the game's world: the larger friction and restitution of theirs
+    /// (<paramref name="fallback"/> for a collider without one, and for no colliders at all).
+    /// </summary>
+    internal static (float Friction, float Restitution) CombinedMaterial(IReadOnlyList<Collider> colliders, PhysicsMaterial fallback)
+    {
+        if (colliders.Count == 0) return (fallback.Friction, fallback.Restitution);
+        float friction = -1f, restitution = 0f;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var m = colliders[i].Material ?? fallback;
+            friction = MathF.Max(friction, m.Friction);
+            restitution = MathF.Max(restitution, m.Restitution);
+        }
+        return (friction, restitution);
     }
 
     /// <summary>A collider's shape as the engine sizes it, placed relative to <paramref name="origin"/> in the axes of <paramref name="frame"/>.</summary>
@@ -126,26 +137,7 @@ public static class WorldCapture
                 return new ShapeSnapshot { Kind = SnapshotShape.Box, Size = b.Size * scale, Offset = offset, Rotation = rotation };
             case CapsuleCollider k:
             {
-                float axis, radial;
-                Quaternion turn;
-                switch (k.Direction)
-                {
-                    case CapsuleDirection.X:
-                        axis = scale.X;
-                        radial = MathF.Max(scale.Y, scale.Z);
-                        turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-                        break;
-                    case CapsuleDirection.Z:
-                        axis = scale.Z;
-                        radial = MathF.Max(scale.X, scale.Y);
-                        turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                        break;
-                    default:
-                        axis = scale.Y;
-                        radial = MathF.Max(scale.X, scale.Z);
-                        turn = Quaternion.Identity;
-                        break;
-                }
+                var (axis, radial, turn) = CapsuleCollider.Axis(k.Direction, scale);
                 return new ShapeSnapshot { Kind = SnapshotShape.Capsule, Radius = k.Radius * radial, Length = k.Height * axis, Offset = offset, Rotation = Quaternion.Normalize(rotation * turn) };
             }
             default:
