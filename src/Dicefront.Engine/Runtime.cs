@@ -235,18 +235,8 @@ public sealed class Runtime
         QuitRequested = true;
     }
 
-    /// <summary>Writes the preference store to its file; a failure is logged and the game goes on.</summary>
-    public void SavePreferences()
-    {
-        try
-        {
-            Preferences.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences could not be written to '{Preferences.FilePath}': {e.Message}");
-        }
-    }
+    /// <summary>Writes the preference store to its file; a failure is reported once and the game goes on.</summary>
+    public void SavePreferences() => Preferences.TrySave();
 
     /// <summary>Logs an exception caught by the loop and counts it; the loop goes on.</summary>
     public void ReportError(string where, Exception e)

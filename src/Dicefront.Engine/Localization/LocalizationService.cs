@@ -76,14 +76,7 @@ public sealed class LocalizationService
         if (preferences != null)
         {
             preferences.SetString(PreferenceKey, language.Code);
-            try
-            {
-                preferences.Save();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The language choice could not be written to '{preferences.FilePath}': {e.Message}");
-            }
+            preferences.TrySave();
         }
         if (language == current) return;
         current = language;

@@ -1,12 +1,13 @@
 namespace Dicefront.Engine.Logging;
 
-/// <summary>Writes log lines to standard error, keeping standard output free for command results.</summary>
+/// <summary>Writes log lines, without their colour markup, to standard error, keeping standard output free for command results.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly object gate = new();
 
     public void Write(LogLevel level, string line)
     {
-        lock (gate) Console.Error.WriteLine(line);
+        var text = LogText.StripMarkup(line);
+        lock (gate) Console.Error.WriteLine(text);
     }
 }

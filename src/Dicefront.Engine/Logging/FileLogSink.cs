@@ -3,19 +3,25 @@ using System.Text;
 namespace Dicefront.Engine.Logging;
 
 /// <summary>
-/// Appends log lines to a file and keeps it bounded: once the file passes <see cref="MaxBytes"/> it becomes
-/// "NAME.1" (replacing an older one) and a fresh file starts, so at most twice the bound stays on disk.
+/// Appends log lines, without their colour markup, to a file kept bounded by <see cref="LogRotation"/>. A file that
+/// can no longer be written (a full disk) is reported once on standard error and logging goes on without it: the
+/// log must never be what ends the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly string path;
+    private readonly TextWriter failureReport;
     private StreamWriter? writer;
     private long size;
 
-    public FileLogSink(string path, long maxBytes = 1024 * 1024)
+    /// <param name="path">The log file.</param>
+    /// <param name="maxBytes">Size past which the file is rotated.</param>
+    /// <param name="failureReport">Where the one line about a file that cannot be written goes; standard error when none.</param>
+    public FileLogSink(string path, long maxBytes = LogRotation.MAX_BYTES, TextWriter? failureReport = null)
     {
         this.path = path;
+        this.failureReport = failureReport ?? Console.Error;
         MaxBytes = maxBytes;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         Open();
@@ -25,15 +31,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath => path;
 
+    /// <summary>The file could not be written and the sink has stopped writing to it.</summary>
+    public bool Failed { get; private set; }
+
     public void Write(LogLevel level, string line)
     {
         lock (gate)
         {
             if (writer == null) return;
-            writer.WriteLine(line);
-            writer.Flush();
-            size += Encoding.UTF8.GetByteCount(line) + 1;
-            if (size > MaxBytes) Rotate();
+            var text = LogText.StripMarkup(line);
+            try
+            {
+                writer.WriteLine(text);
+                writer.Flush();
+                size += Encoding.UTF8.GetByteCount(text) + 1;
+                if (size > MaxBytes) Rotate();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+            }
         }
     }
 
@@ -41,14 +58,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
+            if (writer == null) return;
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+            }
             writer = null;
         }
     }
 
     private void Open()
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // Unbuffered below the writer: a failed write leaves nothing behind to fail again when the file is closed.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0);
         size = stream.Length;
         writer = new StreamWriter(stream, new UTF8Encoding(false));
         if (size > MaxBytes) Rotate();
@@ -58,7 +84,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         writer?.Dispose();
         writer = null;
-        File.Move(path, path + ".1", true);
+        LogRotation.Rotate(path);
         Open();
+    }
+
+    private void Fail(Exception e)
+    {
+        var broken = writer;
+        writer = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The lines it still held are lost with the file; the handle is closed all the same.
+        }
+        if (Failed) return;
+        Failed = true;
+        try
+        {
+            failureReport.WriteLine($"dicefront: the log cannot be written to '{path}' ({e.Message}); logging goes on without the file.");
+        }
+        catch (IOException)
+        {
+            // Standard error is gone too; there is nowhere left to say it.
+        }
     }
 }

@@ -214,6 +214,8 @@ public sealed class PublisherSdk
             var dir = Path.GetDirectoryName(Path.GetFullPath(analyticsFile));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.AppendAllText(analyticsFile, line + "\n");
+            // Bounded like the log: a player who never clears the folder must not fill the disk with events.
+            if (new FileInfo(analyticsFile).Length > LogRotation.MAX_BYTES) LogRotation.Rotate(analyticsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

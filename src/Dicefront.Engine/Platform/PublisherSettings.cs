@@ -18,6 +18,9 @@ public sealed class PublisherSettings
     /// </summary>
     public bool InterstitialsEnabled { get; init; } = true;
 
-    /// <summary>File that analytics events are appended to, one JSON object a line; none keeps them in memory only.</summary>
+    /// <summary>
+    /// File that analytics events are appended to, one JSON object a line, rotated like the log (past 1 MiB it becomes
+    /// "NAME.1"); none keeps them in memory only.
+    /// </summary>
     public string? AnalyticsFile { get; init; }
 }

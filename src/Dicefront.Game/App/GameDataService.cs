@@ -1,5 +1,7 @@
-using System.Globalization;
+using System.Text;
 using Dicefront.Engine;
+using Dicefront.Engine.Logging;
+using Dicefront.Engine.Storage;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.App;
@@ -7,7 +9,7 @@ namespace Dicefront.Game.App;
 /// <summary>
 /// Builds the game state at start-up (configuration, content databases, the player record) and writes the player
 /// record back under "save_game". A stored record that cannot be read is copied aside into the data folder before a
-/// new player starts, so that nothing is lost.
+/// new player starts, so that nothing is lost; one that reads but holds values out of range is brought into range.
 /// </summary>
 public sealed class GameDataService : IService
 {
@@ -15,6 +17,9 @@ public sealed class GameDataService : IService
 
     /// <summary>Where a damaged record stays when it cannot be copied to a file.</summary>
     public const string DAMAGED_SAVE_GAME_KEY = "save_game_damaged";
+
+    /// <summary>How much of a record the log lines show: enough to recognise it, never a whole (possibly huge) record.</summary>
+    public const int LOGGED_RECORD_CHARS = 200;
 
     private readonly Runtime runtime;
     private readonly GameSettings settings;
@@ -43,14 +48,9 @@ public sealed class GameDataService : IService
         if (store.HasKey(SAVE_GAME_KEY))
         {
             var text = store.GetString(SAVE_GAME_KEY);
-            Dbg.Log("Loaded player => " + text, "FF1493");
-            var player = SaveGameRecord.Read(text, out var problem);
-            if (problem != null) KeepDamagedRecord(text, problem);
-            if (player != null)
-            {
-                gameData.playerData = player;
-                player.Init(false, configData);
-            }
+            Dbg.Log("Loaded player => " + LogText.Shorten(text, LOGGED_RECORD_CHARS), "FF1493");
+            var player = LoadPlayer(text, configData);
+            if (player != null) gameData.playerData = player;
         }
         if (gameData.playerData == null)
         {
@@ -62,21 +62,32 @@ public sealed class GameDataService : IService
         return gameData;
     }
 
+    /// <summary>
+    /// The player in a stored record, completed and brought into range (with one warning naming what was changed);
+    /// none when the text holds no record, or holds one that cannot be read, which is then kept aside with one warning.
+    /// </summary>
+    public PlayerData? LoadPlayer(string text, ConfigData configData)
+    {
+        ArgumentNullException.ThrowIfNull(configData);
+        var player = SaveGameRecord.Read(text, out var problem);
+        if (problem != null) KeepDamagedRecord(text, problem);
+        if (player == null) return null;
+        player.Init(false, configData);
+        var changes = SaveGameRecord.BringIntoRange(player, configData);
+        if (changes.Count > 0)
+        {
+            Dbg.LogWarning("The saved game had values out of range; they were brought into range: " + string.Join("; ", changes) + ".");
+        }
+        return player;
+    }
+
     /// <summary>Writes the player record into the store (the store reaches the disk when the application pauses or quits).</summary>
     public void SaveGame(GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var text = SaveGameRecord.Write(data.playerData);
-        Dbg.Log("Saved player => " + text, "FF1493");
+        Dbg.Log("Saved player => " + LogText.Shorten(text, LOGGED_RECORD_CHARS), "FF1493");
         runtime.Preferences.SetString(SAVE_GAME_KEY, text);
-    }
-
-    /// <summary>The file a damaged record is copied to: DATA_DIR/save_game.damaged-&lt;UTC time&gt;.json (numbered when taken).</summary>
-    public static string DamagedRecordPath(string dataDir, DateTime utcNow, int attempt = 0)
-    {
-        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var suffix = attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture);
-        return Path.Combine(dataDir, $"{SAVE_GAME_KEY}.damaged-{stamp}{suffix}.json");
     }
 
     private void KeepDamagedRecord(string text, string problem)
@@ -86,15 +97,9 @@ public sealed class GameDataService : IService
             try
             {
                 Directory.CreateDirectory(settings.DataDir);
-                var now = DateTime.UtcNow;
-                for (int attempt = 0; ; attempt++)
-                {
-                    var path = DamagedRecordPath(settings.DataDir, now, attempt);
-                    if (File.Exists(path)) continue;
-                    File.WriteAllText(path, text);
-                    Dbg.LogWarning($"The saved game could not be read ({problem}); it was kept as '{path}' and a new player starts.");
-                    return;
-                }
+                var path = DamagedCopy.WriteNew(Path.Combine(settings.DataDir, SAVE_GAME_KEY), ".json", Encoding.UTF8.GetBytes(text), DateTime.UtcNow);
+                Dbg.LogWarning($"The saved game could not be read ({problem}); it was kept as '{path}' and a new player starts.");
+                return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

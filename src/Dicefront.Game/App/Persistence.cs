@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dicefront.Engine.Logging;
 using Dicefront.Engine.Storage;
 
 namespace Dicefront.Game.App;
@@ -53,18 +54,8 @@ public sealed class Persistence : IService, IPersistence
 
     public void RemoveAll() => store.DeleteAll();
 
-    private void Flush()
-    {
-        try
-        {
-            store.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The value stays in the store and reaches the disk with the next write that succeeds.
-            Dbg.LogWarning($"The preferences could not be written to '{store.FilePath}': {e.Message}");
-        }
-    }
+    // A failure is reported by the store, once; the value stays in it and reaches the disk with the next write that succeeds.
+    private void Flush() => store.TrySave();
 
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+    private static string Shorten(string text) => LogText.Shorten(text, 40);
 }

@@ -1,14 +1,17 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Dicefront.Engine.Logging;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.App;
 
 /// <summary>
 /// The save record: the persisted members of <see cref="PlayerData"/> as one compact JSON object, in declaration
-/// order. Reading keeps a new player's value for every missing member and ignores members the record does not have;
-/// a text that is not JSON, or whose members have the wrong types, does not fit.
+/// order. Reading keeps a new player's value for every missing member (vibration on, as a new player has it) and
+/// ignores members the record does not have; a text that is not JSON, whose members have the wrong types, or that
+/// holds text that is not valid Unicode, does not fit. <see cref="BringIntoRange"/> then puts every value into the
+/// range the game handles.
 /// </summary>
 public static class SaveGameRecord
 {
@@ -61,7 +64,8 @@ public static class SaveGameRecord
                 problem = "the record is not a JSON object";
                 return null;
             }
-            var player = new PlayerData();
+            // A record written before vibration could be switched off has no such member; a new player has it on.
+            var player = new PlayerData { useHaptic = true };
             foreach (var member in root.EnumerateObject())
             {
                 problem = ReadMember(player, member.Name, member.Value);
@@ -74,6 +78,70 @@ public static class SaveGameRecord
             problem = "the record is not valid JSON: " + e.Message;
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // A member name or text with an unpaired surrogate, which no text of the game can hold.
+            problem = "the record holds text that is not valid Unicode";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Puts every value of a loaded record into the range the game handles: level at least 1, upgrade levels between 1
+    /// and their maxima, coins, cups and matches played not below 0, a team that has a skin, only known skins (each
+    /// once), a name no longer than <see cref="PlayerData.MAX_NAME_LENGTH"/>. Returns what was changed, one entry a
+    /// member, empty when the record was in range.
+    /// </summary>
+    public static List<string> BringIntoRange(PlayerData player, ConfigData configData)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(configData);
+        var changes = new List<string>();
+        player.level = Within(changes, "level", player.level, 1, int.MaxValue);
+        player.softCurrency = Within(changes, "softCurrency", player.softCurrency, 0, int.MaxValue);
+        player.unitCountLevel = Within(changes, "unitCountLevel", player.unitCountLevel, 1, Math.Max(1, configData.maxUnitCountLevel));
+        player.unitStrengthLevel = Within(changes, "unitStrengthLevel", player.unitStrengthLevel, 1, Math.Max(1, configData.maxUnitStrengthLevel));
+        player.cupCount = Within(changes, "cupCount", player.cupCount, 0, int.MaxValue);
+        player.gameIndex = Within(changes, "gameIndex", player.gameIndex, 0, int.MaxValue);
+
+        var skins = configData.skinDB;
+        if (player.team == TeamType.NONE || !skins.skinTeamDict.ContainsKey(player.team))
+        {
+            var fallback = skins.skinTeamDict.ContainsKey(TeamType.BLUE) || skins.skins.Count == 0 ? TeamType.BLUE : skins.skins[0].team;
+            changes.Add($"\"team\" was {(int)player.team}, which has no skin, now {(int)fallback}");
+            player.team = fallback;
+        }
+
+        if (player.purchasedSkins != null)
+        {
+            var known = new List<string>(player.purchasedSkins.Count);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var key in player.purchasedSkins)
+            {
+                if (skins.skinKeyDict.ContainsKey(key) && seen.Add(key)) known.Add(key);
+            }
+            if (known.Count != player.purchasedSkins.Count)
+            {
+                changes.Add($"\"purchasedSkins\" had {player.purchasedSkins.Count - known.Count} unknown or repeated keys, now dropped");
+                player.purchasedSkins = known;
+            }
+        }
+
+        if (player.name.Length > PlayerData.MAX_NAME_LENGTH)
+        {
+            int cut = PlayerData.MAX_NAME_LENGTH;
+            if (char.IsHighSurrogate(player.name[cut - 1]) && char.IsLowSurrogate(player.name[cut])) cut--;
+            changes.Add($"\"name\" had {player.name.Length} characters, cut to {cut}");
+            player.name = player.name[..cut];
+        }
+        return changes;
+    }
+
+    private static int Within(List<string> changes, string member, int value, int min, int max)
+    {
+        int fixedValue = Math.Clamp(value, min, max);
+        if (fixedValue != value) changes.Add($"\"{member}\" was {value}, now {fixedValue}");
+        return fixedValue;
     }
 
     /// <summary>Sets one member; the problem when its value does not fit, none otherwise (also for members the record does not have).</summary>
@@ -93,11 +161,10 @@ public static class SaveGameRecord
                 return null;
             case "team":
             {
+                // Any whole number reads; one that names no skin is brought into range afterwards.
                 var problem = ReadInt(name, value, out int team);
-                if (problem != null) return problem;
-                if (!Enum.IsDefined((TeamType)team)) return $"\"team\" is {team}, which is no team";
-                player.team = (TeamType)team;
-                return null;
+                if (problem == null) player.team = (TeamType)team;
+                return problem;
             }
             case "unitCountLevel": return ReadInt(name, value, out player.unitCountLevel);
             case "unitStrengthLevel": return ReadInt(name, value, out player.unitStrengthLevel);
@@ -155,7 +222,7 @@ public static class SaveGameRecord
     private static string Mismatch(string name, string expected, JsonElement value) =>
         $"\"{name}\" should be {expected}, not {Shorten(value.GetRawText())}";
 
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+    private static string Shorten(string s) => LogText.Shorten(s, 40);
 
     private static void WriteList(Utf8JsonWriter w, string name, List<string>? list, bool writeNull)
     {

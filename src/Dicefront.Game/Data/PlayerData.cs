@@ -11,6 +11,9 @@ public sealed class PlayerData
 {
     public const string DEFAULT_NAME = "Player";
 
+    /// <summary>The longest name the name field takes; a loaded record's name is cut to it.</summary>
+    public const int MAX_NAME_LENGTH = 16;
+
     /// <summary>The number of the next match; raised by one on each win.</summary>
     public int level = 1;
 
@@ -62,16 +65,17 @@ public sealed class PlayerData
         PublishBalance();
     }
 
+    /// <summary>Adds <paramref name="value"/>; the balance stops at the 32-bit maximum instead of wrapping round.</summary>
     public void AddSoftCurrency(int value)
     {
-        softCurrency += value;
+        softCurrency = Saturating.Add(softCurrency, value);
         PublishBalance();
     }
 
-    /// <summary>Subtracts without a lower bound: callers check the price against the balance first.</summary>
+    /// <summary>Subtracts without a lower bound (callers check the price against the balance first), but never wraps round.</summary>
     public void DecreaseSoftCurrency(int value)
     {
-        softCurrency -= value;
+        softCurrency = Saturating.Add(softCurrency, -(long)value);
         PublishBalance();
     }
 

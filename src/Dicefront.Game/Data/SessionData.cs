@@ -118,7 +118,7 @@ public sealed class SessionData
 
     public void AddCollectedCoin(int value)
     {
-        collectedCoin += value;
+        collectedCoin = Saturating.Add(collectedCoin, value);
         MiniBus.PublishGameEvent(GameEvent.UPDATED_COLLECTED_COIN, new Dictionary<string, object> { ["collectedCoin"] = collectedCoin, ["addedCoin"] = value });
     }
 }

@@ -63,7 +63,7 @@ public sealed class CreateSessionController : IController
 
         session.bar = ObjectUtils.CreateBar(Vector3.Zero);
         session.currentLeague = LeagueUtils.GetLeagueData(gameData, player.cupCount);
-        player.gameIndex += 1;
+        player.gameIndex = Saturating.Add(player.gameIndex, 1);
     }
 
     public void SetUserData()
@@ -73,7 +73,7 @@ public sealed class CreateSessionController : IController
         var config = gameData.configData;
 
         int c = player.cupCount;
-        int rivalCups = Math.Max(0, MatchRandom.Range(4 * c / 5 - 5, 5 * c / 4 + 5));
+        int rivalCups = Math.Max(0, MatchRandom.Range(Saturating.Clamp(4L * c / 5 - 5), Saturating.Clamp(5L * c / 4 + 5)));
 
         var playerView = UserUtils.CreateUser(gameData, player.team, new Vector3(0f, 0f, -config.dicePos), 0, true);
         var playerData = playerView.data;

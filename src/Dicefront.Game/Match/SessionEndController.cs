@@ -69,7 +69,7 @@ public sealed class SessionEndController : IController
 
         if (won)
         {
-            player.level += 1;
+            player.level = Saturating.Add(player.level, 1);
             var bar = session.bar?.Transform.Position ?? Vector3.Zero;
             foreach (var offset in CONFETTI_OFFSETS)
             {
@@ -98,7 +98,7 @@ public sealed class SessionEndController : IController
         session.rivalCollectedCup = rivalCollectedCup;
 
         player.AddSoftCurrency(session.collectedCoin);
-        player.cupCount = (int)Math.Clamp((long)player.cupCount + session.collectedCup, 0L, int.MaxValue);
+        player.cupCount = Saturating.AddCount(player.cupCount, session.collectedCup);
 
         Runtime.Current?.Publisher.TrackGameFinished(won, 0, session.playerLevel.ToString(CultureInfo.InvariantCulture));
 

@@ -166,6 +166,32 @@ public class PublisherSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_analytics_file_is_rotated_like_the_log_once_it_passes_one_mebibyte()
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "analytics.jsonl");
+        var older = file + ".1";
+        File.WriteAllText(older, "an older rotation\n");
+        var oldLines = string.Concat(Enumerable.Repeat("{\"event\":\"game_start\",\"pad\":\"" + new string('x', 1000) + "\"}\n", 1016));
+        File.WriteAllText(file, oldLines);
+        Assert.True(new FileInfo(file).Length < 1024 * 1024);
+        var sdk = new Runtime(new RuntimeOptions { Publisher = new PublisherSettings { AnalyticsFile = file } }).Publisher;
+
+        sdk.TrackGameStarted("7");
+
+        // The line that took the file past the bound went with it; the older rotation was replaced.
+        Assert.False(File.Exists(file));
+        var rotated = File.ReadAllLines(older);
+        Assert.Equal(1017, rotated.Length);
+        Assert.Equal(oldLines, string.Concat(rotated[..1016].Select(l => l + "\n")));
+        Assert.Contains("\"level\":\"7\"", rotated[^1], StringComparison.Ordinal);
+
+        sdk.TrackGameFinished(false, 0, "7");
+        var fresh = Assert.Single(File.ReadAllLines(file));
+        Assert.Contains("\"event\":\"game_end\"", fresh, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_analytics_file_that_cannot_be_written_keeps_the_events_in_memory()
     {
         Directory.CreateDirectory(folder);

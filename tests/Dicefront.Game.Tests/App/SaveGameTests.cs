@@ -47,7 +47,7 @@ public class SaveGameTests : GameTestBase
             player.level = 4;
             player.AddSoftCurrency(75);
             player.name = "Zoë \"Z\" <3";
-            player.purchasedSkins!.Add("extra");
+            player.purchasedSkins!.Add(first.GameData.configData.skinDB.skins[5].key);
             player.rivalName = "not saved";
             first.Quit();
         }
@@ -64,10 +64,11 @@ public class SaveGameTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("{\"level\":7,\"cupCount\":30}", 7, 30, false, "first two")]
-    [InlineData("{\"level\":2,\"useHaptic\":true,\"purchasedSkins\":[]}", 2, 0, true, "none")]
-    [InlineData("{\"level\":3,\"purchasedSkins\":null,\"team\":2}", 3, 0, false, "first two")]
-    [InlineData("{\"level\":5,\"purchasedSkins\":[\"x\"],\"somethingNew\":{\"a\":[1,2]}}", 5, 0, false, "x")]
+    // A record without "useHaptic" gets what a new player has: vibration on.
+    [InlineData("{\"level\":7,\"cupCount\":30}", 7, 30, true, "first two")]
+    [InlineData("{\"level\":2,\"useHaptic\":false,\"purchasedSkins\":[]}", 2, 0, false, "none")]
+    [InlineData("{\"level\":3,\"purchasedSkins\":null,\"team\":2}", 3, 0, true, "first two")]
+    [InlineData("{\"level\":5,\"purchasedSkins\":[\"santa\"],\"somethingNew\":{\"a\":[1,2]}}", 5, 0, true, "santa")]
     public void Missing_members_keep_a_new_players_values_and_unknown_members_are_ignored(
         string record, int level, int cups, bool haptics, string skins)
     {
@@ -112,7 +113,9 @@ public class SaveGameTests : GameTestBase
     [InlineData("{\"level\":")]
     [InlineData("{\"level\":\"seven\"}")]
     [InlineData("{\"level\":1.5}")]
-    [InlineData("{\"team\":99}")]
+    [InlineData("{\"name\":\"Zo\\ud800\"}")]
+    [InlineData("{\"level\":4,\"\\udc00\":1}")]
+    [InlineData("{\"purchasedSkins\":[\"blue\",\"\\udfff\"]}")]
     [InlineData("{\"purchasedSkins\":[\"blue\",3]}")]
     [InlineData("[1,2,3]")]
     [InlineData("not a record at all")]
@@ -135,6 +138,64 @@ public class SaveGameTests : GameTestBase
         // The bad text stays out of the next save.
         game.Runtime.SetPaused(true);
         Assert.Equal(FirstStartRecord(game.GameData), game.StoredPreference(GameDataService.SAVE_GAME_KEY));
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        // The record, the member the warning names, and that member as the next save writes it.
+        { "{\"level\":9,\"unitCountLevel\":1000000000}", "unitCountLevel", "\"unitCountLevel\":21" },
+        { "{\"level\":9,\"unitCountLevel\":0}", "unitCountLevel", "\"unitCountLevel\":1" },
+        { "{\"level\":9,\"unitStrengthLevel\":5000}", "unitStrengthLevel", "\"unitStrengthLevel\":100" },
+        { "{\"level\":9,\"unitStrengthLevel\":-3}", "unitStrengthLevel", "\"unitStrengthLevel\":1" },
+        { "{\"level\":0}", "level", "\"level\":1" },
+        { "{\"level\":-2147483648}", "level", "\"level\":1" },
+        { "{\"level\":9,\"softCurrency\":-5}", "softCurrency", "\"softCurrency\":0" },
+        { "{\"level\":9,\"cupCount\":-1}", "cupCount", "\"cupCount\":0" },
+        { "{\"level\":9,\"gameIndex\":-7}", "gameIndex", "\"gameIndex\":0" },
+        { "{\"level\":9,\"team\":0}", "team", "\"team\":1" },
+        { "{\"level\":9,\"team\":99}", "team", "\"team\":1" },
+        { "{\"level\":9,\"team\":-1}", "team", "\"team\":1" },
+        { "{\"level\":9,\"purchasedSkins\":[\"santa\",\"nope\",\"santa\",\"red\"]}", "purchasedSkins", "\"purchasedSkins\":[\"santa\",\"red\"]" },
+        { "{\"level\":9,\"name\":\"" + new string('n', 5000) + "\"}", "name", "\"name\":\"" + new string('n', 16) + "\"" },
+        { "{\"level\":9,\"name\":\"fifteen chars..\\ud83d\\ude00x\"}", "name", "\"name\":\"fifteen chars..\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_range_is_brought_into_range_with_one_warning_and_never_saved_again(string record, string member, string saved)
+    {
+        using var folder = new TempFolder();
+        StoreRecord(folder.Path, record);
+        using var log = new LogCapture();
+        using var game = new GameHarness(folder.Path).Start();
+
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.StartsWith("[GameDataService] : The saved game had values out of range", warning, StringComparison.Ordinal);
+        Assert.Contains("\"" + member + "\"", warning, StringComparison.Ordinal);
+        Assert.True(warning.Length < 300, "the warning carries the whole value");
+        // The rest of the record is kept, nothing is set aside, and the menus were built on the repaired record.
+        Assert.Equal(member == "level" ? 1 : 9, game.GameData.playerData.level);
+        Assert.Empty(Directory.GetFiles(folder.Path, "save_game.damaged-*"));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(0, game.Runtime.ErrorCount);
+
+        game.Runtime.SetPaused(true);
+        Assert.Contains(saved, game.StoredPreference(GameDataService.SAVE_GAME_KEY)!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_record_that_is_in_range_loads_without_a_warning()
+    {
+        using var folder = new TempFolder();
+        StoreRecord(folder.Path, "{\"level\":2147483647,\"softCurrency\":2147483647,\"name\":\"sixteen chars..!\",\"team\":27," +
+                                 "\"unitCountLevel\":21,\"unitStrengthLevel\":100,\"cupCount\":2147483647,\"purchasedSkins\":[],\"gameIndex\":0}");
+        using var log = new LogCapture();
+        using var game = new GameHarness(folder.Path).Start();
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        var player = game.GameData.playerData;
+        Assert.Equal((int.MaxValue, int.MaxValue, 21, 100, TeamType.EIFFEL_TOWER), (player.level, player.softCurrency, player.unitCountLevel, player.unitStrengthLevel, player.team));
+        Assert.Equal("sixteen chars..!", player.name);
     }
 
     [Theory]

@@ -39,6 +39,9 @@ public sealed class CountryDetectionTests : IDisposable
         { 200, """{"countryCode":"FR"}""", true, "FR" },
         { 200, """{"countryCode":"ZZ"}""", false, "US" },
         { 200, """{"countryCode":"fr"}""", false, "US" },
+        // A code that is not valid Unicode is no code the database knows.
+        { 200, """{"countryCode":"\ud800"}""", false, "US" },
+        { 200, """{"countryCode":"F\udc00"}""", false, "US" },
         // Replies that name no country leave the country as it was.
         { 200, """{"status":"fail","message":"reserved range"}""", false, "DE" },
         { 200, """{"countryCode":250}""", false, "DE" },

@@ -199,6 +199,27 @@ public class MatchEndTests : GameTestBase
         Assert.Equal(new[] { "hello", "big:world" }, messages);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_the_top_of_every_counter_a_match_end_stays_at_the_top_instead_of_wrapping_round(bool won)
+    {
+        using var m = new MatchFixture();
+        m.Player.level = int.MaxValue;
+        m.Player.cupCount = int.MaxValue;
+        m.Player.softCurrency = int.MaxValue;
+        m.Player.gameIndex = int.MaxValue;
+        m.PlayUntilPlaying();
+        m.RivalSide.data.cupCount = int.MaxValue;
+
+        End(m, won);
+
+        Assert.Equal(int.MaxValue, m.Player.level);
+        Assert.Equal(int.MaxValue, m.Player.softCurrency);
+        Assert.Equal(won ? int.MaxValue : int.MaxValue - 5, m.Player.cupCount);
+        Assert.Equal(int.MaxValue, m.Player.gameIndex);
+    }
+
     private static MatchFixture Playing(int level, int cups)
     {
         var m = new MatchFixture();

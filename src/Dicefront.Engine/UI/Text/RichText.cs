@@ -45,7 +45,12 @@ public static class RichText
         var chars = new List<StyledChar>(text.Length);
         Parse(text, true, UiFont.Bold, 10f, chars, new RichTextState());
         var sb = new System.Text.StringBuilder(chars.Count);
-        foreach (var c in chars) sb.Append(char.ConvertFromUtf32(c.Codepoint));
+        foreach (var c in chars)
+        {
+            // An unpaired surrogate stays as the one character it was; it is no code point of its own.
+            if (c.Codepoint < 0x10000) sb.Append((char)c.Codepoint);
+            else sb.Append(char.ConvertFromUtf32(c.Codepoint));
+        }
         return sb.ToString();
     }
 

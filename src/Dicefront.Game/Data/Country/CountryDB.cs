@@ -125,8 +125,9 @@ public sealed class CountryDB
     }
 
     /// <summary>
-    /// The country that a geolocation reply names: the entry for its "countryCode" (or "US" for an unknown code);
-    /// none when the reply is not a JSON object with a text "countryCode", which leaves the country as it is.
+    /// The country that a geolocation reply names: the entry for its "countryCode" (or "US" for an unknown code, also
+    /// for one that is not valid Unicode); none when the reply is not a JSON object with a text "countryCode", which
+    /// leaves the country as it is.
     /// </summary>
     public CountryData? CountryFromReply(string? body)
     {
@@ -136,9 +137,22 @@ public sealed class CountryDB
             using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             if (!doc.RootElement.TryGetProperty(COUNTRY_CODE_MEMBER, out var code) || code.ValueKind != JsonValueKind.String) return null;
-            return Find(code.GetString());
+            return Find(CodeText(code));
         }
         catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The text of a reply's code; none for an unpaired surrogate or invalid UTF-8, which no country has.</summary>
+    private static string? CodeText(JsonElement code)
+    {
+        try
+        {
+            return code.GetString();
+        }
+        catch (InvalidOperationException)
         {
             return null;
         }

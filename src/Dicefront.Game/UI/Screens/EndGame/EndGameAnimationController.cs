@@ -337,7 +337,7 @@ public sealed class EndGameAnimationController : UiBehaviour
         int direction = delta > 0 ? 1 : -1;
         for (int i = 0; i < Math.Abs(delta); i++)
         {
-            k += direction;
+            k = Saturating.Add(k, direction);
             if (LeagueUtils.GetNextLeagueData(gameData, k) != null && k >= 0)
             {
                 var league = LeagueUtils.GetLeagueData(gameData, k);
@@ -357,7 +357,7 @@ public sealed class EndGameAnimationController : UiBehaviour
 
     private void CountCups(Label label, int from, int delta, float duration)
     {
-        int to = (int)Math.Clamp((long)from + delta, 0L, int.MaxValue);
+        int to = Saturating.AddCount(from, delta);
         var tween = Runtime.Tweens.Value(from, to, duration, v => label.Text = ((int)v).ToString(CultureInfo.InvariantCulture)).SetTarget(label).SetLink(label);
         counters.Add(tween);
     }

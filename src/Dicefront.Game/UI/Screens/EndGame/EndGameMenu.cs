@@ -179,7 +179,7 @@ public sealed class EndGameMenu : Menu
         var player = gameData.playerData;
         if (session.player != null) session.player.data.cupCount = player.cupCount;
         Runtime.Routines.Start(animationController.DoubleTrophy(), animationController, nameof(EndGameAnimationController.DoubleTrophy));
-        player.cupCount = (int)Math.Clamp((long)player.cupCount + session.collectedCup, 0L, int.MaxValue);
+        player.cupCount = Saturating.AddCount(player.cupCount, session.collectedCup);
         int c = session.collectedCoin;
         player.AddSoftCurrency(4 * c);
         RewardCoinsAndWait(5 * c, GoToHome, false);

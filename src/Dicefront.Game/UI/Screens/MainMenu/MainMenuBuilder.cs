@@ -3,6 +3,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
 using Dicefront.Engine.UI.Text;
+using Dicefront.Game.Data;
 using Dicefront.Game.Meta.Home;
 
 namespace Dicefront.Game.UI.Screens.MainMenu;
@@ -74,7 +75,7 @@ public static class MainMenuBuilder
 
         var field = UiBuilder.CreateInputField(t, "Name Field", "", new Vector2(420f, 82f), 42f);
         field.RectTransform.Place(new Vector2(0f, 1f), new Vector2(184f, -40f), new Vector2(420f, 82f));
-        field.CharacterLimit = 16;
+        field.CharacterLimit = PlayerData.MAX_NAME_LENGTH;
         if (field.Placeholder is Label placeholder) ScreenWidgets.Localized(placeholder, "your_name");
         menu.userNameInputField = field;
 
