@@ -25,6 +25,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private readonly UiShapeShader shader;
     private readonly UiFontSet fonts;
     private readonly UiTextureCache textures;
+    private readonly UiDrawCounter draws;
     private readonly uint white;
     private UiRect clip;
     private bool scissorOn;
@@ -46,10 +47,14 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ui = UiSystem.For(runtime);
         fonts = new UiFontSet(runtime.Resources.Content);
         ui.FontMetrics = fonts;
-        shader = new UiShapeShader();
         textures = new UiTextureCache(runtime.Resources.Content);
         white = Rlgl.GetTextureIdDefault();
+        draws = new UiDrawCounter(white);
+        shader = new UiShapeShader(draws);
     }
+
+    /// <summary>Draw calls of the interface in the last <see cref="Draw"/>.</summary>
+    public int DrawCalls => draws.Draws;
 
     /// <summary>Draws every enabled root canvas; the desktop host calls it after the 3D pass.</summary>
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
@@ -58,7 +63,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ui.UpdateLayout();
         screenW = screenWidth;
         screenH = screenHeight;
+        // What the 3D pass left in the batch is sent before the interface's draws are counted.
         Rlgl.DrawRenderBatchActive();
+        draws.Begin();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         shader.Begin();
@@ -75,7 +82,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             var root = new UiAffine(s, 0f, 0f, -s, size.X * 0.5f, size.Y * 0.5f);
             DrawNode(c.Transform, root, 1f, true);
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
         shader.End();
@@ -131,7 +138,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private void SetClip(UiRect r)
     {
         clip = r;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         ApplyScissor();
     }
 
@@ -302,7 +309,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         Emit(a, tl, bl, br, tr, (tl - c) * k, (bl - c) * k, (br - c) * k, (tr - c) * k, qt, qb, tex);
     }
 
-    private static void Emit(in UiAffine a, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, EColor top, EColor bottom, uint tex)
+    private void Emit(in UiAffine a, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTl, Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, EColor top, EColor bottom, uint tex)
     {
         var (tr8, tg8, tb8, ta8) = top.ToBytes();
         var (br8, bg8, bb8, ba8) = bottom.ToBytes();
@@ -310,8 +317,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         var pbl = a.Apply(bl);
         var pbr = a.Apply(br);
         var ptr = a.Apply(tr);
-        Rlgl.CheckRenderBatchLimit(4);
+        if (Rlgl.CheckRenderBatchLimit(4)) draws.Overflow();
         Rlgl.SetTexture(tex);
+        draws.Quad(tex);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tr8, tg8, tb8, ta8);
         Rlgl.TexCoord2f(uvTl.X, uvTl.Y);
@@ -416,7 +424,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             layerH = screenH;
             if (!hasLayer) return false;
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (scissorOn) RL.EndScissorMode();
         RL.BeginTextureMode(layer);
         RL.ClearBackground(new Color(0, 0, 0, 0));
@@ -428,7 +436,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     /// <summary>Puts the layer's <paramref name="bounds"/> on the screen at <paramref name="opacity"/>.</summary>
     private void EndLayer(UiRect bounds, float opacity)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         RL.EndBlendMode();
         RL.EndTextureMode();
         bool wasScissored = scissorOn;
@@ -445,7 +453,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         static Vector2 Uv(Vector2 p, float w, float h) => new(p.X / w, 1f - p.Y / h);
         var c = new EColor(opacity, opacity, opacity, opacity);
         Emit(UiAffine.Identity, tl, bl, br, tr, Uv(tl, w, h), Uv(bl, w, h), Uv(br, w, h), Uv(tr, w, h), c, c, layer.Texture.Id);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         RL.EndBlendMode();
     }
 
@@ -505,6 +513,12 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             var c = spanColors && s.HasColor ? new EColor(s.Color.R, s.Color.G, s.Color.B, s.Color.A * color.A) : color;
             DrawShape(a, r, st, c, c, 1.5f, white);
         }
+    }
+
+    private void Flush()
+    {
+        draws.Flush();
+        Rlgl.DrawRenderBatchActive();
     }
 
     // ---- primitives for icons ----

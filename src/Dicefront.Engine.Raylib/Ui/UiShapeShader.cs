@@ -122,11 +122,13 @@ internal sealed class UiShapeShader : IDisposable
 
     private readonly Shader shader;
     private readonly int locKind, locHalf, locParams, locPoints, locPoint2, locOutline, locOutlineColor, locSoft, locClip, locRadial, locUseTexture, locUvRect;
+    private readonly UiDrawCounter draws;
     private UiShapeState current;
     private bool hasCurrent;
 
-    public UiShapeShader()
+    public UiShapeShader(UiDrawCounter draws)
     {
+        this.draws = draws;
         shader = RL.LoadShaderFromMemory(null, Fragment);
         Valid = RL.IsShaderValid(shader);
         locKind = RL.GetShaderLocation(shader, "uKind");
@@ -162,6 +164,7 @@ internal sealed class UiShapeShader : IDisposable
     public void Use(in UiShapeState s)
     {
         if (hasCurrent && s == current) return;
+        draws.Flush();
         Rlgl.DrawRenderBatchActive();
         if (!hasCurrent || s.Kind != current.Kind) RL.SetShaderValue(shader, locKind, s.Kind, ShaderUniformDataType.Int);
         if (!hasCurrent || s.Half != current.Half) RL.SetShaderValue(shader, locHalf, s.Half, ShaderUniformDataType.Vec2);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Scene;
@@ -41,8 +42,8 @@ internal sealed class ContactTracker
     public ContactTracker(PhysicsWorld physics)
     {
         this.physics = physics;
-        BeginHandler = OnBeginCollide;
-        EndHandler = OnEndCollide;
+        BeginHandler = a => OnCollide(a, true);
+        EndHandler = a => OnCollide(a, false);
         contact = new Contact(null!, null, null, default, default);
     }
 
@@ -221,7 +222,22 @@ internal sealed class ContactTracker
         }
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>A contact record beginning or ending, called by the library from inside its step; timed as the engine's work.</summary>
+    private void OnCollide(Arbiter arbiter, bool begin)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            if (begin) BeginCollide(arbiter);
+            else EndCollide(arbiter);
+        }
+        finally
+        {
+            physics.EndCallback(start);
+        }
+    }
+
+    private void BeginCollide(Arbiter arbiter)
     {
         lock (gate)
         {
@@ -250,7 +266,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private void OnEndCollide(Arbiter arbiter)
+    private void EndCollide(Arbiter arbiter)
     {
         lock (gate)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -10,11 +11,13 @@ namespace Dicefront.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsFilter : IBroadPhaseFilter
 {
+    private readonly PhysicsWorld physics;
     private readonly CollisionLayers layers;
     private readonly ContactTracker tracker;
 
-    public PhysicsFilter(CollisionLayers layers, ContactTracker tracker)
+    public PhysicsFilter(PhysicsWorld physics, CollisionLayers layers, ContactTracker tracker)
     {
+        this.physics = physics;
         this.layers = layers;
         this.tracker = tracker;
     }
@@ -29,8 +32,11 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         if (ba == null || bb == null) return false;
+        // Up to here a bare world's layer filter does the same; the trigger test is the engine's own work.
+        long start = Stopwatch.GetTimestamp();
         bool overlap = NarrowPhase.Overlap<RigidBodyShape, RigidBodyShape>(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
         tracker.RecordTrigger(a, b, overlap);
+        physics.EndCallback(start);
         return false;
     }
 

@@ -47,6 +47,9 @@ public sealed class PhysicsWorld
     private bool warnedLayer;
     private int queryMask;
     private bool queryTriggers;
+    private long callbackTicks;
+    private int callbackCount;
+    private long libraryCallCallbackMark;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -54,7 +57,7 @@ public sealed class PhysicsWorld
         Layers = new CollisionLayers();
         Layers.MatrixChanged += () => matrixDirty = true;
         tracker = new ContactTracker(this);
-        filter = new PhysicsFilter(Layers, tracker);
+        filter = new PhysicsFilter(this, Layers, tracker);
         tracker.Bind(filter);
         rayFilter = AcceptRayProxy;
     }
@@ -192,13 +195,27 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Stopwatch ticks that the simulation library itself took in the last step, without our bookkeeping around it
-    /// (shape updates, kinematic moves, transform sync): what a bare world of the same bodies would cost.
+    /// (shape updates, kinematic moves, transform sync). The engine's own callbacks, which the library calls from
+    /// inside its step, are part of it (see <see cref="LastCallbackTicks"/>).
     /// </summary>
     public long LastSimulationTicks { get; private set; }
 
     /// <summary>
+    /// Of the last step, the ticks spent in the engine's callbacks that the library calls from inside its step: the
+    /// broad phase's overlap tests and records of trigger pairs, and the records of contacts beginning and ending.
+    /// A bare world of the same bodies does none of this: it is the game's work, not the library's. On several
+    /// threads the callbacks' times are summed over the threads (their CPU time, not a share of the step's).
+    /// </summary>
+    public long LastCallbackTicks { get; private set; }
+
+    /// <summary>Callbacks the library made into the engine during the last step (see <see cref="LastCallbackTicks"/>).</summary>
+    public int LastCallbackCount { get; private set; }
+
+    /// <summary>
     /// Running totals of the time and bytes spent inside the simulation library outside its step: shapes added to and
-    /// taken from bodies, bodies created and put aside, as colliders come and go.
+    /// taken from bodies, bodies created and put aside, as colliders come and go. The engine's callbacks that the
+    /// library makes from inside these calls (a contact ending as its shape is taken away) are left out of the time:
+    /// they are the engine's work.
     /// </summary>
     public long LibraryCallTicksTotal { get; private set; }
 
@@ -361,14 +378,31 @@ public sealed class PhysicsWorld
         }
         ApplyMoves(dt);
         Simulating?.Invoke();
+        long callbackMark = Interlocked.Read(ref callbackTicks);
+        int callbackCountMark = Volatile.Read(ref callbackCount);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.Step(dt, MultiThreaded && bodies.Count >= MultiThreadedMinBodies);
         LastSimulationTicks = Stopwatch.GetTimestamp() - start;
         LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        LastCallbackTicks = Interlocked.Read(ref callbackTicks) - callbackMark;
+        LastCallbackCount = Volatile.Read(ref callbackCount) - callbackCountMark;
         Simulated?.Invoke();
         FinishMoves();
         SyncTransforms();
+    }
+
+    /// <summary>
+    /// Running total of the ticks of every engine callback the library made (see <see cref="LastCallbackTicks"/>),
+    /// inside its step or inside the calls that hand it shapes and bodies.
+    /// </summary>
+    public long CallbackTicksTotal => Interlocked.Read(ref callbackTicks);
+
+    /// <summary>Books one callback the library made into the engine, begun at <paramref name="start"/>; any thread may call it.</summary>
+    internal void EndCallback(long start)
+    {
+        Interlocked.Add(ref callbackTicks, Stopwatch.GetTimestamp() - start);
+        Interlocked.Increment(ref callbackCount);
     }
 
     internal void DispatchNotifications()
@@ -814,15 +848,17 @@ public sealed class PhysicsWorld
         bodyPool.Push(body);
     }
 
-    private static long LibraryCallStart(out long bytes)
+    private long LibraryCallStart(out long bytes)
     {
         bytes = GC.GetAllocatedBytesForCurrentThread();
+        libraryCallCallbackMark = Interlocked.Read(ref callbackTicks);
         return Stopwatch.GetTimestamp();
     }
 
     private void LibraryCallEnd(long mark, long bytes)
     {
-        LibraryCallTicksTotal += Stopwatch.GetTimestamp() - mark;
+        long callbacks = Interlocked.Read(ref callbackTicks) - libraryCallCallbackMark;
+        LibraryCallTicksTotal += Stopwatch.GetTimestamp() - mark - callbacks;
         LibraryCallAllocatedBytesTotal += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 

@@ -68,20 +68,27 @@ public static class BenchChild
         using (var session = new AppSession(settings, headless: false))
         {
             using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true });
-            host.AddOverlay(new UiRenderer(session.Runtime));
+            using var ui = new UiRenderer(session.Runtime);
+            host.AddOverlay(ui);
+            // Stepped as the desktop steps when it plays, so that the window's process is the player's.
+            session.Runtime.Physics.UseDesktopThreading(Environment.ProcessorCount);
             var main = GameBoot.Boot(session.Runtime, settings);
             var director = new SceneObject(session.Runtime, "BenchDirector").AddComponent<DrawDirector>();
             bool quick = options.Steps < 100;
-            director.Setup(host, main, options.Headline, quick ? 10 : 90, quick ? 5 : 30, options.Seed);
+            director.Setup(host, ui, main, options.Headline, quick ? 10 : 90, quick ? 5 : 30, options.Seed);
             host.Run(20000);
             result = director.Result;
         }
         if (result == null) return Skipped("the board never filled");
+        // Read by this process itself at its end: the window's peak, its drawing and the crowd's run included.
+        long peak = CrowdBench.PeakWorkingSet();
         return Json(w =>
         {
             w.WriteNumber("units", result.Units);
             w.WriteNumber("frames", result.Frames);
             w.WriteNumber("drawCalls", result.DrawCalls);
+            w.WriteNumber("interfaceDrawCalls", result.InterfaceDrawCalls);
+            w.WriteNumber("peakWorkingSetBytes", peak);
             w.WriteNumber("meshInstances", result.MeshInstances);
             w.WriteNumber("sceneMs", result.SceneMilliseconds);
             w.WriteNumber("buildMs", result.BuildMilliseconds);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.Json;
@@ -18,19 +19,24 @@ public static class BenchCommand
     public const string SkipSim = "sim";
     public const string SkipStartup = "startup";
 
+    /// <summary>Wall-clock seconds of crowds run before anything is measured, for the runtime to optimise the hot code.</summary>
+    public const double WarmInSeconds = 8;
+
     private static readonly string[] Skippable = [SkipDraw, SkipSim, SkipStartup];
 
     public static Command Create(Func<ParseResult, CommonSettings> common, TextWriter stdout, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(common);
         var json = new Option<bool>("--json") { Description = "Print one JSON object, every figure beside its target, instead of tables" };
-        var units = new Option<string>("--units") { Description = "Crowd sizes to measure, comma-separated (default 100,300,1000)", DefaultValueFactory = _ => "100,300,1000" };
+        var units = new Option<string>("--units") { Description = "Crowd sizes to measure, comma-separated (default 100,300,1000,3000)", DefaultValueFactory = _ => "100,300,1000,3000" };
         units.Validators.Add(r =>
         {
             if (!TryParseUnits(r.GetValueOrDefault<string>(), out _, out var why)) r.AddError("--units: " + why);
         });
-        var steps = new Option<int>("--steps") { Description = $"Measured fixed steps per crowd size (default {BenchOptions.DefaultSteps}; fewer for a quick look)", DefaultValueFactory = _ => BenchOptions.DefaultSteps };
+        var steps = new Option<int>("--steps") { Description = $"Measured fixed steps of each kind per crowd of up to {BenchOptions.ReferenceUnits} units, proportionally fewer for a larger one (default {BenchOptions.DefaultSteps}; fewer for a quick look)", DefaultValueFactory = _ => BenchOptions.DefaultSteps };
         steps.Validators.Add(r => AtLeast(r, 1));
+        var frames = new Option<int>("--frames") { Description = $"Whole frames of the allocation pass per crowd of up to {BenchOptions.ReferenceUnits} units, proportionally fewer for a larger one (default {BenchOptions.DefaultFrames}, or the steps' number when fewer than 100 steps are measured)" };
+        frames.Validators.Add(r => AtLeast(r, 1));
         var warmup = new Option<int>("--warmup") { Description = "Fixed steps before measuring (default: 250, or the steps' number when fewer than 100 are measured)" };
         warmup.Validators.Add(r => AtLeast(r, 0));
         var simSeconds = new Option<float>("--sim-seconds") { Description = "Stop the bot's match after this many simulated seconds (default: play it to its end)" };
@@ -53,7 +59,7 @@ public static class BenchCommand
 
         var command = new Command("bench", "Measure the game's performance: crowds against the bare physics world, drawing, the bot's match, start-up")
         {
-            json, units, steps, warmup, simSeconds, threads, skip, child,
+            json, units, steps, warmup, frames, simSeconds, threads, skip, child,
         };
         command.SetAction(r =>
         {
@@ -65,6 +71,7 @@ public static class BenchCommand
                 Units = sizes,
                 Steps = n,
                 WarmupSteps = r.GetResult(warmup) is { Implicit: false } ? r.GetValue(warmup) : n < 100 ? n : BenchOptions.DefaultWarmup,
+                Frames = r.GetResult(frames) is { Implicit: false } ? r.GetValue(frames) : n < 100 ? n : BenchOptions.DefaultFrames,
                 Seed = common(r).Seed ?? 1,
                 SimSeconds = r.GetValue(simSeconds),
                 Threads = r.GetValue(threads),
@@ -95,11 +102,19 @@ public static class BenchCommand
         {
             var crowd = new CrowdBench(session.Runtime, session.Host, session.Main, options.Seed);
             int errors = session.Runtime.ErrorCount;
+            // The runtime first runs new code unoptimised and compiles what runs often again after a while (tiered
+            // compilation): some seconds of a crowd first, its figures thrown away, so that every figure is of the
+            // optimised code that a player's game runs after its first seconds. A quick look goes without.
+            if (options.Steps >= 100)
+            {
+                Say($"warming up for {WarmInSeconds} s");
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed.TotalSeconds < WarmInSeconds) crowd.Measure(Math.Min(300, options.Headline), 100, 50, multiThreaded: true, options.Threads, 50);
+            }
             foreach (int n in options.Units.Order())
             {
-                Say($"crowd of {n} units, {options.WarmupSteps} + {options.Steps} steps");
-                report.Crowd.Add(crowd.Measure(n, options.WarmupSteps, options.Steps, multiThreaded: true, options.Threads));
-                if (n == options.Headline) report.PeakWorkingSetBytes = crowd.PeakWorkingSetAfterLast;
+                Say($"crowd of {n} units, {options.WarmupSteps} steps of warm-up, {options.StepsFor(n)} steps of each kind, {options.FramesFor(n)} frames");
+                report.Crowd.Add(crowd.Measure(n, options.WarmupSteps, options.StepsFor(n), multiThreaded: true, options.Threads, options.FramesFor(n)));
             }
             report.Errors += session.Runtime.ErrorCount - errors;
         }
@@ -116,7 +131,7 @@ public static class BenchCommand
         if (options.SkipDraw) report.Draw = new DrawResult { Skipped = "left out (--skip draw)" };
         else
         {
-            Say($"drawing {options.Headline} units in the window");
+            Say($"drawing {options.DrawUnits} units in the window");
             report.Draw = RunDraw(options, stderr);
         }
         if (options.SkipStartup) report.Startup = new StartupResult { Skipped = "left out (--skip startup)" };
@@ -183,6 +198,8 @@ public static class BenchCommand
                 Units = (int)BenchChild.Number(e, "units"),
                 Frames = (int)BenchChild.Number(e, "frames"),
                 DrawCalls = (int)BenchChild.Number(e, "drawCalls"),
+                InterfaceDrawCalls = (int)BenchChild.Number(e, "interfaceDrawCalls"),
+                PeakWorkingSetBytes = (long)BenchChild.Number(e, "peakWorkingSetBytes"),
                 MeshInstances = (int)BenchChild.Number(e, "meshInstances"),
                 SceneMilliseconds = BenchChild.Number(e, "sceneMs"),
                 BuildMilliseconds = BenchChild.Number(e, "buildMs"),
@@ -202,7 +219,7 @@ public static class BenchCommand
         {
             "bench", "--child", section, "--data-dir", dataDir, "--no-audio",
             "--seed", options.Seed.ToString(c),
-            "--units", options.Headline.ToString(c),
+            "--units", options.DrawUnits.ToString(c),
             "--steps", options.Steps.ToString(c),
         };
         if (options.SimSeconds > 0) args.AddRange(["--sim-seconds", options.SimSeconds.ToString(c)]);

@@ -11,7 +11,8 @@ public sealed record BenchTarget(string Figure, double? Value, string Unit, stri
             "<" => v < Limit,
             ">=" => v >= Limit,
             ">" => v > Limit,
-            _ => v == Limit,
+            "=" => v == Limit,
+            _ => throw new InvalidOperationException($"Unknown comparison '{Comparison}'."),
         };
 
     public string TargetText => Comparison + " " + Format(Limit) + (Unit.Length > 0 ? " " + Unit : "");

@@ -7,12 +7,22 @@ using Dicefront.Game.App;
 namespace Dicefront.Bench;
 
 /// <summary>
-/// The game's fixed step with a crowd in play (see <see cref="CrowdDriver"/>) against a bare world of the same
-/// bodies, captured after the warm-up and stepped alternately with the game so that both see the same machine. With
-/// multithreading measured, every single-threaded step of the match is followed by a multithreaded one.
+/// The game's fixed step with a crowd in play (see <see cref="CrowdDriver"/>) against a bare world stepping the
+/// same bodies in the same states (see <see cref="MirrorWorld"/>). The two take turns by blocks of steps: a block of
+/// the game's steps is recorded, then the bare world replays it, so that neither runs with the other's data in the
+/// caches. Each comparison is like for like: the single-threaded steps of both in the library's regular solve mode
+/// (the desktop's), the multithreaded steps of both in the same mode, and the single-threaded steps of both in the
+/// fixed contact order (the mode of tests and simulations). Then whole frames of the same match, the game alone,
+/// give the allocation figures.
 /// </summary>
 public sealed class CrowdBench
 {
+    /// <summary>
+    /// Steps at the start of a block that are stepped, recorded and replayed but not timed: the step in which the
+    /// stepping changes (threads woken or put to sleep) is not the mode's steady state.
+    /// </summary>
+    public const int LeadSteps = 1;
+
     private readonly Runtime runtime;
     private readonly HeadlessHost host;
     private readonly Main main;
@@ -26,15 +36,30 @@ public sealed class CrowdBench
         driver = new CrowdDriver(main, seed);
     }
 
-    /// <summary>The peak working set of the process, read right after the last measurement.</summary>
-    public long PeakWorkingSetAfterLast { get; private set; }
+    /// <summary>One way of stepping, with the game's and the bare world's figures in it.</summary>
+    private sealed class Series(bool multiThreaded, bool deterministic, int steps)
+    {
+        public bool MultiThreaded { get; } = multiThreaded;
+
+        public bool Deterministic { get; } = deterministic;
+
+        public StepSamples Game { get; } = new(steps);
+
+        public StepSamples Raw { get; } = new(steps);
+    }
 
     /// <param name="threads">Physics threads of the multithreaded steps; 0 for what the desktop takes on this machine.</param>
-    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded, int threads = 0)
+    /// <param name="allocationFrames">Frames of the allocation pass; 0 for as many as <paramref name="steps"/>.</param>
+    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded, int threads = 0, int allocationFrames = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(units, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        if (allocationFrames <= 0) allocationFrames = steps;
         var physics = runtime.Physics;
-        Desktop(physics, false);
+        // The warm-up steps as tests and simulations do, so that the scene the measurement starts from repeats.
+        SetStepping(physics, false, true);
+        // The measured multithreaded steps are stepped on several threads whatever the crowd's size.
+        physics.MultiThreadedMinBodies = 0;
         if (multiThreaded) PhysicsWorld.ThreadCount = threads > 0 ? threads : PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount);
         StartMatch();
         driver.Populate(units);
@@ -42,174 +67,217 @@ public sealed class CrowdBench
 
         var bodies = WorldCapture.Capture(runtime, main.gameData);
         float dt = runtime.Time.FixedDeltaTime;
-        var step = new StepSamples(steps);
+        int block = Math.Min(BenchOptions.BlockSteps, steps);
+        var regular = new Series(false, false, steps);
+        var threaded = multiThreaded ? new Series(true, false, steps) : null;
+        var ordered = new Series(false, true, steps);
+        Series[] series = threaded != null ? [regular, threaded, ordered] : [regular, ordered];
         var sim = new StepSamples(steps);
+        var callbacks = new StepSamples(steps);
         var frame = new StepSamples(steps);
-        var rawSamples = new StepSamples(steps);
+        var recording = new StepSamples(steps);
         var freeSamples = new StepSamples(steps);
-        var mtStep = new StepSamples(multiThreaded ? steps : 0);
-        var mtRaw = new StepSamples(multiThreaded ? steps : 0);
-        var allocStep = new StepSamples(steps);
-        var allocSim = new StepSamples(steps);
+        var allocStep = new StepSamples(allocationFrames);
+        var allocSim = new StepSamples(allocationFrames);
         var tally = new Tally();
-        bool inPlay = true;
         int rawBodies, freeBodies;
+        double largestGap, meanGap;
         IReadOnlyList<(string Stage, double Milliseconds)> rawStages, rawStagesMt;
-        double gapSum = 0, meanGapSum = 0;
 
-        // Timing: every step of the game is followed by the bare world stepping the same bodies in the same state,
-        // so that both see the same machine.
         using (var free = new RawWorld(bodies, physics, dt, main.gameData.sessionData!.gameLength))
-        using (var mirror = new MirrorWorld(bodies, physics, dt))
+        using (var mirror = new MirrorWorld(bodies, physics, dt, block + LeadSteps))
         {
-            for (int i = 0; i < Math.Max(10, warmupSteps / 4); i++)
-            {
-                Advance();
-                mirror.Step(dt, false, true);
-                free.Step(dt, false);
-            }
-            if (multiThreaded)
-            {
-                // The worker threads start on their first use: that happens before anything is recorded.
-                Desktop(physics, true);
-                for (int i = 0; i < 10; i++)
-                {
-                    Advance();
-                    mirror.Step(dt, true, false);
-                }
-                Desktop(physics, false);
-            }
+            // A short block of each kind first, untimed: every path compiled, the worker threads started.
+            foreach (var s in series) RunBlock(mirror, s, Math.Min(10, block), null, tally);
+            for (int i = 0; i < 10; i++) free.Step(dt, false, false);
+            mirror.ResetFigures();
             mirror.TakeCaptureCost();
-            mirror.ResetStages();
+            tally.Reset();
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            for (int i = 0; i < steps; i++)
+            for (int done = 0; done < steps;)
             {
-                tally.ToppedUp += driver.TopUp();
-                long frameStart = Stopwatch.GetTimestamp();
-                Frame();
-                long frameTicks = Stopwatch.GetTimestamp() - frameStart;
-                // The mirror's recording ran inside the game's step: it is the measurement's cost, not the game's.
-                var (captureTicks, captureBytes) = mirror.TakeCaptureCost();
-                step.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
-                sim.Add(LibraryTicks(), LibraryBytes());
-                frame.Add(frameTicks - captureTicks, 0);
-                if (!driver.IsPlaying) inPlay = false;
-                mirror.Step(dt, false, true);
-                rawSamples.Add(mirror.LastTicks, mirror.LastAllocatedBytes);
-                gapSum += mirror.LastLargestGap;
-                meanGapSum += mirror.LastMeanGap;
-                tally.Bar(driver.HoldBar());
-                tally.Live(driver.Live);
-                free.Step(dt, false);
-                freeSamples.Add(free.LastTicks, free.LastAllocatedBytes);
-
-                if (multiThreaded)
+                int n = Math.Min(block, steps - done);
+                foreach (var s in series) RunBlock(mirror, s, n, s == regular ? (sim, callbacks, frame, recording) : null, tally);
+                for (int i = 0; i < n; i++)
                 {
-                    Desktop(physics, true);
-                    tally.ToppedUp += driver.TopUp();
-                    Frame();
-                    (captureTicks, captureBytes) = mirror.TakeCaptureCost();
-                    mtStep.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
-                    Desktop(physics, false);
-                    if (!driver.IsPlaying) inPlay = false;
-                    mirror.Step(dt, true, false);
-                    mtRaw.Add(mirror.LastTicks, mirror.LastAllocatedBytes);
-                    driver.HoldBar();
+                    free.Step(dt, false, false);
+                    freeSamples.Add(free.LastTicks, free.LastAllocatedBytes);
                 }
+                done += n;
             }
             rawBodies = mirror.BodyCount;
-            rawStages = mirror.StageMeans(false);
-            rawStagesMt = mirror.StageMeans(true);
+            rawStages = mirror.StageMeans(false, false);
+            rawStagesMt = mirror.StageMeans(true, false);
+            largestGap = mirror.GapSteps > 0 ? mirror.LargestGapSum / mirror.GapSteps : 0;
+            meanGap = mirror.GapSteps > 0 ? mirror.MeanGapSum / mirror.GapSteps : 0;
             freeBodies = free.BodyCount;
         }
 
-        // Allocation: the game alone, since the library keeps some pools (its islands among them) in statics that
-        // every world of the process shares, and a second world stepping in between makes the game's allocate too.
-        // A few steps first: the library's shared pools settle after the bare worlds have gone.
+        // Allocation: whole frames of the game alone, since the library keeps some pools (its islands among them) in
+        // statics that every world of the process shares, and a second world stepping in between makes the game's
+        // allocate too. A few steps first: the library's shared pools settle after the bare worlds have gone.
+        string mode;
+        if (multiThreaded)
+        {
+            physics.MultiThreaded = true;
+            physics.MultiThreadedMinBodies = PhysicsWorld.DesktopMultiThreadedMinBodies;
+            physics.Deterministic = false;
+            mode = $"the desktop's: {PhysicsWorld.ThreadCount} threads from {PhysicsWorld.DesktopMultiThreadedMinBodies} bodies, no fixed contact order";
+        }
+        else
+        {
+            SetStepping(physics, false, true);
+            mode = "one thread, fixed contact order";
+        }
         for (int i = 0; i < Math.Max(10, warmupSteps / 4); i++) Advance();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        int quietSteps = 0;
+        var meter = new FrameAllocationMeter(runtime, host);
+        int quietSteps = 0, allocatingSteps = 0;
         long quietBytes = 0;
-        for (int i = 0; i < steps; i++)
+        meter.Begin();
+        for (int i = 0; i < allocationFrames; i++)
         {
             tally.ToppedUp += driver.TopUp();
             var before = driver.Events;
-            Frame();
+            meter.Frame();
             allocStep.Add(runtime.LastFixedStepTicks, runtime.LastFixedStepAllocatedBytes);
             allocSim.Add(LibraryTicks(), LibraryBytes());
+            if (runtime.LastFixedStepAllocatedBytes - LibraryBytes() > 0) allocatingSteps++;
             // Only the crowd ran and pushed: nothing was queued before or after, no unit died or left, no die moved on.
             if (before.Queued == 0 && before.Doomed == 0 && !before.DieInFlight && driver.Events == before)
             {
                 quietSteps++;
                 quietBytes += runtime.LastFixedStepAllocatedBytes - LibraryBytes();
             }
-            if (!driver.IsPlaying) inPlay = false;
-            tally.Bar(driver.HoldBar());
-            tally.Live(driver.Live);
+            tally.Step(driver);
         }
-        PeakWorkingSetAfterLast = PeakWorkingSet();
+        var allocation = meter.End();
+        long peak = PeakWorkingSet();
         int gameBodies = physics.BodyCount;
+        SetStepping(physics, false, true);
         EndMatch();
-        int sampled = steps * (multiThreaded ? 3 : 2);
         return new CrowdResult
         {
             Units = units,
             Steps = steps,
             WarmupSteps = warmupSteps,
-            Step = step,
+            BlockSteps = block,
+            Step = regular.Game,
             Physics = sim,
+            Callbacks = callbacks,
+            Recording = recording,
             Frame = frame,
-            Raw = rawSamples,
+            Raw = regular.Raw,
             FreeRaw = freeSamples,
-            MultiThreadedStep = mtStep,
-            MultiThreadedRaw = mtRaw,
+            MultiThreadedStep = threaded?.Game ?? new StepSamples(0),
+            MultiThreadedRaw = threaded?.Raw ?? new StepSamples(0),
+            DeterministicStep = ordered.Game,
+            DeterministicRaw = ordered.Raw,
             PhysicsThreads = multiThreaded ? PhysicsWorld.ThreadCount : 1,
+            FrameAllocation = allocation,
+            AllocationMode = mode,
             AllocationStep = allocStep,
             AllocationPhysics = allocSim,
             QuietSteps = quietSteps,
+            AllocatingSteps = allocatingSteps,
             QuietGameBytes = quietBytes,
             LiveUnitsMean = tally.LiveCount > 0 ? (double)tally.LiveSum / tally.LiveCount : 0,
             LiveUnitsMin = tally.LiveCount > 0 ? tally.LiveMin : 0,
             LiveUnitsMax = tally.LiveMax,
-            ToppedUpPerStep = sampled > 0 ? (double)tally.ToppedUp / sampled : 0,
+            ToppedUpPerStep = tally.Frames > 0 ? (double)tally.ToppedUp / tally.Frames : 0,
             RawBodies = rawBodies,
             RawStages = rawStages,
             MultiThreadedRawStages = rawStagesMt,
-            RawLargestGap = steps > 0 ? gapSum / steps : 0,
-            RawMeanGap = steps > 0 ? meanGapSum / steps : 0,
+            RawLargestGap = largestGap,
+            RawMeanGap = meanGap,
             FreeRawBodies = freeBodies,
             GameBodies = gameBodies,
             BarMinZ = tally.LiveCount > 0 ? tally.BarMin : 0f,
             BarMaxZ = tally.LiveCount > 0 ? tally.BarMax : 0f,
-            StayedInPlay = inPlay,
+            StayedInPlay = tally.InPlay,
+            PeakWorkingSetBytes = peak,
         };
+    }
+
+    /// <summary>
+    /// A block of the game's steps in the series' stepping, recorded, then replayed by the bare world in the same
+    /// stepping: <paramref name="n"/> steps after the lead ones. Once the tally is timing (after the warm-in) the
+    /// steps after the lead ones go to the series, and for the regular series also to <paramref name="figures"/>
+    /// (the library's share, the callbacks', the whole frame's and the recording's).
+    /// </summary>
+    private void RunBlock(MirrorWorld mirror, Series s, int n, (StepSamples Sim, StepSamples Callbacks, StepSamples Frame, StepSamples Recording)? figures, Tally tally)
+    {
+        bool timed = tally.Timing;
+        var physics = runtime.Physics;
+        SetStepping(physics, s.MultiThreaded, s.Deterministic);
+        mirror.BeginBlock();
+        for (int i = 0; i < n + LeadSteps; i++)
+        {
+            tally.ToppedUp += driver.TopUp();
+            long frameStart = Stopwatch.GetTimestamp();
+            Frame();
+            long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+            // The recording ran inside the game's step: it is the measurement's cost, not the game's.
+            var (captureTicks, captureBytes) = mirror.TakeCaptureCost();
+            if (timed && i >= LeadSteps)
+            {
+                s.Game.Add(runtime.LastFixedStepTicks - captureTicks, runtime.LastFixedStepAllocatedBytes - captureBytes);
+                if (figures is { } f)
+                {
+                    f.Sim.Add(LibraryTicks(), LibraryBytes());
+                    f.Callbacks.Add(physics.LastCallbackTicks, 0);
+                    f.Frame.Add(frameTicks - captureTicks, 0);
+                    f.Recording.Add(captureTicks, captureBytes);
+                }
+            }
+            tally.Step(driver);
+        }
+        mirror.EndBlock();
+        mirror.Replay(s.MultiThreaded, s.Deterministic, timed ? LeadSteps : int.MaxValue, s.Raw);
     }
 
     /// <summary>Running figures of the crowd over the measured steps.</summary>
     private sealed class Tally
     {
+        public bool Timing;
         public long ToppedUp;
+        public int Frames;
         public long LiveSum;
         public int LiveCount;
         public int LiveMin = int.MaxValue;
         public int LiveMax;
         public float BarMin = float.MaxValue;
         public float BarMax = float.MinValue;
+        public bool InPlay = true;
 
-        public void Live(int n)
+        /// <summary>Forgets the warm-in; what follows is measured.</summary>
+        public void Reset()
         {
+            Timing = true;
+            ToppedUp = 0;
+            Frames = 0;
+            LiveSum = 0;
+            LiveCount = 0;
+            LiveMin = int.MaxValue;
+            LiveMax = 0;
+            BarMin = float.MaxValue;
+            BarMax = float.MinValue;
+            InPlay = true;
+        }
+
+        /// <summary>After a frame: the bar put back, the crowd counted.</summary>
+        public void Step(CrowdDriver driver)
+        {
+            Frames++;
+            if (!driver.IsPlaying) InPlay = false;
+            float z = driver.HoldBar();
+            BarMin = MathF.Min(BarMin, z);
+            BarMax = MathF.Max(BarMax, z);
+            int n = driver.Live;
             LiveSum += n;
             LiveCount++;
             LiveMin = Math.Min(LiveMin, n);
             LiveMax = Math.Max(LiveMax, n);
-        }
-
-        public void Bar(float z)
-        {
-            BarMin = MathF.Min(BarMin, z);
-            BarMax = MathF.Max(BarMax, z);
         }
     }
 
@@ -220,18 +288,18 @@ public sealed class CrowdBench
         return process.PeakWorkingSet64;
     }
 
-    /// <summary>The desktop's stepping (several threads, no fixed contact order) or the repeatable single-threaded one.</summary>
-    private static void Desktop(PhysicsWorld physics, bool on)
+    /// <summary>On several threads or one; in the fixed contact order that repeatable runs need, or in the library's regular one.</summary>
+    private static void SetStepping(PhysicsWorld physics, bool multiThreaded, bool deterministic)
     {
-        physics.MultiThreaded = on;
-        physics.Deterministic = !on;
+        physics.MultiThreaded = multiThreaded;
+        physics.Deterministic = deterministic;
     }
 
     /// <summary>
-    /// The last fixed step's time inside the simulation library: its step, and the shapes and bodies it was handed or
-    /// relieved of as units came and went.
+    /// The last fixed step's time inside the simulation library: its step without the engine's callbacks from inside
+    /// it, and the shapes and bodies it was handed or relieved of as units came and went.
     /// </summary>
-    private long LibraryTicks() => runtime.Physics.LastSimulationTicks + runtime.LastFixedStepLibraryCallTicks;
+    private long LibraryTicks() => runtime.Physics.LastSimulationTicks - runtime.Physics.LastCallbackTicks + runtime.LastFixedStepLibraryCallTicks;
 
     private long LibraryBytes() => runtime.Physics.LastSimulationAllocatedBytes + runtime.LastFixedStepLibraryCallAllocatedBytes;
 

@@ -5,20 +5,36 @@ public sealed class CrowdResult
 {
     public required int Units { get; init; }
 
+    /// <summary>Measured steps of each series (the single-threaded, multithreaded and fixed-order steps).</summary>
     public required int Steps { get; init; }
 
     public required int WarmupSteps { get; init; }
 
-    /// <summary>The whole fixed step: the fifteen systems, the physics step and the contact handling.</summary>
+    /// <summary>Steps of a block; the game and the bare world take turns by blocks.</summary>
+    public required int BlockSteps { get; init; }
+
+    /// <summary>The whole fixed step on one thread in the library's regular solve mode: the fifteen systems, the physics step and the contact handling.</summary>
     public required StepSamples Step { get; init; }
 
-    /// <summary>Of <see cref="Step"/>, the time inside the simulation library: its step, and shapes and bodies added and taken out.</summary>
+    /// <summary>
+    /// Of <see cref="Step"/>, the time inside the simulation library: its step without the engine's callbacks from
+    /// inside it, and the shapes and bodies it was handed or relieved of as units came and went.
+    /// </summary>
     public required StepSamples Physics { get; init; }
 
-    /// <summary>The whole headless frame around the fixed step (also the per-frame updates, animators among them).</summary>
+    /// <summary>Of <see cref="Step"/>, the engine's callbacks from inside the library's step (trigger tests, contact records): the game's.</summary>
+    public required StepSamples Callbacks { get; init; }
+
+    /// <summary>
+    /// The recording of the bare world's states inside each of those steps, already taken off <see cref="Step"/>: what
+    /// the measurement itself cost there.
+    /// </summary>
+    public required StepSamples Recording { get; init; }
+
+    /// <summary>The whole headless frame around the single-threaded fixed step (also the per-frame updates, animators among them).</summary>
     public required StepSamples Frame { get; init; }
 
-    /// <summary>The bare world stepping exactly what the game's world stepped (see <see cref="MirrorWorld"/>).</summary>
+    /// <summary>The bare world stepping exactly what the game's world stepped in <see cref="Step"/> (see <see cref="MirrorWorld"/>), in the same mode.</summary>
     public required StepSamples Raw { get; init; }
 
     /// <summary>
@@ -27,40 +43,62 @@ public sealed class CrowdResult
     /// </summary>
     public required StepSamples FreeRaw { get; init; }
 
-    /// <summary>Multithreaded fixed steps of the same match, alternating with the single-threaded ones; empty if not measured.</summary>
+    /// <summary>Multithreaded fixed steps of the same match in the regular solve mode; empty if not measured.</summary>
     public required StepSamples MultiThreadedStep { get; init; }
 
     public required StepSamples MultiThreadedRaw { get; init; }
+
+    /// <summary>Single-threaded fixed steps in the fixed contact order (the mode of tests, simulations and headless runs).</summary>
+    public required StepSamples DeterministicStep { get; init; }
+
+    public required StepSamples DeterministicRaw { get; init; }
 
     /// <summary>Threads the multithreaded steps ran on.</summary>
     public int PhysicsThreads { get; init; }
 
     /// <summary>
+    /// Whole frames of the same match after the timed steps, with no bare world stepping in between, in the desktop's
+    /// stepping when multithreading is measured (else one thread in the fixed contact order): the allocation figures.
+    /// </summary>
+    public required FrameAllocation FrameAllocation { get; init; }
+
+    /// <summary>How the frames of <see cref="FrameAllocation"/> stepped.</summary>
+    public required string AllocationMode { get; init; }
+
+    /// <summary>The fixed steps of those frames, and their share inside the simulation library.</summary>
+    public required StepSamples AllocationStep { get; init; }
+
+    public required StepSamples AllocationPhysics { get; init; }
+
+    /// <summary>
     /// Steps in which only the crowd ran and pushed: no unit was queued, spawned, marked dead or removed, no die was
-    /// handed out, aimed or in flight, no effect or floating text came or went, no delayed call or haptic was made. The match's events (a removal's floating text and
-    /// puff, a turn's die) allocate; the crowd's own work must not.
+    /// handed out, aimed or in flight, no effect or floating text came or went, no delayed call or haptic was made. The
+    /// match's events (a removal's floating text and puff, a turn's die) allocate; the crowd's own work must not.
     /// </summary>
     public required int QuietSteps { get; init; }
+
+    /// <summary>Fixed steps of the allocation pass in which the game's share allocated anything.</summary>
+    public required int AllocatingSteps { get; init; }
 
     public required long QuietGameBytes { get; init; }
 
     public double GameMeanMilliseconds => Step.MeanMilliseconds - Physics.MeanMilliseconds;
 
-    /// <summary>
-    /// As many steps of the same match after the timed ones, with no bare world stepping in between: the allocation
-    /// figures come from these.
-    /// </summary>
-    public required StepSamples AllocationStep { get; init; }
-
-    public required StepSamples AllocationPhysics { get; init; }
-
     public double GameBytesPerStep => AllocationStep.BytesPerStep - AllocationPhysics.BytesPerStep;
 
     public double QuietGameBytesPerStep => QuietSteps == 0 ? 0 : (double)QuietGameBytes / QuietSteps;
 
-    public double Ratio => Raw.MeanMilliseconds > 0 ? Step.MeanMilliseconds / Raw.MeanMilliseconds : 0;
+    /// <summary>The game's single-threaded step over the bare world's, both in the regular solve mode.</summary>
+    public double Ratio => Over(Step, Raw);
 
-    public double MultiThreadedSpeedUp => MultiThreadedStep.Count > 0 && MultiThreadedStep.MeanMilliseconds > 0 ? Step.MeanMilliseconds / MultiThreadedStep.MeanMilliseconds : 0;
+    public double MultiThreadedRatio => Over(MultiThreadedStep, MultiThreadedRaw);
+
+    public double DeterministicRatio => Over(DeterministicStep, DeterministicRaw);
+
+    /// <summary>The single-threaded step over the multithreaded one, both in the regular solve mode.</summary>
+    public double MultiThreadedSpeedUp => Over(Step, MultiThreadedStep);
+
+    public double RawSpeedUp => Over(Raw, MultiThreadedRaw);
 
     public double LiveUnitsMean { get; init; }
 
@@ -75,12 +113,12 @@ public sealed class CrowdResult
 
     public int FreeRawBodies { get; init; }
 
-    /// <summary>The bare world's steps by the library's stages, mean milliseconds, single-threaded and multithreaded.</summary>
+    /// <summary>The bare world's steps by the library's stages, mean milliseconds, single-threaded and multithreaded (regular solve mode).</summary>
     public IReadOnlyList<(string Stage, double Milliseconds)> RawStages { get; init; } = [];
 
     public IReadOnlyList<(string Stage, double Milliseconds)> MultiThreadedRawStages { get; init; } = [];
 
-    /// <summary>The mean over the steps of the largest distance between a body of the bare world and the game's after a step, in metres.</summary>
+    /// <summary>The mean over the replayed steps of the largest distance between a body of the bare world and the game's after a step, in metres.</summary>
     public double RawLargestGap { get; init; }
 
     /// <summary>As <see cref="RawLargestGap"/>, the mean over the bodies.</summary>
@@ -95,4 +133,10 @@ public sealed class CrowdResult
 
     /// <summary>Whether the match stayed in play for every measured step.</summary>
     public bool StayedInPlay { get; init; }
+
+    /// <summary>The peak working set of the bench's (headless) process, read right after this crowd.</summary>
+    public long PeakWorkingSetBytes { get; init; }
+
+    private static double Over(StepSamples a, StepSamples b) =>
+        a.Count > 0 && b.Count > 0 && b.MeanMilliseconds > 0 ? a.MeanMilliseconds / b.MeanMilliseconds : 0;
 }

@@ -1,4 +1,5 @@
 using Dicefront.Engine.Raylib;
+using Dicefront.Engine.Raylib.Ui;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
 
@@ -11,6 +12,7 @@ namespace Dicefront.Bench;
 public sealed class DrawDirector : Component
 {
     private DesktopHost host = null!;
+    private UiRenderer ui = null!;
     private CrowdDriver driver = null!;
     private Main main = null!;
     private int units;
@@ -22,13 +24,15 @@ public sealed class DrawDirector : Component
     private double build;
     private double overlay;
     private int drawCalls;
+    private int interfaceDrawCalls;
     private int instances;
 
     public DrawResult? Result { get; private set; }
 
-    public void Setup(DesktopHost desktop, Main root, int crowd, int warm, int measured, int seed)
+    public void Setup(DesktopHost desktop, UiRenderer overlay, Main root, int crowd, int warm, int measured, int seed)
     {
         host = desktop;
+        ui = overlay;
         main = root;
         driver = new CrowdDriver(root, seed);
         units = crowd;
@@ -63,6 +67,7 @@ public sealed class DrawDirector : Component
                 // The figures of the frame drawn last, with the crowd on the board.
                 var s = host.Stats;
                 drawCalls = Math.Max(drawCalls, s.DrawCalls);
+                interfaceDrawCalls = Math.Max(interfaceDrawCalls, ui.DrawCalls);
                 instances = Math.Max(instances, s.MeshInstances);
                 scene += s.SceneCpuMilliseconds;
                 build += s.BuildMilliseconds;
@@ -73,6 +78,7 @@ public sealed class DrawDirector : Component
                     Units = units,
                     Frames = frames,
                     DrawCalls = drawCalls,
+                    InterfaceDrawCalls = interfaceDrawCalls,
                     MeshInstances = instances,
                     SceneMilliseconds = scene / frames,
                     BuildMilliseconds = build / frames,

@@ -13,6 +13,9 @@ public sealed class DrawResult
     /// <summary>Draw calls of the 3D pass (the most over the measured frames).</summary>
     public int DrawCalls { get; init; }
 
+    /// <summary>Draw calls of the interface drawn over the scene (the most over the measured frames).</summary>
+    public int InterfaceDrawCalls { get; init; }
+
     public int MeshInstances { get; init; }
 
     /// <summary>CPU time of building and submitting the 3D pass.</summary>
@@ -23,6 +26,9 @@ public sealed class DrawResult
 
     /// <summary>CPU time of the interface drawn over the scene.</summary>
     public double OverlayMilliseconds { get; init; }
+
+    /// <summary>The peak working set of the window's process over its whole run, read by that process at its end.</summary>
+    public long PeakWorkingSetBytes { get; init; }
 
     public double FrameMilliseconds => SceneMilliseconds + OverlayMilliseconds;
 }

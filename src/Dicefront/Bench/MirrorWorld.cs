@@ -8,20 +8,42 @@ using Jitter2.LinearMath;
 namespace Dicefront.Bench;
 
 /// <summary>
-/// The physics engine alone, stepping exactly what the game's world steps. Right before each of the game's
-/// simulation steps it records every body as the library is about to receive it (pose, velocities, mass, kinematic
-/// and gravity flags, constraints, whether it is awake); its own <see cref="Step"/> then gives the same bodies the
-/// same state in a bare world and steps it. Bodies that joined the game's world since the last step are added here
-/// and bodies that left are taken out, the library's share of a unit's coming and going. Nothing of the game runs:
-/// what this costs is the floor under the game's fixed step for the very scene the game is in.
+/// The physics engine alone, stepping exactly what the game's world stepped. While a block of the game's steps is
+/// recorded (<see cref="BeginBlock"/>), it notes every body right before each of the game's simulation steps as the
+/// library is about to receive it (pose, velocities, mass, kinematic and gravity flags, constraints, whether it is
+/// awake) and where the game's world took it; <see cref="Replay"/> then steps the block again in a bare world, step
+/// by step, each from the same state. Bodies that joined the game's world since the last step are added here and
+/// bodies that left are taken out, the library's share of a unit's coming and going. Nothing of the game runs: what
+/// this costs is the floor under the game's fixed step for the very scene the game is in.
 /// </summary>
 /// <remarks>
-/// Poses are written into the library's body data before the clock starts: they only keep the two worlds in
-/// lockstep, and the game's world does not pay for them either. The velocities are set through the bodies'
-/// properties inside the clock, as a minimal steering loop would set them.
+/// The game's world and this one never step in between each other's steps, so that each runs with its own data in
+/// the caches, as it would alone. Every recorded block is replayed, in order, so the bare world's contacts and
+/// islands carry over from one of its steps to the next as the game's do. Poses are written into the library's body
+/// data before the clock starts: they only keep the two worlds in lockstep, and the game's world does not pay for
+/// them either. The velocities are set through the bodies' properties inside the clock, as a minimal steering loop
+/// would set them.
 /// </remarks>
 public sealed class MirrorWorld : IDisposable
 {
+    private const byte Kinematic = 1;
+    private const byte Gravity = 2;
+    private const byte Awake = 4;
+
+    /// <summary>One body of one recorded step.</summary>
+    private struct BodyState
+    {
+        public int Entry;
+        public JVector Position;
+        public JQuaternion Orientation;
+        public JVector Velocity;
+        public JVector AngularVelocity;
+        public float Mass;
+        public RigidbodyConstraints Constraints;
+        public byte Flags;
+        public JVector After;
+    }
+
     private sealed class Entry
     {
         public required RigidBody Body;
@@ -32,16 +54,6 @@ public sealed class MirrorWorld : IDisposable
         public bool Kinematic;
         public bool Gravity = true;
         public RigidbodyConstraints Constraints;
-        public float TargetMass;
-        public bool TargetKinematic;
-        public bool TargetGravity;
-        public RigidbodyConstraints TargetConstraints;
-        public JVector Position;
-        public JQuaternion Orientation;
-        public JVector Velocity;
-        public JVector AngularVelocity;
-        public bool Awake;
-        public JVector After;
         public float LinearDamping;
         public float AngularDamping;
         public float SleepLinear;
@@ -53,51 +65,63 @@ public sealed class MirrorWorld : IDisposable
 
     private readonly PhysicsWorld source;
     private readonly World world;
+    private readonly float fixedStep;
     private readonly float substepLength;
-    private readonly Dictionary<Rigidbody, Entry?> entries = new(2048);
-    private readonly List<Entry> all = new(2048);
-    private readonly List<Entry> seen = new(2048);
-    private readonly List<Rigidbody> seenBodies = new(2048);
+    private readonly Dictionary<Rigidbody, int> entries = new(4096);
+    private readonly List<Entry> all = new(4096);
+    private readonly List<Rigidbody> stepBodies = new(4096);
     private readonly List<Collider> scratch = new();
-    private readonly double[][] phaseSums = [new double[(int)World.Timings.Last], new double[(int)World.Timings.Last]];
-    private readonly int[] phaseSteps = new int[2];
+    private readonly BodyState[][] steps;
+    private readonly int[] counts;
+    // By series: single-threaded, multithreaded, single-threaded in the fixed contact order.
+    private readonly double[][] phaseSums = [new double[(int)World.Timings.Last], new double[(int)World.Timings.Last], new double[(int)World.Timings.Last]];
+    private readonly int[] phaseSteps = new int[3];
+    private int recorded;
+    private bool recording;
+    private bool inStep;
     private int stamp;
-    private bool captured;
     private long captureTicks;
     private long captureBytes;
 
     /// <param name="scenery">The solid scenery of the game's world (see <see cref="WorldCapture"/>); its bodies are left out.</param>
-    public MirrorWorld(IReadOnlyList<BodySnapshot> scenery, PhysicsWorld source, float fixedStep)
+    /// <param name="blockSteps">The most steps a recorded block can hold.</param>
+    public MirrorWorld(IReadOnlyList<BodySnapshot> scenery, PhysicsWorld source, float fixedStep, int blockSteps)
     {
         ArgumentNullException.ThrowIfNull(scenery);
         ArgumentNullException.ThrowIfNull(source);
+        ArgumentOutOfRangeException.ThrowIfLessThan(blockSteps, 1);
         this.source = source;
         world = BareWorld.Create(source);
+        this.fixedStep = fixedStep;
         substepLength = fixedStep / source.Substeps;
         foreach (var s in scenery)
         {
             if (!s.IsDynamic) BareWorld.AddStatic(world, s);
         }
+        steps = new BodyState[blockSteps][];
+        counts = new int[blockSteps];
+        for (int i = 0; i < blockSteps; i++) steps[i] = new BodyState[Math.Max(64, source.BodyCount * 5 / 4)];
         source.Simulating += Capture;
         source.Simulated += CaptureAfter;
     }
 
-    /// <summary>Bodies of the game's world mirrored here in the last step.</summary>
-    public int BodyCount => seen.Count;
+    /// <summary>Bodies of the game's world mirrored in the last replayed step.</summary>
+    public int BodyCount { get; private set; }
 
-    /// <summary>Ticks and bytes of the last <see cref="Step"/>: bodies added and removed, velocities set, the simulation step.</summary>
-    public long LastTicks { get; private set; }
+    /// <summary>Steps recorded in the current or last block.</summary>
+    public int Recorded => recorded;
 
-    public long LastAllocatedBytes { get; private set; }
+    /// <summary>Replayed steps whose distances to the game's bodies are summed in <see cref="LargestGapSum"/> and <see cref="MeanGapSum"/>.</summary>
+    public int GapSteps { get; private set; }
 
     /// <summary>
-    /// After the last <see cref="Step"/>, the largest distance between a body here and the same body right after the
+    /// Over the replayed steps, the sum of the largest distance between a body here and the same body right after the
     /// game's world stepped the same state: how closely the two worlds simulate the same scene.
     /// </summary>
-    public float LastLargestGap { get; private set; }
+    public double LargestGapSum { get; private set; }
 
-    /// <summary>As <see cref="LastLargestGap"/>, the mean over the bodies.</summary>
-    public float LastMeanGap { get; private set; }
+    /// <summary>As <see cref="LargestGapSum"/>, of the mean distance over the bodies.</summary>
+    public double MeanGapSum { get; private set; }
 
     /// <summary>
     /// Ticks and bytes of the recording inside the game's steps since the last call, to be taken off the game's
@@ -111,21 +135,93 @@ public sealed class MirrorWorld : IDisposable
         return cost;
     }
 
-    /// <summary>
-    /// Steps the state recorded in the game's last step, on several threads or one, in the fixed contact order or
-    /// not, as the game's world just stepped; throws if the game has not stepped since.
-    /// </summary>
-    public void Step(float dt, bool multiThreaded, bool deterministic)
+    /// <summary>Starts recording the game's steps; the block recorded before must have been replayed.</summary>
+    public void BeginBlock()
     {
-        if (!captured) throw new InvalidOperationException("The game's world has not stepped since the last mirrored step.");
-        captured = false;
-        for (int i = 0; i < seen.Count; i++)
+        if (recording) throw new InvalidOperationException("A block is being recorded already.");
+        if (recorded > 0) throw new InvalidOperationException("The last recorded block has not been replayed.");
+        recording = true;
+    }
+
+    /// <summary>Stops recording; returns how many of the game's steps the block holds.</summary>
+    public int EndBlock()
+    {
+        if (inStep) throw new InvalidOperationException("The game's step being recorded has not finished.");
+        recording = false;
+        return recorded;
+    }
+
+    /// <summary>
+    /// Steps every step of the recorded block here, each from the state the game's world stepped, on several threads
+    /// or one, in the fixed contact order or not; the ticks and bytes of the steps from <paramref name="untimed"/> on
+    /// go to <paramref name="samples"/>. The block is then forgotten.
+    /// </summary>
+    public void Replay(bool multiThreaded, bool deterministic, int untimed, StepSamples samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (recording) throw new InvalidOperationException("The block is still being recorded.");
+        world.SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        for (int s = 0; s < recorded; s++)
         {
-            var e = seen[i];
+            var (ticks, bytes) = StepOne(s, multiThreaded);
+            if (s < untimed) continue;
+            samples.Add(ticks, bytes);
+            var timings = world.DebugTimings;
+            int k = Series(multiThreaded, deterministic);
+            for (int i = 0; i < phaseSums[k].Length; i++) phaseSums[k][i] += timings[i];
+            phaseSteps[k]++;
+        }
+        recorded = 0;
+    }
+
+    /// <summary>
+    /// The library's own account of the replayed steps here, stage by stage (narrow phase, solver, broad phase and the
+    /// rest), in mean milliseconds per step, of the steps replayed in one way of stepping.
+    /// </summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> StageMeans(bool multiThreaded, bool deterministic)
+    {
+        int k = Series(multiThreaded, deterministic);
+        var result = new List<(string, double)>(phaseSums[k].Length);
+        for (int i = 0; i < phaseSums[k].Length; i++)
+        {
+            result.Add((((World.Timings)i).ToString(), phaseSteps[k] > 0 ? phaseSums[k][i] / phaseSteps[k] : 0));
+        }
+        return result;
+    }
+
+    /// <summary>Forgets the stage times and distances so far (those of the warm-up).</summary>
+    public void ResetFigures()
+    {
+        foreach (var sums in phaseSums) Array.Clear(sums);
+        Array.Clear(phaseSteps);
+        GapSteps = 0;
+        LargestGapSum = 0;
+        MeanGapSum = 0;
+    }
+
+    private static int Series(bool multiThreaded, bool deterministic) => multiThreaded ? 1 : deterministic ? 2 : 0;
+
+    public void Dispose()
+    {
+        source.Simulating -= Capture;
+        source.Simulated -= CaptureAfter;
+        world.Dispose();
+    }
+
+    private (long Ticks, long Bytes) StepOne(int s, bool multiThreaded)
+    {
+        var states = steps[s];
+        int n = counts[s];
+        stamp++;
+        for (int i = 0; i < n; i++)
+        {
+            ref var st = ref states[i];
+            var e = all[st.Entry];
+            e.Stamp = stamp;
             if (!e.Attached) continue;
             ref var data = ref e.Body.Data;
-            data.Position = e.Position;
-            data.Orientation = e.Orientation;
+            data.Position = st.Position;
+            data.Orientation = st.Orientation;
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -135,120 +231,97 @@ public sealed class MirrorWorld : IDisposable
             var e = all[i];
             if (e.Attached && e.Stamp != stamp) Detach(e);
         }
-        for (int i = 0; i < seen.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var e = seen[i];
-            if (!e.Attached) Attach(e);
+            ref var st = ref states[i];
+            var e = all[st.Entry];
             var body = e.Body;
-            if (e.TargetKinematic != e.Kinematic)
+            bool kinematic = (st.Flags & Kinematic) != 0;
+            bool gravity = (st.Flags & Gravity) != 0;
+            if (!e.Attached) Attach(e, in st);
+            if (kinematic != e.Kinematic)
             {
-                e.Kinematic = e.TargetKinematic;
-                body.MotionType = e.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
-                body.AllowedMotion = e.Kinematic ? MotionAxes.All : BareWorld.ToMotionAxes(e.Constraints);
+                e.Kinematic = kinematic;
+                body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                body.AllowedMotion = kinematic ? MotionAxes.All : BareWorld.ToMotionAxes(e.Constraints);
             }
-            if (e.TargetConstraints != e.Constraints)
+            if (st.Constraints != e.Constraints)
             {
-                e.Constraints = e.TargetConstraints;
+                e.Constraints = st.Constraints;
                 if (!e.Kinematic) body.AllowedMotion = BareWorld.ToMotionAxes(e.Constraints);
             }
-            if (e.TargetMass != e.Mass)
+            if (st.Mass != e.Mass)
             {
-                e.Mass = e.TargetMass;
+                e.Mass = st.Mass;
                 body.SetMassInertia(e.Mass);
             }
-            if (e.TargetGravity != e.Gravity)
+            if (gravity != e.Gravity)
             {
-                e.Gravity = e.TargetGravity;
-                body.AffectedByGravity = e.Gravity;
+                e.Gravity = gravity;
+                body.AffectedByGravity = gravity;
             }
-            body.Velocity = e.Velocity;
-            body.AngularVelocity = e.AngularVelocity;
-            if (e.Awake != body.IsActive) body.SetActivationState(e.Awake);
+            body.Velocity = st.Velocity;
+            body.AngularVelocity = st.AngularVelocity;
+            bool awake = (st.Flags & Awake) != 0;
+            if (awake != body.IsActive) body.SetActivationState(awake);
         }
-        world.SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular;
-        world.Step(dt, multiThreaded);
-        LastTicks = Stopwatch.GetTimestamp() - start;
-        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        int k = multiThreaded ? 1 : 0;
-        var timings = world.DebugTimings;
-        for (int i = 0; i < phaseSums[k].Length; i++) phaseSums[k][i] += timings[i];
-        phaseSteps[k]++;
+        world.Step(fixedStep, multiThreaded);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        float gap = 0f;
+        float largest = 0f;
         double sum = 0;
-        for (int i = 0; i < seen.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var p = seen[i].Body.Position;
-            var q = seen[i].After;
+            ref var st = ref states[i];
+            var p = all[st.Entry].Body.Position;
+            var q = st.After;
             float g = MathF.Sqrt((p.X - q.X) * (p.X - q.X) + (p.Y - q.Y) * (p.Y - q.Y) + (p.Z - q.Z) * (p.Z - q.Z));
-            gap = MathF.Max(gap, g);
+            largest = MathF.Max(largest, g);
             sum += g;
         }
-        LastLargestGap = gap;
-        LastMeanGap = seen.Count > 0 ? (float)(sum / seen.Count) : 0f;
-    }
-
-    /// <summary>
-    /// The library's own account of its steps here, stage by stage (narrow phase, solver, broad phase and the rest),
-    /// in mean milliseconds per step, of the single- or the multithreaded steps.
-    /// </summary>
-    public IReadOnlyList<(string Stage, double Milliseconds)> StageMeans(bool multiThreaded)
-    {
-        int k = multiThreaded ? 1 : 0;
-        var result = new List<(string, double)>(phaseSums[k].Length);
-        for (int i = 0; i < phaseSums[k].Length; i++)
-        {
-            result.Add((((World.Timings)i).ToString(), phaseSteps[k] > 0 ? phaseSums[k][i] / phaseSteps[k] : 0));
-        }
-        return result;
-    }
-
-    /// <summary>Forgets the stage times so far (those of the warm-up).</summary>
-    public void ResetStages()
-    {
-        Array.Clear(phaseSums[0]);
-        Array.Clear(phaseSums[1]);
-        Array.Clear(phaseSteps);
-    }
-
-    public void Dispose()
-    {
-        source.Simulating -= Capture;
-        source.Simulated -= CaptureAfter;
-        world.Dispose();
+        BodyCount = n;
+        GapSteps++;
+        LargestGapSum += largest;
+        MeanGapSum += n > 0 ? sum / n : 0;
+        return (ticks, allocated);
     }
 
     private void Capture()
     {
+        if (!recording) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        stamp++;
-        seen.Clear();
-        seenBodies.Clear();
-        for (int i = 0; i < source.BodyCount; i++)
+        if (recorded == steps.Length) throw new InvalidOperationException($"A block holds at most {steps.Length} steps.");
+        int bodies = source.BodyCount;
+        if (steps[recorded].Length < bodies) steps[recorded] = new BodyState[bodies * 5 / 4];
+        var states = steps[recorded];
+        int n = 0;
+        stepBodies.Clear();
+        for (int i = 0; i < bodies; i++)
         {
             var rb = source.GetBody(i);
-            if (!entries.TryGetValue(rb, out var e))
+            if (!entries.TryGetValue(rb, out int index))
             {
-                e = Create(rb);
-                entries[rb] = e;
-                if (e != null) all.Add(e);
+                var created = Create(rb);
+                index = created == null ? -1 : all.Count;
+                if (created != null) all.Add(created);
+                entries[rb] = index;
             }
-            if (e == null) continue;
-            e.Stamp = stamp;
-            e.Position = BareWorld.ToJ(rb.WorldCenterOfMass);
-            e.Orientation = BareWorld.ToJ(rb.WorldBodyRotation);
-            e.Velocity = BareWorld.ToJ(rb.Velocity);
-            e.AngularVelocity = BareWorld.ToJ(rb.AngularVelocity);
-            e.Awake = !rb.IsSleeping;
-            e.TargetMass = rb.Mass;
-            e.TargetKinematic = rb.IsKinematic;
-            e.TargetGravity = rb.UseGravity;
-            e.TargetConstraints = rb.Constraints;
-            seen.Add(e);
-            seenBodies.Add(rb);
+            if (index < 0) continue;
+            ref var st = ref states[n++];
+            st.Entry = index;
+            st.Position = BareWorld.ToJ(rb.WorldCenterOfMass);
+            st.Orientation = BareWorld.ToJ(rb.WorldBodyRotation);
+            st.Velocity = BareWorld.ToJ(rb.Velocity);
+            st.AngularVelocity = BareWorld.ToJ(rb.AngularVelocity);
+            st.Mass = rb.Mass;
+            st.Constraints = rb.Constraints;
+            st.Flags = (byte)((rb.IsKinematic ? Kinematic : 0) | (rb.UseGravity ? Gravity : 0) | (rb.IsSleeping ? 0 : Awake));
+            stepBodies.Add(rb);
         }
-        captured = true;
+        counts[recorded] = n;
+        inStep = true;
         captureTicks += Stopwatch.GetTimestamp() - start;
         captureBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
@@ -256,9 +329,13 @@ public sealed class MirrorWorld : IDisposable
     /// <summary>Where the game's world took each body, to tell how closely this world follows it.</summary>
     private void CaptureAfter()
     {
+        if (!inStep) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < seen.Count; i++) seen[i].After = BareWorld.ToJ(seenBodies[i].WorldCenterOfMass);
+        var states = steps[recorded];
+        for (int i = 0; i < stepBodies.Count; i++) states[i].After = BareWorld.ToJ(stepBodies[i].WorldCenterOfMass);
+        recorded++;
+        inStep = false;
         captureTicks += Stopwatch.GetTimestamp() - start;
         captureBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
@@ -295,18 +372,18 @@ public sealed class MirrorWorld : IDisposable
         };
     }
 
-    private void Attach(Entry e)
+    private void Attach(Entry e, in BodyState st)
     {
         var body = e.Body;
         for (int i = 0; i < e.Shapes.Length; i++) body.AddShape(e.Shapes[i], MassInertiaUpdateMode.Preserve);
-        body.Position = e.Position;
-        body.Orientation = e.Orientation;
+        body.Position = st.Position;
+        body.Orientation = st.Orientation;
         body.Friction = e.Friction;
         body.Restitution = e.Restitution;
-        e.Kinematic = e.TargetKinematic;
-        e.Constraints = e.TargetConstraints;
-        e.Gravity = e.TargetGravity;
-        e.Mass = e.TargetMass;
+        e.Kinematic = (st.Flags & Kinematic) != 0;
+        e.Constraints = st.Constraints;
+        e.Gravity = (st.Flags & Gravity) != 0;
+        e.Mass = st.Mass;
         body.MotionType = e.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetMassInertia(e.Mass);
         body.AffectedByGravity = e.Gravity;

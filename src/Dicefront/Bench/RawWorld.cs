@@ -75,8 +75,9 @@ public sealed class RawWorld : IDisposable
 
     public long LastAllocatedBytes { get; private set; }
 
-    public void Step(float dt, bool multiThreaded)
+    public void Step(float dt, bool multiThreaded, bool deterministic)
     {
+        world.SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         float barZ = bar?.Position.Z ?? 0f;

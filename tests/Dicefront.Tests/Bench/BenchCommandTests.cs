@@ -40,25 +40,42 @@ public class BenchCommandTests : IDisposable
         var step = crowd.GetProperty("stepMs");
         Assert.True(step.GetProperty("physics").GetDouble() > 0);
         Assert.True(step.GetProperty("p99").GetDouble() >= step.GetProperty("median").GetDouble());
-        // The whole step is the game's share and the simulation's.
+        // The whole step is the game's share and the simulation's; the game's callbacks inside the simulation's step are the game's.
         Assert.Equal(step.GetProperty("mean").GetDouble(), step.GetProperty("game").GetDouble() + step.GetProperty("physics").GetDouble(), 2);
+        Assert.InRange(step.GetProperty("callbacks").GetDouble(), 0, step.GetProperty("game").GetDouble());
         var raw = crowd.GetProperty("raw");
         Assert.True(raw.GetProperty("meanMs").GetDouble() > 0);
         Assert.InRange(raw.GetProperty("bodies").GetInt32(), 100, 200);
-        Assert.True(crowd.GetProperty("crowdOverRaw").GetDouble() > 0);
-        Assert.True(crowd.GetProperty("multiThreaded").GetProperty("speedUp").GetDouble() > 0);
-        Assert.Equal(PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount), crowd.GetProperty("multiThreaded").GetProperty("threads").GetInt32());
+        Assert.InRange(raw.GetProperty("meanGapM").GetDouble(), 0, 0.05);
+        // Each comparison is of two series of the same stepping, each measured.
+        foreach (var (series, stepName, rawName) in new[] { ("", "", ""), ("multiThreaded", "stepMeanMs", "rawMeanMs"), ("deterministic", "stepMeanMs", "rawMeanMs") })
+        {
+            var e = series.Length == 0 ? crowd : crowd.GetProperty(series);
+            double game = series.Length == 0 ? step.GetProperty("mean").GetDouble() : e.GetProperty(stepName).GetDouble();
+            double bare = series.Length == 0 ? raw.GetProperty("meanMs").GetDouble() : e.GetProperty(rawName).GetDouble();
+            Assert.True(game > 0 && bare > 0, series);
+            Assert.Equal(game / bare, e.GetProperty("gameOverRaw").GetDouble(), 2);
+        }
+        var mt = crowd.GetProperty("multiThreaded");
+        Assert.Equal(step.GetProperty("mean").GetDouble() / mt.GetProperty("stepMeanMs").GetDouble(), mt.GetProperty("speedUp").GetDouble(), 2);
+        Assert.Equal(PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount), mt.GetProperty("threads").GetInt32());
         // The library's own account of the bare world's steps: finding contacts and solving them take time.
         Assert.True(raw.GetProperty("stagesMs").GetProperty("NarrowPhase").GetDouble() > 0);
         Assert.True(raw.GetProperty("stagesMs").GetProperty("Solve").GetDouble() > 0);
         Assert.True(crowd.GetProperty("freeRaw").GetProperty("meanMs").GetDouble() > 0);
-        foreach (var name in new[] { "game", "physics", "total", "gameInStepsWithoutEvents", "stepsWithoutEvents" })
+        var alloc = crowd.GetProperty("allocation");
+        Assert.Equal(20, alloc.GetProperty("frames").GetInt32());
+        foreach (var name in new[] { "frameBytesAllThreads", "frameBytesMainThread", "fixedStepBytes", "fixedStepGameBytes", "fixedStepPhysicsBytes", "fixedStepGameBytesWithoutEvents", "stepsWithoutEvents" })
         {
-            Assert.True(crowd.GetProperty("bytesPerStep").GetProperty(name).GetDouble() >= 0, name);
+            Assert.True(alloc.GetProperty(name).GetDouble() >= 0, name);
         }
+        // What the fixed step allocates is part of what its frame allocates.
+        Assert.True(alloc.GetProperty("frameBytesMainThread").GetDouble() >= alloc.GetProperty("fixedStepBytes").GetDouble());
+        foreach (var gen in new[] { "gen0", "gen1", "gen2" }) Assert.True(alloc.GetProperty("collections").GetProperty(gen).GetInt32() >= 0, gen);
         // The crowd is kept at its size and the match stays in play.
         Assert.InRange(crowd.GetProperty("liveUnits").GetProperty("mean").GetDouble(), 90, 110);
         Assert.True(crowd.GetProperty("stayedInPlay").GetBoolean());
+        Assert.True(crowd.GetProperty("peakWorkingSetMB").GetDouble() > 0);
 
         var sim = root.GetProperty("sim");
         Assert.InRange(sim.GetProperty("simulatedSeconds").GetDouble(), 10, 10.1);
@@ -66,19 +83,19 @@ public class BenchCommandTests : IDisposable
         Assert.Equal(0, sim.GetProperty("errors").GetInt32());
         Assert.Contains("--skip draw", root.GetProperty("draw").GetProperty("skipped").GetString());
         Assert.Contains("--skip startup", root.GetProperty("startup").GetProperty("skipped").GetString());
-        Assert.True(root.GetProperty("memory").GetProperty("peakWorkingSetMB").GetDouble() > 0);
+        Assert.Equal(crowd.GetProperty("peakWorkingSetMB").GetDouble(), root.GetProperty("memory").GetProperty("headlessPeakWorkingSetMB").GetProperty("100").GetDouble());
 
+        // Only the figures of what ran have values: of the crowds only the smallest (100 units) was measured, and the bot's match.
+        var measured = new[] { "game allocation per fixed step without events (the crowd running and pushing), 100 units", "sim: simulated seconds per wall second" };
         var targets = root.GetProperty("targets").EnumerateArray().ToList();
-        Assert.Equal(9, targets.Count);
+        Assert.DoesNotContain(targets, t => t.GetProperty("figure").GetString()!.Contains("minus the raw", StringComparison.Ordinal));
         foreach (var t in targets)
         {
             string figure = t.GetProperty("figure").GetString()!;
             Assert.False(string.IsNullOrEmpty(t.GetProperty("target").GetString()), figure);
-            bool skipped = figure.StartsWith("draw", StringComparison.Ordinal) || figure.StartsWith("startup", StringComparison.Ordinal);
-            // A short run may hold no step without events; then that figure has no value.
-            bool measured = !skipped && (!figure.Contains("without events", StringComparison.Ordinal) || crowd.GetProperty("bytesPerStep").GetProperty("stepsWithoutEvents").GetInt32() > 0);
-            Assert.Equal(measured ? JsonValueKind.Number : JsonValueKind.Null, t.GetProperty("value").ValueKind);
-            Assert.Equal(measured, t.GetProperty("met").ValueKind is JsonValueKind.True or JsonValueKind.False);
+            bool has = measured.Contains(figure) && (figure.StartsWith("sim", StringComparison.Ordinal) || alloc.GetProperty("stepsWithoutEvents").GetInt32() > 0);
+            Assert.Equal((figure, has ? JsonValueKind.Number : JsonValueKind.Null), (figure, t.GetProperty("value").ValueKind));
+            Assert.Equal((figure, has), (figure, t.GetProperty("met").ValueKind is JsonValueKind.True or JsonValueKind.False));
         }
         // The bench plays on a fresh player of its own: the player's folder is left as it was.
         Assert.Empty(Directory.EnumerateFileSystemEntries(dataDir));
@@ -90,9 +107,10 @@ public class BenchCommandTests : IDisposable
         var (code, output, error) = Run("bench", "--units", "100", "--steps", "10", "--skip", "draw,startup,sim", "--data-dir", dataDir);
 
         Assert.True(code == CommandLine.ExitOk, error);
-        Assert.Contains("crowd/raw", output);
+        Assert.Contains("game/raw", output);
+        Assert.Contains("Allocation: whole frames", output);
         Assert.Contains("Targets", output);
-        Assert.Contains("crowd / raw at 100 units", output);
+        Assert.Contains("game-alone step / mirror, 1,000 units", output);
         Assert.Contains("left out (--skip sim)", output);
     }
 
