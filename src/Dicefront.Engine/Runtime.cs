@@ -30,8 +30,11 @@ public sealed class Runtime
     private readonly List<Component?> pendingStart = new();
     private readonly List<Component?> startBatch = new();
     private readonly List<Action> drawingHandlers = new();
+    private readonly List<Action> inputHandlers = new();
     private int nextObjectId;
     private bool paused;
+    private volatile bool quitRequested;
+    private bool saveFailing;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -95,7 +98,8 @@ public sealed class Runtime
     /// <summary>Exceptions caught and logged by the loop so far.</summary>
     public int ErrorCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="RequestQuit"/> or <see cref="Shutdown"/>; hosts end their loop at the next frame.</summary>
+    public bool QuitRequested => quitRequested;
 
     /// <summary>Stopwatch ticks of the last fixed step: its fixed updates, the physics step and the contact notifications.</summary>
     public long LastFixedStepTicks { get; private set; }
@@ -124,6 +128,24 @@ public sealed class Runtime
     /// <summary>Raised once when the application quits, before the scene is destroyed.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised each frame right after the input phase, before the frame's scaled time is added and its fixed steps run:
+    /// what a handler does here in answer to the frame's input (a pause that holds the time scale at 0) takes effect
+    /// before anything of the frame advances.
+    /// </summary>
+    /// <remarks>Kept as a list so that raising it every frame allocates nothing.</remarks>
+    public event Action? InputHandled
+    {
+        add
+        {
+            if (value != null) inputHandlers.Add(value);
+        }
+        remove
+        {
+            if (value != null) inputHandlers.Remove(value);
+        }
+    }
+
     /// <summary>Raised after each drawn frame, before end-of-frame routines (hosts draw here).</summary>
     /// <remarks>Kept as a list so that raising it every frame allocates nothing.</remarks>
     public event Action? Drawing
@@ -138,7 +160,8 @@ public sealed class Runtime
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end its loop at the next frame; safe to call from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
@@ -167,6 +190,18 @@ public sealed class Runtime
         {
             ReportError("input", e);
         }
+        for (int i = 0; i < inputHandlers.Count; i++)
+        {
+            try
+            {
+                inputHandlers[i]();
+            }
+            catch (Exception e)
+            {
+                ReportError("input handling", e);
+            }
+        }
+        Time.AdvanceScaled();
 
         RunFixedSteps();
 
@@ -232,19 +267,26 @@ public sealed class Runtime
         SavePreferences();
         // The simulation holds native memory that nothing else frees.
         Physics.Dispose();
-        QuitRequested = true;
+        quitRequested = true;
     }
 
-    /// <summary>Writes the preference store to its file; a failure is logged and the game goes on.</summary>
-    public void SavePreferences()
+    /// <summary>
+    /// Writes the preference store to its file. A failure is logged and the game goes on; the game saves often, so
+    /// failures in a row are reported once, and again only after a write has succeeded in between.
+    /// </summary>
+    public bool SavePreferences()
     {
         try
         {
             Preferences.Save();
+            saveFailing = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences could not be written to '{Preferences.FilePath}': {e.Message}");
+            if (!saveFailing) Log.Warning($"Preferences could not be written to '{Preferences.FilePath}': {e.Message}");
+            saveFailing = true;
+            return false;
         }
     }
 
