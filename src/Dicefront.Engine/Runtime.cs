@@ -190,17 +190,7 @@ public sealed class Runtime
         {
             ReportError("input", e);
         }
-        for (int i = 0; i < inputHandlers.Count; i++)
-        {
-            try
-            {
-                inputHandlers[i]();
-            }
-            catch (Exception e)
-            {
-                ReportError("input handling", e);
-            }
-        }
+        RaiseEach(inputHandlers, "input handling");
         Time.AdvanceScaled();
 
         RunFixedSteps();
@@ -218,17 +208,7 @@ public sealed class Runtime
         }
         lateUpdateList.Dispatch(this, static c => c.LateUpdate());
 
-        for (int i = 0; i < drawingHandlers.Count; i++)
-        {
-            try
-            {
-                drawingHandlers[i]();
-            }
-            catch (Exception e)
-            {
-                ReportError("drawing", e);
-            }
-        }
+        RaiseEach(drawingHandlers, "drawing");
         Routines.TickEndOfFrame();
     }
 
@@ -405,6 +385,22 @@ public sealed class Runtime
             if ((c.Hooks & ComponentHooks.Start) != 0) Invoke(c, static x => x.Start());
         }
         startBatch.Clear();
+    }
+
+    /// <summary>Calls every handler of a per-frame list; one that throws is reported and the next is still called.</summary>
+    private void RaiseEach(List<Action> handlers, string where)
+    {
+        for (int i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                ReportError(where, e);
+            }
+        }
     }
 
     private void Raise(Action handlers, string where)
