@@ -16,8 +16,9 @@ namespace Dicefront.Engine;
 
 /// <summary>
 /// One running engine: the scene, its clock, input, routines, tweens, physics and resources, advanced frame by
-/// frame by a host. Each frame, in order: input; zero or more fixed steps (fixed updates, physics step, contact
-/// and trigger notifications); updates; routines; tweens; late updates; drawing; end-of-frame routines.
+/// frame by a host. Each frame, in order: input (and the handlers of <see cref="InputHandled"/>); the frame's scaled
+/// time; zero or more fixed steps (fixed updates, physics step, contact and trigger notifications); updates; routines;
+/// tweens; late updates; drawing; end-of-frame routines.
 /// </summary>
 public sealed class Runtime
 {

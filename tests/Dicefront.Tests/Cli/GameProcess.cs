@@ -58,9 +58,10 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="args"/>. SIGINT is set to its default first (the test runner itself may
     /// have been started with it ignored, which a child would inherit); with <paramref name="ignoreSigint"/> it is
-    /// ignored instead, as for a job started in the background of a script.
+    /// ignored instead, as for a job started in the background of a script. The child sees no display unless
+    /// <paramref name="display"/> names one for DISPLAY.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, bool ignoreSigint = false)
+    public static GameProcess Start(IEnumerable<string> args, bool ignoreSigint = false, string? display = null)
     {
         var game = ChildProcess.StartInfo(args);
         var info = new ProcessStartInfo("/bin/sh")
@@ -77,6 +78,7 @@ internal sealed class GameProcess : IDisposable
         // The game decides by itself whether a window can be opened; these tests run it without one.
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) info.Environment["DISPLAY"] = display;
         return new GameProcess(info);
     }
 
