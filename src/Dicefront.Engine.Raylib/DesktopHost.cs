@@ -13,10 +13,14 @@ namespace Dicefront.Engine.Raylib;
 /// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws the 3D
 /// scene through the main camera and then the overlays (the interface) in the order they were added, and reports
 /// focus loss or minimising as "paused" and closing as "quit". Drawing happens in the runtime's drawing phase, after
-/// the late updates and before the end-of-frame routines.
+/// the late updates and before the end-of-frame routines. The loop keeps running while the window is minimised (at a
+/// low rate), so that the game hears it went to the background and a close request is honoured at once.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>Frames a second while the window is minimised: enough to answer a close request at once, and cheap.</summary>
+    public const int MinimisedFrameRate = 10;
+
     private readonly Runtime runtime;
     private readonly RaylibAudioOutput? audio;
     private readonly SceneRenderer scene;
@@ -26,15 +30,19 @@ public sealed class DesktopHost : IDisposable
     private bool captured;
     private int targetFps;
     private bool open;
+    private bool reportBackground = true;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Without "always run" raylib stops inside its event polling while the window is minimised: the game would
+        // neither hear that it went to the background nor see a close request until the window came back.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
+        Ui.MouseButtonTap.Install();
         RL.SetExitKey(KeyboardKey.Null);
         targetFps = runtime.TargetFrameRate;
         RL.SetTargetFPS(targetFps);
@@ -56,12 +64,16 @@ public sealed class DesktopHost : IDisposable
 
     public bool RemoveOverlay(IOverlayRenderer overlay) => overlays.Remove(overlay);
 
-    /// <summary>False, with the reason, when no screen can be opened (no X or Wayland display on Linux).</summary>
+    /// <summary>
+    /// False, with the reason, when no screen can be opened: on Linux, no X or Wayland display is named, or the X
+    /// display that DISPLAY names does not answer.
+    /// </summary>
     public static bool HasDisplay(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) return Native.X11Display.CanConnect(display, out reason);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
         return false;
@@ -87,12 +99,15 @@ public sealed class DesktopHost : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         frames = Math.Max(1, frames);
         captured = false;
-        for (int i = 0; i < frames; i++)
+        // A picture is drawn as staged whether or not the window has the focus: nothing of it goes to the background.
+        reportBackground = false;
+        for (int i = 0; i < frames && !runtime.QuitRequested; i++)
         {
             // The picture is read inside the last frame's drawing, before the buffers swap.
             if (i == frames - 1) capturePath = pngPath;
             FrameOnce();
         }
+        reportBackground = true;
         capturePath = null;
         runtime.Shutdown();
         return captured && File.Exists(pngPath);
@@ -105,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Drawing -= onDrawing;
         scene.Dispose();
         audio?.Dispose();
+        Ui.MouseButtonTap.Remove();
         RL.CloseWindow();
     }
 
@@ -113,15 +129,18 @@ public sealed class DesktopHost : IDisposable
         int w = RL.GetScreenWidth();
         int h = RL.GetScreenHeight();
         runtime.Input.ScreenSize = new Vector2(w, h);
-        var mouse = RL.GetMousePosition();
         // Screen points have their origin at the lower left with y up.
+        while (Ui.MouseButtonTap.TryTake(out var at, out bool down)) runtime.Input.QueuePointerButton(new Vector2(at.X, h - at.Y), down);
+        var mouse = RL.GetMousePosition();
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
         Ui.RaylibKeyboardFeed.Poll(runtime.Input);
-        runtime.SetPaused(!RL.IsWindowFocused() || RL.IsWindowMinimized());
+        bool minimised = RL.IsWindowMinimized();
+        if (reportBackground) runtime.SetPaused(!RL.IsWindowFocused() || minimised);
 
-        if (runtime.TargetFrameRate != targetFps)
+        int fps = minimised ? MinimisedFrameRate : runtime.TargetFrameRate;
+        if (fps != targetFps)
         {
-            targetFps = runtime.TargetFrameRate;
+            targetFps = fps;
             RL.SetTargetFPS(targetFps);
         }
 

@@ -16,8 +16,9 @@ namespace Dicefront.Engine;
 
 /// <summary>
 /// One running engine: the scene, its clock, input, routines, tweens, physics and resources, advanced frame by
-/// frame by a host. Each frame, in order: input; zero or more fixed steps (fixed updates, physics step, contact
-/// and trigger notifications); updates; routines; tweens; late updates; drawing; end-of-frame routines.
+/// frame by a host. Each frame, in order: input (and the handlers of <see cref="InputHandled"/>); the frame's scaled
+/// time; zero or more fixed steps (fixed updates, physics step, contact and trigger notifications); updates; routines;
+/// tweens; late updates; drawing; end-of-frame routines.
 /// </summary>
 public sealed class Runtime
 {
@@ -30,8 +31,10 @@ public sealed class Runtime
     private readonly List<Component?> pendingStart = new();
     private readonly List<Component?> startBatch = new();
     private readonly List<Action> drawingHandlers = new();
+    private readonly List<Action> inputHandlers = new();
     private int nextObjectId;
     private bool paused;
+    private volatile bool quitRequested;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -95,7 +98,8 @@ public sealed class Runtime
     /// <summary>Exceptions caught and logged by the loop so far.</summary>
     public int ErrorCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="RequestQuit"/> or <see cref="Shutdown"/>; hosts end their loop at the next frame.</summary>
+    public bool QuitRequested => quitRequested;
 
     /// <summary>Stopwatch ticks of the last fixed step: its fixed updates, the physics step and the contact notifications.</summary>
     public long LastFixedStepTicks { get; private set; }
@@ -124,6 +128,24 @@ public sealed class Runtime
     /// <summary>Raised once when the application quits, before the scene is destroyed.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised each frame right after the input phase, before the frame's scaled time is added and its fixed steps run:
+    /// what a handler does here in answer to the frame's input (a pause that holds the time scale at 0) takes effect
+    /// before anything of the frame advances.
+    /// </summary>
+    /// <remarks>Kept as a list so that raising it every frame allocates nothing.</remarks>
+    public event Action? InputHandled
+    {
+        add
+        {
+            if (value != null) inputHandlers.Add(value);
+        }
+        remove
+        {
+            if (value != null) inputHandlers.Remove(value);
+        }
+    }
+
     /// <summary>Raised after each drawn frame, before end-of-frame routines (hosts draw here).</summary>
     /// <remarks>Kept as a list so that raising it every frame allocates nothing.</remarks>
     public event Action? Drawing
@@ -138,7 +160,8 @@ public sealed class Runtime
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end its loop at the next frame; safe to call from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
@@ -167,6 +190,8 @@ public sealed class Runtime
         {
             ReportError("input", e);
         }
+        RaiseEach(inputHandlers, "input handling");
+        Time.AdvanceScaled();
 
         RunFixedSteps();
 
@@ -183,17 +208,7 @@ public sealed class Runtime
         }
         lateUpdateList.Dispatch(this, static c => c.LateUpdate());
 
-        for (int i = 0; i < drawingHandlers.Count; i++)
-        {
-            try
-            {
-                drawingHandlers[i]();
-            }
-            catch (Exception e)
-            {
-                ReportError("drawing", e);
-            }
-        }
+        RaiseEach(drawingHandlers, "drawing");
         Routines.TickEndOfFrame();
     }
 
@@ -232,11 +247,14 @@ public sealed class Runtime
         SavePreferences();
         // The simulation holds native memory that nothing else frees.
         Physics.Dispose();
-        QuitRequested = true;
+        quitRequested = true;
     }
 
-    /// <summary>Writes the preference store to its file; a failure is reported once and the game goes on.</summary>
-    public void SavePreferences() => Preferences.TrySave();
+    /// <summary>
+    /// Writes the preference store to its file; false when it could not. The game saves often, so failures in a row
+    /// are reported once, and again only after a write has succeeded in between; the game goes on either way.
+    /// </summary>
+    public bool SavePreferences() => Preferences.TrySave();
 
     /// <summary>Logs an exception caught by the loop and counts it; the loop goes on.</summary>
     public void ReportError(string where, Exception e)
@@ -353,6 +371,22 @@ public sealed class Runtime
             if ((c.Hooks & ComponentHooks.Start) != 0) Invoke(c, static x => x.Start());
         }
         startBatch.Clear();
+    }
+
+    /// <summary>Calls every handler of a per-frame list; one that throws is reported and the next is still called.</summary>
+    private void RaiseEach(List<Action> handlers, string where)
+    {
+        for (int i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                ReportError(where, e);
+            }
+        }
     }
 
     private void Raise(Action handlers, string where)

@@ -7,7 +7,8 @@ namespace Dicefront.Engine.Raylib.Ui;
 /// <summary>
 /// Hands the window's typed characters, key presses (with the system's key repeat, so a held Backspace keeps
 /// deleting) and mouse wheel to the runtime's input, for text fields, scroll views and keyboard shortcuts. Call
-/// once per frame before the runtime's frame.
+/// once per frame before the runtime's frame. Presses are taken from raylib's queue of keys pressed since the last
+/// frame rather than from the keys' state, so a key tapped and let go within one frame still counts.
 /// </summary>
 public static class RaylibKeyboardFeed
 {
@@ -39,13 +40,25 @@ public static class RaylibKeyboardFeed
             // Characters outside the basic plane (emoji) are not drawn by the interface's fonts.
             if (c is > 0 and <= 0xFFFF) input.Type((char)c);
         }
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            var key = Find((KeyboardKey)k);
+            if (key != Key.None) input.PressKey(key);
+        }
         foreach (var (key, main, alternative) in Keys)
         {
-            if (Pressed(main) || (alternative != KeyboardKey.Null && Pressed(alternative))) input.PressKey(key);
+            if (RL.IsKeyPressedRepeat(main) || (alternative != KeyboardKey.Null && RL.IsKeyPressedRepeat(alternative))) input.PressKey(key);
         }
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
     }
 
-    private static bool Pressed(KeyboardKey k) => RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k);
+    private static Key Find(KeyboardKey k)
+    {
+        foreach (var (key, main, alternative) in Keys)
+        {
+            if (k == main || (alternative != KeyboardKey.Null && k == alternative)) return key;
+        }
+        return Key.None;
+    }
 }

@@ -4,16 +4,26 @@ namespace Dicefront.Engine.Input;
 
 /// <summary>
 /// Pointer, keys and typed text for one frame. The host (the window's mouse, or a test or bot) sets the raw state
-/// before a frame; the loop's input phase turns changes into interface events and finger down/held/up events.
+/// before a frame, or queues the presses and releases that happened since the last one; the loop's input phase
+/// turns changes into interface events and finger down/held/up events.
 /// </summary>
+/// <remarks>
+/// Every press and every release is seen, however quickly they follow each other: each input phase takes at most one
+/// change of the pointer button from what was queued, and a key that goes down stays down for the whole frame; the
+/// rest waits for the next frames. A press and a release within one frame are thus a press in this frame and a
+/// release in the next.
+/// </remarks>
 public sealed class InputState
 {
+    /// <summary>Queued changes kept at most; a host that stops running frames cannot make the queue grow without end.</summary>
+    public const int MaxQueuedEvents = 64;
+
     private readonly Finger finger = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysPressed = new();
-    private readonly HashSet<Key> keysPending = new();
-    private readonly HashSet<Key> keysPendingUp = new();
-    private readonly HashSet<Key> releaseNextFrame = new();
+    private readonly List<(Key Key, bool Down)> keyQueue = new();
+    private readonly List<(Key Key, bool Down)> keyQueueLater = new();
+    private readonly Queue<(Vector2 Position, bool Down)> pointerQueue = new();
     private readonly List<char> textPending = new();
     private readonly List<char> text = new();
     private Vector2 pendingPosition;
@@ -55,12 +65,28 @@ public sealed class InputState
     /// <summary>True in the frame in which the key went down.</summary>
     public bool WasKeyPressed(Key key) => keysPressed.Contains(key);
 
-    /// <summary>Sets where the pointer is and whether it is pressed, for the next frame.</summary>
+    /// <summary>
+    /// Sets where the pointer is and whether it is pressed, for the next frame. While queued presses or releases wait
+    /// (<see cref="QueuePointerButton"/>), they come first and this state is taken once they are all seen.
+    /// </summary>
     public void SetPointer(Vector2 screenPosition, bool down)
     {
         pendingPosition = screenPosition;
         pendingDown = down;
     }
+
+    /// <summary>
+    /// Queues a press (<paramref name="down"/>) or a release of the pointer at a point, in the order they happened
+    /// since the last frame. Beyond <see cref="MaxQueuedEvents"/> waiting changes further ones are dropped; the state
+    /// given to <see cref="SetPointer(Vector2, bool)"/> then brings the pointer back in line.
+    /// </summary>
+    public void QueuePointerButton(Vector2 screenPosition, bool down)
+    {
+        if (pointerQueue.Count < MaxQueuedEvents) pointerQueue.Enqueue((screenPosition, down));
+    }
+
+    /// <summary>Presses or releases still waiting for a later frame's input phase.</summary>
+    public int QueuedPointerButtons => pointerQueue.Count;
 
     public void SetPointer(float x, float y, bool down) => SetPointer(new Vector2(x, y), down);
 
@@ -77,17 +103,14 @@ public sealed class InputState
         finger.IsDown = false;
     }
 
+    /// <summary>A press and release of the key: it is down in the next frame and up again in the one after.</summary>
     public void PressKey(Key key)
     {
-        keysPending.Add(key);
-        keysPendingUp.Add(key);
+        QueueKey(key, true);
+        QueueKey(key, false);
     }
 
-    public void SetKey(Key key, bool down)
-    {
-        if (down) keysPending.Add(key);
-        else keysPendingUp.Add(key);
-    }
+    public void SetKey(Key key, bool down) => QueueKey(key, down);
 
     public void Type(string s)
     {
@@ -99,27 +122,18 @@ public sealed class InputState
     /// <summary>The loop's input phase.</summary>
     internal void Process(float unscaledDelta)
     {
-        keysPressed.Clear();
-        foreach (var k in releaseNextFrame) keysDown.Remove(k);
-        releaseNextFrame.Clear();
-        foreach (var k in keysPendingUp)
-        {
-            // A press and a release queued for the same frame still count as one press.
-            if (keysPending.Contains(k)) releaseNextFrame.Add(k);
-            else keysDown.Remove(k);
-        }
-        foreach (var k in keysPending)
-        {
-            if (keysDown.Add(k)) keysPressed.Add(k);
-        }
-        keysPending.Clear();
-        keysPendingUp.Clear();
+        ProcessKeys();
         text.Clear();
         text.AddRange(textPending);
         textPending.Clear();
 
         var pos = pendingPosition;
         bool down = pendingDown;
+        if (NextPointerChange(out var queued))
+        {
+            pos = queued.Position;
+            down = queued.Down;
+        }
         PointerWentDown = down && !wasDown;
         PointerWentUp = !down && wasDown;
         PointerIsDown = down;
@@ -174,5 +188,52 @@ public sealed class InputState
             Interceptor?.PointerMove(pos, false);
         }
         wasDown = down;
+    }
+
+    private void QueueKey(Key key, bool down)
+    {
+        if (keyQueue.Count < MaxQueuedEvents) keyQueue.Add((key, down));
+    }
+
+    /// <summary>
+    /// Applies the queued key changes in order. A key that goes down stays down for this frame: its later changes wait
+    /// for the next one. A release followed by a new press is taken within one frame, so a key pressed in every frame
+    /// is pressed in every frame.
+    /// </summary>
+    private void ProcessKeys()
+    {
+        keysPressed.Clear();
+        keyQueueLater.Clear();
+        foreach (var e in keyQueue)
+        {
+            if (keysPressed.Contains(e.Key))
+            {
+                keyQueueLater.Add(e);
+                continue;
+            }
+            if (e.Down)
+            {
+                if (keysDown.Add(e.Key)) keysPressed.Add(e.Key);
+            }
+            else
+            {
+                keysDown.Remove(e.Key);
+            }
+        }
+        keyQueue.Clear();
+        keyQueue.AddRange(keyQueueLater);
+        keyQueueLater.Clear();
+    }
+
+    /// <summary>The first queued press or release that changes the button; queued ones that change nothing are passed over.</summary>
+    private bool NextPointerChange(out (Vector2 Position, bool Down) change)
+    {
+        while (pointerQueue.Count > 0)
+        {
+            change = pointerQueue.Dequeue();
+            if (change.Down != wasDown) return true;
+        }
+        change = default;
+        return false;
     }
 }

@@ -58,6 +58,7 @@ public sealed class GameTime
 
     internal double Accumulator;
 
+    /// <summary>Starts a frame on the unscaled clock; the scaled clock follows after the input phase.</summary>
     internal void BeginFrame(float unscaledDelta)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
@@ -66,6 +67,15 @@ public sealed class GameTime
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * timeScale;
         UnscaledTimeD += unscaledDelta;
+    }
+
+    /// <summary>
+    /// Adds the frame's scaled time, at the time scale that holds once the frame's input was handled: a pause asked for
+    /// by that input already holds for the frame's fixed steps.
+    /// </summary>
+    internal void AdvanceScaled()
+    {
+        FrameDeltaTime = UnscaledDeltaTime * timeScale;
         TimeD += FrameDeltaTime;
         Accumulator += FrameDeltaTime;
     }

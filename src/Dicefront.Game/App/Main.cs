@@ -12,7 +12,8 @@ namespace Dicefront.Game.App;
 
 /// <summary>
 /// The scene's root component: starts the services, loads the saved game and prepares the content databases before
-/// its first frame, and saves the game when the application is paused or the root object is destroyed.
+/// its first frame, and saves the game when the application is paused or the root object is destroyed. Between
+/// those, its <see cref="ProgressSaver"/> writes the progress to disk at the end of every frame that changed it.
 /// </summary>
 public sealed class Main : Component
 {
@@ -35,6 +36,7 @@ public sealed class Main : Component
     public SessionController? sessionController;
 
     private Runtime? pausedSource;
+    private ProgressSaver? saver;
     private bool servicesStarted;
 
     /// <summary>The root object.</summary>
@@ -44,6 +46,12 @@ public sealed class Main : Component
     public static bool IsDevelopmentBuild => instance?.settings.DevelopmentBuild ?? false;
 
     public GameData GetGameData() => gameData;
+
+    /// <summary>Writes the player's progress to disk now (the pause screen asks for it); nothing before start-up.</summary>
+    public void SaveGameNow()
+    {
+        if (saver != null && !saver.IsDestroyed) saver.SaveNow();
+    }
 
     /// <summary>Starts a match: builds it and presents the in-game menu. Callers offer it only between matches.</summary>
     public void Play(bool startWithBonus, bool isRematch)
@@ -85,6 +93,8 @@ public sealed class Main : Component
             menus.Present<MainMenu>();
         }
         ServiceLocator.GetService<OfferService>().ShowRewardedBundle();
+        saver = SceneObject.AddComponent<ProgressSaver>();
+        saver.Watch(gameData);
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Dicefront.Engine.Hosting;
 using Dicefront.Engine.Net;
 
@@ -20,7 +21,8 @@ public static class CommandLine
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, saves and logs (default: " + DataDirectory.Default() + ")", Recursive = true };
-        var seed = new Option<int?>("--seed") { Description = "Seed for every random generator, so a run repeats exactly", Recursive = true };
+        dataDir.Validators.Add(UsablePath);
+        var seed = new Option<int?>("--seed") { Description = "Seed for every random generator, so a run repeats exactly", Recursive = true, CustomParser = r => WholeNumber(r) };
         var verbose = new Option<bool>("--verbose") { Description = "Write information log lines too", Recursive = true };
         var cohort = new Option<string?>("--cohort") { Description = "Player cohort reported by the publisher services (for example Leaderboard, BundleRewarded)", Recursive = true };
         var edition = new Option<string?>("--edition") { Description = "Edition reported by the publisher services (china for the China edition)", Recursive = true };
@@ -50,20 +52,21 @@ public static class CommandLine
             Dev = r.GetValue(dev),
         };
 
-        var frames = new Option<int>("--frames") { Description = "Quit normally after this many drawn frames (0: play until the window closes)" };
+        var frames = new Option<int>("--frames") { Description = "Quit normally after this many drawn frames (0: play until the window closes)", CustomParser = WholeNumber };
         frames.Validators.Add(NonNegative);
         var play = new Command("play", "Play in a window (the default command)") { frames };
-        play.SetAction(r => PlayCommand.Run(Common(r), r.GetValue(frames), stdout, stderr));
+        play.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), r.GetValue(frames), stdout, stderr), stderr));
 
-        var matches = new Option<int>("--matches") { Description = "Number of matches the bot plays", DefaultValueFactory = _ => 1 };
+        var matches = new Option<int>("--matches") { Description = "Number of matches the bot plays", DefaultValueFactory = _ => 1, CustomParser = WholeNumber };
         matches.Validators.Add(NonNegative);
         var json = new Option<bool>("--json") { Description = "Print one JSON object at the end instead of a table" };
         var simulate = new Command("simulate", "Play whole matches headless with a bot") { matches, json };
-        simulate.SetAction(r => SimulateCommand.Run(Common(r), r.GetValue(matches), r.GetValue(json), stdout, stderr));
+        simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), r.GetValue(matches), r.GetValue(json), stdout, stderr), stderr));
 
         var scene = new Option<string>("--scene") { Description = "The screen or moment to draw", Required = true };
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
-        var seconds = new Option<float>("--seconds") { Description = "Seconds of play before the picture (for match scenes)" };
+        outFile.Validators.Add(UsablePath);
+        var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
         var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds };
         shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), stdout, stderr));
 
@@ -71,7 +74,7 @@ public static class CommandLine
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(shot);
         root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
-        root.SetAction(r => PlayCommand.Run(Common(r), 0, stdout, stderr));
+        root.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), 0, stdout, stderr), stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
         if (parsed.Errors.Count > 0)
@@ -101,6 +104,60 @@ public static class CommandLine
         var url = result.GetValueOrDefault<string?>();
         if (url != null && !HttpUrlPolicy.Check(url, out _, out var why)) result.AddError("--geo-endpoint: " + why);
     }
+
+    /// <summary>Runs a command that saves; a data folder held by another running game ends it with one line and code 2.</summary>
+    private static int OwningTheDataFolder(Func<int> command, TextWriter stderr)
+    {
+        try
+        {
+            return command();
+        }
+        catch (DataFolderInUseException e)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return ExitUsage;
+        }
+    }
+
+    /// <summary>A path option must name a file or folder: not an empty text, nor one the system cannot take as a path.</summary>
+    private static void UsablePath(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path == null) return;
+        string? why = null;
+        if (path.Trim().Length == 0) why = "an empty text names no file or folder";
+        else
+        {
+            try
+            {
+                _ = Path.GetFullPath(path);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                why = e.Message;
+            }
+        }
+        if (why != null) result.AddError($"{result.Option.Name}: {why}.");
+    }
+
+    /// <summary>The option's value as a whole number; anything else is an error that names the option and the text.</summary>
+    private static int WholeNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"{OptionName(result)} needs a whole number, not '{text}'.");
+        return 0;
+    }
+
+    private static float ShotSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && value <= ShotCommand.MaxSeconds) return value;
+        result.AddError($"{OptionName(result)} needs a number of seconds from 0 to {ShotCommand.MaxSeconds}, not '{text}'.");
+        return 0f;
+    }
+
+    private static string OptionName(ArgumentResult result) => (result.Parent as OptionResult)?.Option.Name ?? "the value";
 
     private static void NonNegative(OptionResult result)
     {

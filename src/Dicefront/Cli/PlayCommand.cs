@@ -16,10 +16,11 @@ public static class PlayCommand
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = settings.NoAudio });
         host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
         using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev);
+        using var signals = StopSignals.Listen(session.Runtime);
         session.Runtime.Physics.UseDesktopThreading(Environment.ProcessorCount);
         GameBoot.Boot(session.Runtime, settings);
         host.Run(frames);
         _ = stdout;
-        return CommandLine.ExitOk;
+        return signals.ExitCode(CommandLine.ExitOk);
     }
 }

@@ -3,9 +3,16 @@ using Dicefront.Engine.Raylib;
 
 namespace Dicefront.Cli;
 
-/// <summary>Draws a named screen or moment in a window and writes it to a PNG.</summary>
+/// <summary>
+/// Draws a named screen or moment in a window and writes it to a PNG. A shot saves nothing: screens and matches are
+/// staged in temporary folders of their own, and the scenes drawn from the player's data folder read it without
+/// writing to it or locking it, so a shot can be taken while the game is being played on that folder.
+/// </summary>
 public static class ShotCommand
 {
+    /// <summary>The most seconds of play a match scene may ask for before its picture.</summary>
+    public const int MaxSeconds = 3600;
+
     public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
 
     /// <summary>The shop, bundle, settings and privacy screens, staged by their showcases, and the developer panel.</summary>
@@ -24,19 +31,25 @@ public static class ShotCommand
             CommandLine.WriteUsage(stderr);
             return CommandLine.ExitUsage;
         }
+        var fullOut = Path.GetFullPath(outFile);
+        if (!CanWriteTo(fullOut, out var problem))
+        {
+            stderr.WriteLine($"error: cannot write '{fullOut}': {problem}.");
+            return CommandLine.ExitUsage;
+        }
         if (!DesktopHost.HasDisplay(out var why))
         {
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
         if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, stdout, stderr);
-        var fullOut = Path.GetFullPath(outFile);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.
         bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
         using var screenFolder = screen ? new ShotFolder() : null;
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
-        using var session = new AppSession(settings, headless: false);
+        using var session = new AppSession(settings, headless: false, readOnly: screenFolder == null);
+        using var signals = StopSignals.Listen(session.Runtime);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true });
         if (scene == "ui")
         {
@@ -66,12 +79,36 @@ public static class ShotCommand
         int frames = screen && seconds <= 0f
             ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(MetaScreenScenes, scene) >= 0 ? MainMenuFrames : EndScreenFrames)
             : Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
-        if (!host.RunAndCapture(frames, fullOut))
+        bool written = host.RunAndCapture(frames, fullOut);
+        if (signals.Received) return signals.ExitCode(CommandLine.ExitFailure);
+        if (!written)
         {
             stderr.WriteLine($"error: could not write '{fullOut}'.");
             return CommandLine.ExitFailure;
         }
         stdout.WriteLine($"wrote {fullOut}");
         return CommandLine.ExitOk;
+    }
+
+    /// <summary>Makes the picture's folder if need be; false, with the system's reason, when it cannot be made.</summary>
+    private static bool CanWriteTo(string fullPath, out string problem)
+    {
+        problem = "";
+        if (Directory.Exists(fullPath))
+        {
+            problem = "it is a folder";
+            return false;
+        }
+        var dir = Path.GetDirectoryName(fullPath);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"its folder cannot be made ({e.Message})";
+            return false;
+        }
     }
 }

@@ -16,11 +16,13 @@ public static class SimulateCommand
 
     public static int Run(CommonSettings settings, SimulationOptions options, bool json, TextWriter stdout, TextWriter stderr)
     {
-        _ = stderr;
         SimulationReport report;
         var errorLines = new ErrorLineCounter();
+        int exitCode;
         using (var session = new AppSession(settings, headless: true))
         {
+            // A signal stops the run after the frame under way; the matches finished so far are reported and saved.
+            using var signals = StopSignals.Listen(session.Runtime);
             Engine.Logging.Log.AddSink(errorLines);
             var runtime = session.Runtime;
             // Frames of exactly one fixed step: every frame runs one step, so a seeded run repeats exactly.
@@ -49,11 +51,13 @@ public static class SimulateCommand
             Engine.Logging.Log.RemoveSink(errorLines);
             report.Exceptions = runtime.ErrorCount;
             report.ErrorLines = errorLines.Count;
+            exitCode = signals.ExitCode(report.Errors == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure);
+            if (signals.Received) stderr.WriteLine($"simulate: stopped by a signal after {report.Matches} of {options.Matches} matches; the progress so far is saved.");
         }
 
         if (json) stdout.WriteLine(report.ToJson());
         else WriteSummary(report, stdout);
-        return report.Errors == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
+        return exitCode;
     }
 
     private static void WriteSummary(SimulationReport report, TextWriter stdout)

@@ -53,6 +53,7 @@ public static class MatchShot
     {
         using var session = new AppSession(settings, headless: false);
         var runtime = session.Runtime;
+        using var signals = StopSignals.Listen(runtime);
         var host = new HeadlessHost(runtime, runtime.Time.FixedDeltaTime);
         var main = GameBoot.Boot(runtime, settings);
         host.RunFrames(2);
@@ -60,7 +61,7 @@ public static class MatchShot
         var bot = new BotPlayer(runtime, host, main, settings.Seed ?? 1);
         double? playStart = null;
         double limit = runtime.Time.UnscaledTimeD + seconds + 120.0;
-        while (runtime.Time.UnscaledTimeD < limit)
+        while (runtime.Time.UnscaledTimeD < limit && !runtime.QuitRequested)
         {
             bot.BeforeFrame();
             host.Frame(runtime.Time.FixedDeltaTime);
@@ -88,7 +89,9 @@ public static class MatchShot
         using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true });
         using var ui = new UiRenderer(runtime);
         window.AddOverlay(ui);
-        if (!window.RunAndCapture(WINDOW_FRAMES, fullOut))
+        bool written = window.RunAndCapture(WINDOW_FRAMES, fullOut);
+        if (signals.Received) return signals.ExitCode(CommandLine.ExitFailure);
+        if (!written)
         {
             stderr.WriteLine($"error: could not write '{fullOut}'.");
             return CommandLine.ExitFailure;

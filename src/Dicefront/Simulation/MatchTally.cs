@@ -31,6 +31,9 @@ internal sealed class MatchTally
 
     public bool TimedOut { get; set; }
 
+    /// <summary>Whether the bar has decided the match (its result is applied to the player's record).</summary>
+    public bool Decided => decidedAt >= 0;
+
     private double lastTime;
 
     /// <summary>Notes the time and, once the bar has decided the match, its outcome.</summary>

@@ -113,5 +113,11 @@ public sealed class SimulationRunner
                 active.SetState(SessionState.END);
             }
         }
+        // Stopped (by a signal) on the end screen of a match: its result is applied and saved already, so it counts.
+        if (runtime.QuitRequested && active != null && match.Decided)
+        {
+            report.Results.Add(match.Finish(report.Results.Count + 1, main.gameData.playerData, Bot.LastExit));
+            progress?.Invoke(report.Results.Count);
+        }
     }
 }

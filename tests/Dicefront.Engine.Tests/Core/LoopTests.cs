@@ -1,4 +1,5 @@
 using Dicefront.Engine.Hosting;
+using Dicefront.Engine.Input;
 using Dicefront.Engine.Routines;
 using Dicefront.Engine.Scene;
 
@@ -111,6 +112,30 @@ public class LoopTests
         rt.Time.TimeScale = 2f;
         rt.Frame(0.02f);
         Assert.Equal(2, counter.FixedSteps);
+    }
+
+    [Theory]
+    // A handler that stops time in answer to a key, as a pause does: the frame in which the key came runs no step.
+    [InlineData(false, 0.1f, 5)]
+    [InlineData(true, 0.1f, 0)]
+    [InlineData(true, 0.25f, 0)]
+    public void Time_stopped_in_answer_to_the_frames_input_holds_that_frames_fixed_steps(bool pauseOnKey, float frameTime, int expectedSteps)
+    {
+        var rt = new Runtime();
+        var counter = new SceneObject(rt, "c").AddComponent<Counter>();
+        rt.InputHandled += () =>
+        {
+            if (pauseOnKey && rt.Input.WasKeyPressed(Key.Escape)) rt.Time.TimeScale = 0f;
+        };
+        rt.Frame(0.02f);
+        int before = counter.FixedSteps;
+        double time = rt.Time.TimeD;
+
+        rt.Input.PressKey(Key.Escape);
+        rt.Frame(frameTime);
+
+        Assert.Equal(expectedSteps, counter.FixedSteps - before);
+        Assert.Equal(expectedSteps == 0 ? time : time + frameTime, rt.Time.TimeD, 5);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Input;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.Settings;
@@ -56,6 +57,88 @@ public class PauseMenuTests : GameTestBase
 
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         Assert.NotSame(f.Pause, f.Manager.GetActiveMenu());
+    }
+
+    [Theory]
+    // One frame of five fixed steps' worth, and one of a single step, with the bar already past the player's end.
+    [InlineData(0.1f)]
+    [InlineData(0.02f)]
+    public void A_pause_asked_for_with_the_bar_past_an_end_holds_the_match_before_that_frames_steps(float frameTime)
+    {
+        using var f = new MetaScreensFixture();
+        f.PlayUntilPlaying();
+        var session = f.GameData.sessionData!;
+        int level = f.Player.level;
+        int cups = f.Player.cupCount;
+        long steps = f.Runtime.Time.FixedStepCount;
+        session.bar!.Transform.Position = new Vector3(0f, 0f, -22.5f);
+
+        f.Runtime.Input.PressKey(Key.Escape);
+        f.Game.Host.Frame(frameTime);
+
+        Assert.Same(f.Pause, f.Manager.GetActiveMenu());
+        Assert.Equal(steps, f.Runtime.Time.FixedStepCount);
+        f.Game.Host.RunSeconds(2f);
+        Assert.Equal(SessionState.PLAY, session.GetState());
+        Assert.Equal(steps, f.Runtime.Time.FixedStepCount);
+        Assert.Equal((level, cups), (f.Player.level, f.Player.cupCount));
+
+        // Let go, the match goes on from where it stood: the bar is past the end, so it is lost at once.
+        f.Driver.Click(f.Pause.ResumeButton!);
+        Assert.True(f.Game.Host.RunUntil(() => session.GetState() == SessionState.END_ANIMATION, 1f));
+        Assert.False(session.isLevelCompleted);
+    }
+
+    [Fact]
+    public void Going_to_the_background_in_play_opens_the_pause_screen_and_writes_the_progress_at_once()
+    {
+        using var f = new MetaScreensFixture();
+        f.PlayUntilPlaying();
+        // Changed between frames, so that only the pause itself can have written it.
+        f.Player.softCurrency = 77;
+
+        f.Runtime.SetPaused(true);
+
+        Assert.Same(f.Pause, f.Manager.GetActiveMenu());
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.Equal(SaveGameRecord.Write(f.Player), f.Game.StoredPreference(GameDataService.SAVE_GAME_KEY));
+        Assert.Contains("\"softCurrency\":77", f.Game.StoredPreference(GameDataService.SAVE_GAME_KEY));
+
+        // Back in the foreground the game stays paused until the player resumes it, as after Escape.
+        f.Runtime.SetPaused(false);
+        long steps = f.Runtime.Time.FixedStepCount;
+        f.Game.Host.RunSeconds(1f);
+        Assert.Same(f.Pause, f.Manager.GetActiveMenu());
+        Assert.Equal(steps, f.Runtime.Time.FixedStepCount);
+        f.Driver.Click(f.Pause.ResumeButton!);
+        f.Frames(5);
+        Assert.True(f.Runtime.Time.FixedStepCount > steps);
+    }
+
+    [Fact]
+    public void Going_to_the_background_outside_a_match_in_play_opens_no_pause_screen()
+    {
+        using var f = new MetaScreensFixture();
+        var top = f.Manager.GetActiveMenu();
+
+        f.Runtime.SetPaused(true);
+        f.Frames(5);
+
+        Assert.Same(top, f.Manager.GetActiveMenu());
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Opening_the_pause_screen_writes_the_progress()
+    {
+        using var f = new MetaScreensFixture();
+        f.PlayUntilPlaying();
+        f.Player.name = "Paused Pat";
+
+        // Presented as the Escape key does, within the frame; the screen writes before the frame's end.
+        f.Manager.Present<PauseMenu>();
+
+        Assert.Contains("\"name\":\"Paused Pat\"", f.Game.StoredPreference(GameDataService.SAVE_GAME_KEY));
     }
 
     [Fact]

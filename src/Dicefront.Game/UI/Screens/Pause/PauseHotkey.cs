@@ -1,3 +1,4 @@
+using Dicefront.Engine;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
@@ -12,12 +13,41 @@ namespace Dicefront.Game.UI.Screens.Pause;
 /// <summary>
 /// The desktop's Escape key: during play it pauses the match (and resumes it again), and it leaves the settings popup
 /// (or its privacy screen), the bundle offer and the shop as their close buttons do. Anywhere else it does nothing.
+/// The key is read as soon as the frame's input is in, before any fixed step of that frame runs, so nothing of the
+/// match moves on once the pause is asked for. The application going to the background (the window losing focus or
+/// being minimised) pauses a match in play the same way.
 /// </summary>
 public sealed class PauseHotkey : Component
 {
     public const string OBJECT_NAME = "PauseHotkey";
 
-    protected override void Update()
+    private Runtime? subscribed;
+    private Action? onInput;
+    private Action<bool>? onApplicationPause;
+
+    protected override void OnEnable()
+    {
+        if (subscribed != null) return;
+        subscribed = Runtime;
+        onInput ??= OnInputHandled;
+        onApplicationPause ??= OnApplicationPause;
+        subscribed.InputHandled += onInput;
+        subscribed.ApplicationPaused += onApplicationPause;
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (subscribed == null) return;
+        subscribed.InputHandled -= onInput;
+        subscribed.ApplicationPaused -= onApplicationPause;
+        subscribed = null;
+    }
+
+    private void OnInputHandled()
     {
         if (!Runtime.Input.WasKeyPressed(Key.Escape)) return;
         var manager = MenuManager.instance;
@@ -42,6 +72,15 @@ public sealed class PauseHotkey : Component
                 shop.OnClose();
                 break;
         }
+    }
+
+    /// <summary>Going to the background pauses a match in play; coming back leaves the pause screen up until resumed.</summary>
+    private void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        var manager = MenuManager.instance;
+        if (manager == null || manager.IsDestroyed) return;
+        if (manager.GetActiveMenu() is InGameMenu or null && CanPause()) manager.Present<PauseMenu>();
     }
 
     /// <summary>Only a match in play is paused: not while it loads, ends or shows a video.</summary>

@@ -10,7 +10,8 @@ namespace Dicefront.Game.UI.Screens.Pause;
 /// steps, physics, turns and the rival stop; menu fades run on unscaled time) and its backdrop takes every press, so
 /// nothing reaches the board. Resume lets time flow again at the scale it had; home leaves the match for the main
 /// menu; restart leaves the match and starts the same level anew. Without a running match home only presents the
-/// main menu and restart only closes the screen.
+/// main menu and restart only closes the screen. The player's progress is written to disk as the screen opens, since
+/// a paused game is often left and closed from outside.
 /// </summary>
 public sealed class PauseMenu : Menu
 {
@@ -37,6 +38,7 @@ public sealed class PauseMenu : Menu
         HoldTime();
         // A drag that was under way when the game stopped must not throw when it is let go.
         Runtime.Input.CancelFinger();
+        Main.Instance?.SaveGameNow();
     }
 
     public override void OnBeforeDisappear()
