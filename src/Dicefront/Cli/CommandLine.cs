@@ -2,12 +2,13 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Dicefront.Engine.Hosting;
 using Dicefront.Engine.Net;
+using Dicefront.Game.Data.Assets;
 
 namespace Dicefront.Cli;
 
 /// <summary>
 /// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
-/// value prints the usage and exits with code 2.
+/// value prints the usage and exits with code 2; so does a missing or damaged data asset, in one line.
 /// </summary>
 public static class CommandLine
 {
@@ -81,7 +82,22 @@ public static class CommandLine
             WriteUsage(stderr);
             return ExitUsage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false });
+        }
+        catch (DataAssetException e)
+        {
+            // Damaged content is the installation's fault, not a crash: one line naming the file and the member.
+            stderr.WriteLine("error: " + e.Message);
+            return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            // As the parser's own handler reports it.
+            stderr.WriteLine("Unhandled exception: " + e);
+            return ExitFailure;
+        }
     }
 
     public static void WriteUsage(TextWriter w)
