@@ -156,7 +156,10 @@ public class SessionControllerTests : GameTestBase
         m.Frames(1);
         Assert.Equal(SessionState.END_ANIMATION, m.Session.GetState());
         m.Frames(1);
-        Assert.True(m.Screens.Count("PresentEndGameMenu") >= 1);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        // Every later step of the countdown, and the settlement's delayed call, leave it at that.
+        m.Frames(60);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
         m.Session.SetState(SessionState.END);
 
         m.Screens.Calls.Clear();
@@ -167,6 +170,8 @@ public class SessionControllerTests : GameTestBase
         m.Frames(30); // 0.6 s
         Assert.Equal(0, m.Screens.Count("PresentEndGameMenu"));
         m.Frames(10);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        m.Frames(60);
         Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
     }
 
