@@ -86,6 +86,32 @@ public readonly struct AssetNode
         return list;
     }
 
+    /// <summary>
+    /// Checks the whole value before anything is read from it: every text and member name is valid text, and no
+    /// object has a member twice (the reader would see only the last, and the first would be lost without a word).
+    /// So a fault anywhere in a file is found by the first look at it, also in members that only some reader uses.
+    /// </summary>
+    public void Validate()
+    {
+        switch (Kind)
+        {
+            case JsonValueKind.String:
+                AsString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in Items()) item.Validate();
+                break;
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var (name, value) in Members())
+                {
+                    if (!seen.Add(name)) throw value.Error("the member appears twice");
+                    value.Validate();
+                }
+                break;
+        }
+    }
+
     public int AsInt()
     {
         if (Element.ValueKind == JsonValueKind.Number && Element.TryGetInt32(out int v)) return v;

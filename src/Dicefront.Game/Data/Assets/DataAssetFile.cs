@@ -56,7 +56,9 @@ public static class DataAssetFile
         try
         {
             using var doc = JsonDocument.Parse(bytes, Options);
-            return read(new AssetNode(file, "", doc.RootElement));
+            var root = new AssetNode(file, "", doc.RootElement);
+            root.Validate();
+            return read(root);
         }
         catch (JsonException e)
         {
