@@ -5,6 +5,7 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
+using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.Tests.Match;
 
@@ -92,6 +93,31 @@ public class SessionControllerTests : GameTestBase
         session.SetState(SessionState.PLAY);
         m.Frames(10);
         Assert.Equal(0, m.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void A_match_that_cannot_be_built_is_taken_down_again_and_the_next_one_plays()
+    {
+        using var m = new MatchFixture();
+        int Listeners() => MiniBus.gameEvents.TryGetValue(GameEvent.STATE_CHANGED, out var list) ? list.Count : 0;
+        int listeners = Listeners();
+        var level = ObjectUtils.LEVELS_PATH + m.GameData.configData.worldDB.GetLevelData(1, 1).go.name;
+        m.Runtime.Resources.RegisterTemplate(level, _ => throw new InvalidOperationException("a level that cannot be built"));
+
+        // Whatever the pool makes of the failure, it reaches the caller of Play (the button's handler).
+        Assert.ThrowsAny<Exception>(() => m.Play());
+
+        // Nothing of it stays: no record that would stand for a match never ending, no system still on the bus.
+        Assert.Null(m.GameData.sessionData);
+        Assert.Null(m.Game.Main.sessionController);
+        Assert.Equal(listeners, Listeners());
+        AssertNoActiveView(m);
+        m.Frames(30);
+
+        LevelTemplates.Register(m.Runtime);
+        m.PlayUntilPlaying();
+        m.Frames(60);
+        Assert.Equal(SessionState.PLAY, m.Session.GetState());
     }
 
     [Fact]
