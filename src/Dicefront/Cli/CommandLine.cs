@@ -8,7 +8,8 @@ namespace Dicefront.Cli;
 
 /// <summary>
 /// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
-/// value prints the usage and exits with code 2; so does a missing or damaged data asset, in one line.
+/// value prints the usage and exits with code 2; a missing or damaged data asset ends any command with one line naming
+/// the file and the member, and code 2 as well.
 /// </summary>
 public static class CommandLine
 {
