@@ -2,8 +2,10 @@ using System.Numerics;
 using Dicefront.Engine;
 using Dicefront.Engine.Maths;
 using Dicefront.Engine.Rendering;
+using Dicefront.Engine.Resources;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
+using Dicefront.Game.Data.Assets;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.UI.Screens;
 using Dicefront.Game.World;
@@ -30,13 +32,16 @@ public static class GameLauncher
     public const float MAIN_CAMERA_FOV = 60f;
 
     /// <summary>
-    /// Builds the scene; start-up proper runs before the first frame. Seeds and the log switch are set first, so that
-    /// everything made afterwards follows them.
+    /// Builds the scene; start-up proper runs before the first frame. The data assets are checked before anything is
+    /// made: a missing or damaged one fails here with a <see cref="DataAssetException"/> naming the file and the member,
+    /// instead of inside the first frame, where the scene would go on half started. Seeds and the log switch are set
+    /// next, so that everything made afterwards follows them.
     /// </summary>
     public static Main Launch(Runtime runtime, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
+        CheckContent(runtime.Resources.Content);
         Runtime.Current = runtime;
         RandomSeeds.Begin(settings.Seed);
         Dbg.isLoggable = settings.Verbose;
@@ -51,6 +56,24 @@ public static class GameLauncher
         CreateMainCamera(runtime);
         MenuLayer.Build(runtime, main);
         return main;
+    }
+
+    /// <summary>
+    /// Reads every data asset the game starts with through the loaders that start-up uses (the materials, the level,
+    /// water, country, league and skin databases and the skins' unit models); the first that is missing or damaged
+    /// fails with a <see cref="DataAssetException"/>. Level files are not among them: a damaged level is played as a
+    /// plain field.
+    /// </summary>
+    public static void CheckContent(ContentStore content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        MaterialLibrary.For(content);
+        DataAssetLoader.LoadWorldDB(content);
+        DataAssetLoader.LoadWaterDB(content, WaterDB.RESOURCE_PATH);
+        CountryDB.Load(content);
+        DataAssetLoader.LoadLeagueDB(content);
+        DataAssetLoader.LoadSkinDB(content).Initialize();
+        SkinModelCatalog.Load(content);
     }
 
     /// <summary>The scene's main camera and its sun; the match records the camera's placement and puts it back after.</summary>

@@ -87,6 +87,12 @@ public sealed class SessionData
     /// <summary>Seconds left to accept a rematch.</summary>
     public float rematchTimer;
 
+    /// <summary>
+    /// The end-of-match screen has been asked for. The rematch countdown, the settlement's delayed call and the
+    /// stand-in for a missing rematch offer may each come to present it; only the first does.
+    /// </summary>
+    public bool endGameMenuPresented;
+
     /// <summary>The player's league at match start.</summary>
     public LeagueData? currentLeague;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Rendering;
+using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -25,6 +26,19 @@ public static class MatchScreens
     public static void ShowRematch() => current.ShowRematch();
 
     public static void PresentEndGameMenu() => current.PresentEndGameMenu();
+
+    /// <summary>
+    /// Presents the end-of-match screen of <paramref name="session"/> unless it has been presented for that match
+    /// already; returns whether it was presented now.
+    /// </summary>
+    public static bool PresentEndGameMenuOnce(SessionData session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (session.endGameMenuPresented) return false;
+        session.endGameMenuPresented = true;
+        current.PresentEndGameMenu();
+        return true;
+    }
 
     public static void PresentMainMenu() => current.PresentMainMenu();
 

@@ -30,7 +30,17 @@ public sealed class SessionController
         gameData.sessionData = sessionData;
         executeListener = Execute;
         keepPoolsListener = KeepPools;
-        Initialize(gameData);
+        try
+        {
+            Initialize(gameData);
+        }
+        catch
+        {
+            // A match that cannot be built must not stay half made: its record would stand for a match that never
+            // ends, and the systems built so far would go on hearing the bus.
+            Destroy();
+            throw;
+        }
     }
 
     /// <summary>Creates the systems in their order and registers the fixed-step listener.</summary>

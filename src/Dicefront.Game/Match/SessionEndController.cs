@@ -120,8 +120,8 @@ public sealed class SessionEndController : IController
         {
             // A match left within the delay (its end screen already passed) must not bring the screen back later.
             if (!ReferenceEquals(gameData.sessionData, session)) return;
-            MatchScreens.PresentEndGameMenu();
-            if (Runtime.Current != null) Runtime.Current.Time.TimeScale = 1f;
+            // A lost match's countdown has usually presented it already.
+            if (MatchScreens.PresentEndGameMenuOnce(session) && Runtime.Current != null) Runtime.Current.Time.TimeScale = 1f;
         });
     }
 }

@@ -4,7 +4,8 @@ using Dicefront.Game.Data;
 namespace Dicefront.Game.Match;
 
 /// <summary>
-/// The countdown of a lost match's rematch offer, in real (unscaled) time; when it runs out the end screen follows.
+/// The countdown of a lost match's rematch offer, in real (unscaled) time; when it runs out the end screen follows,
+/// once: the countdown goes on below zero while the match waits on its end screen.
 /// The countdown takes the real time elapsed since its previous step, so that it keeps real time whatever the time
 /// scale does to the number of fixed steps per frame.
 /// </summary>
@@ -26,11 +27,7 @@ public sealed class SessionTimeController : IController
         float elapsed = double.IsNaN(lastUnscaledTime) ? runtime.Time.UnscaledDeltaTime : (float)(now - lastUnscaledTime);
         lastUnscaledTime = now;
         session.rematchTimer -= elapsed;
-        if (session.rematchTimer < 0f)
-        {
-            MatchScreens.PresentEndGameMenu();
-            runtime.Time.TimeScale = 1f;
-        }
+        if (session.rematchTimer < 0f && MatchScreens.PresentEndGameMenuOnce(session)) runtime.Time.TimeScale = 1f;
     }
 
     public void Destroy()

@@ -33,10 +33,21 @@ public static class ChildProcess
         return info;
     }
 
-    /// <summary>Runs the child to its end (killed after <paramref name="timeout"/>), collecting its output.</summary>
-    public static Outcome Run(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the child to its end (killed after <paramref name="timeout"/>), collecting its output; <paramref name="environment"/>
+    /// adds to (or, with a null value, removes from) the variables it inherits.
+    /// </summary>
+    public static Outcome Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = StartInfo(args);
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        }
         using var process = new Process { StartInfo = info };
         var stdout = new System.Text.StringBuilder();
         var stderr = new System.Text.StringBuilder();

@@ -3,12 +3,14 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Dicefront.Engine.Hosting;
 using Dicefront.Engine.Net;
+using Dicefront.Game.Data.Assets;
 
 namespace Dicefront.Cli;
 
 /// <summary>
 /// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
-/// value prints the usage and exits with code 2.
+/// value prints the usage and exits with code 2; a missing or damaged data asset ends any command with one line naming
+/// the file and the member, and code 2 as well.
 /// </summary>
 public static class CommandLine
 {
@@ -84,7 +86,22 @@ public static class CommandLine
             WriteUsage(stderr);
             return ExitUsage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false });
+        }
+        catch (DataAssetException e)
+        {
+            // Damaged content is the installation's fault, not a crash: one line naming the file and the member.
+            stderr.WriteLine("error: " + e.Message);
+            return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            // As the parser's own handler reports it.
+            stderr.WriteLine("Unhandled exception: " + e);
+            return ExitFailure;
+        }
     }
 
     public static void WriteUsage(TextWriter w)

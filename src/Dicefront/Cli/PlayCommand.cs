@@ -13,6 +13,8 @@ public static class PlayCommand
             return CommandLine.ExitUsage;
         }
         using var session = new AppSession(settings, headless: false);
+        // Damaged content ends the start before a window opens.
+        Game.App.GameLauncher.CheckContent(session.Runtime.Resources.Content);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = settings.NoAudio });
         host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
         using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev);

@@ -104,6 +104,14 @@ public sealed class SimulationRunner
                 continue;
             }
             match.Observe(runtime.Time.TimeD, observer.PlayerDiceThrown);
+            if (match.TimedOut && runtime.Time.UnscaledTimeD - match.StartUnscaled > options.MatchTimeLimitSeconds + options.IdleTimeLimitSeconds)
+            {
+                // Its end was asked for and it is still there: waiting longer would wait for ever.
+                Log.Warning($"simulate: match {report.Results.Count + 1} could not be ended; the run stops after {report.Results.Count + 1} matches.");
+                report.Results.Add(match.Finish(report.Results.Count + 1, main.gameData.playerData, Bot.LastExit));
+                report.Stalled = true;
+                return;
+            }
             if (!match.TimedOut && runtime.Time.UnscaledTimeD - match.StartUnscaled > options.MatchTimeLimitSeconds)
             {
                 match.TimedOut = true;

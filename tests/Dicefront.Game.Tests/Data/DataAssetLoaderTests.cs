@@ -27,6 +27,15 @@ public class DataAssetLoaderTests : IDisposable
         """;
 
     private readonly TempFolder folder = new();
+
+    /// <summary>The two skins above and a plain one for every other team, since each team needs its skin.</summary>
+    private static string EveryTeam(string twoSkins)
+    {
+        var more = Enum.GetValues<TeamType>().Where(t => t is not (TeamType.NONE or TeamType.BLUE or TeamType.RED)).Select(t =>
+            $$"""{ "key": "skin{{(int)t}}", "category": 0, "unitTemplate": "Prefabs/Units/T{{(int)t}}", "team": {{(int)t}}, "uiColor": "#000000", "material": "Materials/White", "requiredCupToUnlock": 0, "price": 0 }""");
+        int end = twoSkins.LastIndexOf(']');
+        return twoSkins[..end] + ", " + string.Join(", ", more) + twoSkins[end..];
+    }
     private readonly ContentStore content;
 
     public DataAssetLoaderTests()
@@ -50,11 +59,11 @@ public class DataAssetLoaderTests : IDisposable
     [Fact]
     public void Skins_load_with_their_materials_colours_enumerations_and_template_paths()
     {
-        folder.Write("DataAsset/SkinDB.json", TwoSkins);
+        folder.Write("DataAsset/SkinDB.json", EveryTeam(TwoSkins));
 
         var db = DataAssetLoader.LoadSkinDB(content);
 
-        Assert.Equal(2, db.skins.Count);
+        Assert.Equal(Enum.GetValues<TeamType>().Length - 1, db.skins.Count);
         var red = db.skins[1];
         Assert.Equal("red", red.key);
         Assert.Equal(TeamType.RED, red.team);

@@ -56,9 +56,12 @@ public class MatchEndTests : GameTestBase
         Assert.Equal(1, m.Plays(Constants.Audio.GAME_OVER));
         Assert.Equal(0, Effects(m, "Confetti"));
         Assert.Null(m.Player.rivalCountryData);
-        // No offer: the end screen follows on the next step.
+        // No offer: the end screen follows on the next step, and only then, though the countdown keeps running and
+        // the settlement's delayed call comes after it.
         m.Frames(1);
-        Assert.True(m.Screens.Count("PresentEndGameMenu") >= 1);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        m.Frames(60);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
     }
 
     [Fact]
@@ -87,6 +90,8 @@ public class MatchEndTests : GameTestBase
         Assert.Equal(0, m.Screens.Count("PresentEndGameMenu"));
         Assert.True(m.RunUntil(() => m.Screens.Count("PresentEndGameMenu") > 0, 2f));
         Assert.Equal(1f, m.Runtime.Time.TimeScale);
+        m.Frames(60);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
     }
 
     [Fact]
@@ -102,7 +107,9 @@ public class MatchEndTests : GameTestBase
 
         Assert.Equal(0, m.Screens.Count("ShowRematch"));
         m.Frames(1);
-        Assert.True(m.Screens.Count("PresentEndGameMenu") >= 1);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        m.Frames(60);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
     }
 
     [Fact]

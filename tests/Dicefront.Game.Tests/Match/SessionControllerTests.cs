@@ -5,6 +5,7 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
+using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.Tests.Match;
 
@@ -95,6 +96,31 @@ public class SessionControllerTests : GameTestBase
     }
 
     [Fact]
+    public void A_match_that_cannot_be_built_is_taken_down_again_and_the_next_one_plays()
+    {
+        using var m = new MatchFixture();
+        int Listeners() => MiniBus.gameEvents.TryGetValue(GameEvent.STATE_CHANGED, out var list) ? list.Count : 0;
+        int listeners = Listeners();
+        var level = ObjectUtils.LEVELS_PATH + m.GameData.configData.worldDB.GetLevelData(1, 1).go.name;
+        m.Runtime.Resources.RegisterTemplate(level, _ => throw new InvalidOperationException("a level that cannot be built"));
+
+        // Whatever the pool makes of the failure, it reaches the caller of Play (the button's handler).
+        Assert.ThrowsAny<Exception>(() => m.Play());
+
+        // Nothing of it stays: no record that would stand for a match never ending, no system still on the bus.
+        Assert.Null(m.GameData.sessionData);
+        Assert.Null(m.Game.Main.sessionController);
+        Assert.Equal(listeners, Listeners());
+        AssertNoActiveView(m);
+        m.Frames(30);
+
+        LevelTemplates.Register(m.Runtime);
+        m.PlayUntilPlaying();
+        m.Frames(60);
+        Assert.Equal(SessionState.PLAY, m.Session.GetState());
+    }
+
+    [Fact]
     public void Teardown_resets_every_view_restores_the_camera_and_gives_the_field_strips_their_length_back()
     {
         using var m = new MatchFixture();
@@ -156,7 +182,10 @@ public class SessionControllerTests : GameTestBase
         m.Frames(1);
         Assert.Equal(SessionState.END_ANIMATION, m.Session.GetState());
         m.Frames(1);
-        Assert.True(m.Screens.Count("PresentEndGameMenu") >= 1);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        // Every later step of the countdown, and the settlement's delayed call, leave it at that.
+        m.Frames(60);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
         m.Session.SetState(SessionState.END);
 
         m.Screens.Calls.Clear();
@@ -167,6 +196,8 @@ public class SessionControllerTests : GameTestBase
         m.Frames(30); // 0.6 s
         Assert.Equal(0, m.Screens.Count("PresentEndGameMenu"));
         m.Frames(10);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        m.Frames(60);
         Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
     }
 

@@ -32,8 +32,10 @@ public class SessionFlowTests : GameTestBase
         Assert.Equal(won ? 30 : 10, m.Player.softCurrency);
         Assert.Equal(Math.Max(0, cups), m.Player.cupCount);
 
+        // Past the settlement's delayed call: one end screen, whether the countdown or the delay brought it.
         m.Frames(60);
-        Assert.True(m.Screens.Count("PresentEndGameMenu") + m.Screens.Count("ShowRematch") > 0);
+        Assert.Equal(1, m.Screens.Count("PresentEndGameMenu"));
+        Assert.Equal(0, m.Screens.Count("ShowRematch"));
         // The end screen's way back to the main menu.
         session.SetState(SessionState.END);
 

@@ -66,4 +66,49 @@ public class SimulateMatchTests : IDisposable
         Assert.Equal(2, (int)report["matches"]!);
         Assert.Equal(1, (int)report["level"]!);
     }
+
+    [Fact]
+    public void A_match_that_cannot_be_ended_stops_the_run_instead_of_holding_it_for_ever()
+    {
+        var options = new SimulationOptions { Matches = 3, BotThrows = false, MatchTimeLimitSeconds = 4f, IdleTimeLimitSeconds = 4f, BotSeed = 1 };
+        SimulationReport? report = null;
+        Exception? failure = null;
+        // On a thread of its own (the game lives on the thread that launched it), so that a run that never stops fails
+        // this test instead of holding the suite.
+        var run = new Thread(() =>
+        {
+            try
+            {
+                using var session = new AppSession(new CommonSettings { DataDir = dataDir, Seed = 2 }, headless: true);
+                var runtime = session.Runtime;
+                var host = new Engine.Hosting.HeadlessHost(runtime, runtime.Time.FixedDeltaTime);
+                var main = GameBoot.Boot(runtime, new CommonSettings { DataDir = dataDir, Seed = 2 });
+                host.RunFrames(2);
+                // Once play starts, the match no longer hears its end: asking for it changes nothing.
+                Game.App.MiniBus.SubscribeToEvent(Game.App.GameEvent.STATE_CHANGED, p =>
+                {
+                    if ((Game.Data.SessionState)p!["state"] != Game.Data.SessionState.PLAY) return;
+                    var stateController = main.sessionController!.controllers.OfType<Game.Match.SessionStateController>().Single();
+                    Game.App.MiniBus.UnsubscribeFromEvent(Game.App.GameEvent.STATE_CHANGED, stateController.OnStateChanged);
+                });
+                report = new SimulationRunner(runtime, host, main, options).Run(2);
+                runtime.Shutdown();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }) { IsBackground = true };
+        run.Start();
+
+        Assert.True(run.Join(TimeSpan.FromMinutes(2)), "The run did not stop.");
+        Assert.Null(failure);
+        Assert.True(report!.Stalled);
+        var match = Assert.Single(report.Results);
+        Assert.Equal("timeout", match.Result);
+        Assert.Equal(1, report.Timeouts);
+        Assert.Equal(2, report.Errors);
+        // It waited out the time limit and then as long again for the end it had asked for, in game time.
+        Assert.InRange(report.SimulatedSeconds, 8.0, 12.0);
+    }
 }

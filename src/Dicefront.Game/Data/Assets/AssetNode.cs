@@ -73,8 +73,43 @@ public readonly struct AssetNode
     {
         RequireKind(JsonValueKind.Object, "an object");
         var list = new List<(string, AssetNode)>();
-        foreach (var p in Element.EnumerateObject()) list.Add((p.Name, new AssetNode(File, Join(Path, p.Name), p.Value)));
+        int i = 0;
+        foreach (var p in Element.EnumerateObject())
+        {
+            if (!TryName(p, out var name))
+            {
+                throw Error($"the name of member {(i + 1).ToString(CultureInfo.InvariantCulture)} is {BadText}");
+            }
+            list.Add((name, new AssetNode(File, Join(Path, name), p.Value)));
+            i++;
+        }
         return list;
+    }
+
+    /// <summary>
+    /// Checks the whole value before anything is read from it: every text and member name is valid text, and no
+    /// object has a member twice (the reader would see only the last, and the first would be lost without a word).
+    /// So a fault anywhere in a file is found by the first look at it, also in members that only some reader uses.
+    /// </summary>
+    public void Validate()
+    {
+        switch (Kind)
+        {
+            case JsonValueKind.String:
+                AsString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in Items()) item.Validate();
+                break;
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var (name, value) in Members())
+                {
+                    if (!seen.Add(name)) throw value.Error("the member appears twice");
+                    value.Validate();
+                }
+                break;
+        }
     }
 
     public int AsInt()
@@ -85,7 +120,8 @@ public readonly struct AssetNode
 
     public float AsFloat()
     {
-        if (Element.ValueKind == JsonValueKind.Number && Element.TryGetDouble(out double v) && double.IsFinite(v)) return (float)v;
+        // 1e300 is a finite double but no float: it would arrive as infinity.
+        if (Element.ValueKind == JsonValueKind.Number && Element.TryGetDouble(out double v) && float.IsFinite((float)v)) return (float)v;
         throw Error("expected a number, found " + Describe());
     }
 
@@ -101,8 +137,9 @@ public readonly struct AssetNode
 
     public string AsString()
     {
-        if (Element.ValueKind == JsonValueKind.String) return Element.GetString()!;
-        throw Error("expected a text, found " + Describe());
+        if (Element.ValueKind != JsonValueKind.String) throw Error("expected a text, found " + Describe());
+        if (TryText(Element, out var text)) return text;
+        throw Error("expected a text, found " + BadText);
     }
 
     /// <summary>A non-empty text.</summary>
@@ -163,13 +200,47 @@ public readonly struct AssetNode
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => "the text \"" + Shorten(Element.GetString() ?? "") + "\"",
+        JsonValueKind.String => DescribeText(),
         JsonValueKind.Number => "the number " + Element.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    private string DescribeText() => TryText(Element, out var text) ? "the text \"" + Shorten(text) + "\"" : BadText;
+
+    // The parser checks a text's bytes only when the text is read: invalid UTF-8 and unpaired surrogates (raw, or
+    // escaped as "\ud800") surface then, as an InvalidOperationException.
+    private static bool TryText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private const string BadText = "a text with invalid UTF-8 or an unpaired surrogate";
 
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 

@@ -29,10 +29,12 @@ public sealed class MenuLayerScreens : IMatchScreens
     {
         withoutHud.ShowRematch();
         if (!ServiceLocator.HasService<FrameService>()) return;
+        var session = Main.Instance?.GetGameData()?.sessionData;
+        if (session == null) return;
         ServiceLocator.GetService<FrameService>().DelayedCall(SessionEndController.END_SCREEN_DELAY, () =>
         {
-            if (Main.Instance?.GetGameData()?.sessionData == null) return;
-            PresentEndGameMenu();
+            if (!ReferenceEquals(Main.Instance?.GetGameData()?.sessionData, session)) return;
+            MatchScreens.PresentEndGameMenuOnce(session);
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Dicefront.Engine.Resources;
 using Dicefront.Game.Data.Assets;
@@ -16,6 +17,30 @@ public static class LevelFileLoader
 {
     /// <summary>The content folder of the level files.</summary>
     public const string FOLDER = "Levels";
+
+    // Bounds on what a level file may ask for, far above what any shipped level uses (at most 2 KB, 4 gaps,
+    // 13 obstacles, 4 movers, 3 moving holes, 16 props, 12 decorations, speeds of 3.5 a second and 15 degrees a
+    // second): a damaged or hostile file must not build a board that takes minutes a step or fling parts off at any
+    // speed.
+
+    /// <summary>The largest level file read.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024;
+
+    public const int MAX_GAPS = 16;
+    public const int MAX_OBSTACLES = 64;
+    public const int MAX_MOVERS = 16;
+    public const int MAX_MOVING_HOLES = 8;
+    public const int MAX_PROPS = 64;
+    public const int MAX_DECORATIONS = 96;
+
+    /// <summary>The fastest a slider, drifter or moving hole may move along an axis, in world units a second.</summary>
+    public const float MAX_SPEED = 20f;
+
+    /// <summary>The fastest a drifter may sway, in degrees a second, and the widest it may sway either way.</summary>
+    public const float MAX_YAW = 180f;
+
+    /// <summary>Turns of obstacles, movers and decorations, in degrees either way.</summary>
+    public const float MAX_ANGLE = 360f;
 
     private static readonly string[] TopMembers = ["name", "title", "teaches", "theme", "sides", "bankWidth", "gaps", "obstacles", "movers", "movingHoles", "props", "decorations"];
     private static readonly string[] GapMembers = ["x", "z", "width", "length"];
@@ -39,26 +64,25 @@ public static class LevelFileLoader
         return names;
     }
 
-    /// <summary>Reads and checks "Levels/<paramref name="name"/>.json".</summary>
+    /// <summary>Reads and checks "Levels/<paramref name="name"/>.json"; a missing file fails like a damaged one.</summary>
     public static LevelFile Load(ContentStore content, string name)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        return DataAssetFile.Read(content, FOLDER + "/" + name, root => Read(root, name));
+        var path = FOLDER + "/" + name;
+        if (!content.Exists(path, DataAssetFile.EXTENSION))
+        {
+            var expected = path + DataAssetFile.EXTENSION;
+            throw new DataAssetException($"{expected}: the level file is missing from '{content.Root}'") { File = expected, Member = "" };
+        }
+        return DataAssetFile.Read(content, path, root => Read(root, name), MAX_FILE_BYTES);
     }
 
     /// <summary>Reads and checks level JSON text as if it came from <paramref name="file"/>.</summary>
     public static LevelFile Parse(string file, string json, string expectedName)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return Read(new AssetNode(file, "", doc.RootElement), expectedName);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException($"{file}: not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e) { File = file, Member = "" };
-        }
+        ArgumentNullException.ThrowIfNull(json);
+        return DataAssetFile.Parse(file, Encoding.UTF8.GetBytes(json), root => Read(root, expectedName), MAX_FILE_BYTES);
     }
 
     private static LevelFile Read(AssetNode root, string expectedName)
@@ -86,30 +110,12 @@ public static class LevelFileLoader
             level.bankWidth = Range(bankNode, level.sides == LevelSides.Banks ? 2f : 0f, 12f);
         }
 
-        if (root.TryMember("gaps", out var gaps))
-        {
-            foreach (var item in gaps.Items()) level.gaps.Add(ReadGap(item));
-        }
-        if (root.TryMember("obstacles", out var obstacles))
-        {
-            foreach (var item in obstacles.Items()) level.obstacles.Add(ReadObstacle(item));
-        }
-        if (root.TryMember("movers", out var movers))
-        {
-            foreach (var item in movers.Items()) level.movers.Add(ReadMover(item));
-        }
-        if (root.TryMember("movingHoles", out var holes))
-        {
-            foreach (var item in holes.Items()) level.movingHoles.Add(ReadMovingHole(item));
-        }
-        if (root.TryMember("props", out var props))
-        {
-            foreach (var item in props.Items()) level.props.Add(ReadProp(item));
-        }
-        if (root.TryMember("decorations", out var decorations))
-        {
-            foreach (var item in decorations.Items()) level.decorations.Add(ReadDecoration(item, level));
-        }
+        foreach (var item in Parts(root, "gaps", MAX_GAPS)) level.gaps.Add(ReadGap(item));
+        foreach (var item in Parts(root, "obstacles", MAX_OBSTACLES)) level.obstacles.Add(ReadObstacle(item));
+        foreach (var item in Parts(root, "movers", MAX_MOVERS)) level.movers.Add(ReadMover(item));
+        foreach (var item in Parts(root, "movingHoles", MAX_MOVING_HOLES)) level.movingHoles.Add(ReadMovingHole(item));
+        foreach (var item in Parts(root, "props", MAX_PROPS)) level.props.Add(ReadProp(item));
+        foreach (var item in Parts(root, "decorations", MAX_DECORATIONS)) level.decorations.Add(ReadDecoration(item, level));
         CheckLayout(root, level);
         return level;
     }
@@ -144,7 +150,7 @@ public static class LevelFileLoader
             kind = Choice<LevelObstacleKind>(node.Member("type")),
             x = node.Float("x"),
             z = node.Float("z"),
-            angle = node.Float("angle", 0f),
+            angle = Angle(node, "angle"),
         };
         o.size = node.TryMember("size", out var sizeNode) ? Size(sizeNode, 0.3f, 10f) : DefaultSize(o.kind);
         InPlayZone(node, o.Footprint);
@@ -179,10 +185,10 @@ public static class LevelFileLoader
         {
             case LevelMoverKind.Slide:
                 m.size = node.TryMember("size", out var s1) ? Size(s1, 0.3f, 10f) : new Vector3(2f, 1f, 1f);
-                m.angle = node.Float("angle", 0f);
+                m.angle = Angle(node, "angle");
                 m.point1 = Vector(node.Member("point1"));
                 m.point2 = Vector(node.Member("point2"));
-                m.speed = Vector(node.Member("speed"));
+                m.speed = Speeds(node.Member("speed"));
                 m.smooth = Curve(node);
                 m.duration = node.TryMember("duration", out var d1) ? Range(d1, 0f, 600f) : 0f;
                 m.active = node.Bool("active", true);
@@ -195,7 +201,7 @@ public static class LevelFileLoader
                 break;
             case LevelMoverKind.Swing:
                 m.size = node.TryMember("size", out var s2) ? Size(s2, 0.2f, 16f) : new Vector3(5f, 0.8f, 0.5f);
-                m.startAngle = node.Float("startAngle", 0f);
+                m.startAngle = Angle(node, "startAngle");
                 m.swing = Range(node.Member("swing"), 1f, 720f);
                 var swingSpeed = node.Member("speed");
                 m.swingSpeed = Range(swingSpeed, -720f, 720f);
@@ -207,14 +213,14 @@ public static class LevelFileLoader
                 break;
             default:
                 m.size = node.TryMember("size", out var s3) ? Size(s3, 0.3f, 10f) : new Vector3(2f, 0.8f, 1.2f);
-                m.angle = node.Float("angle", 0f);
+                m.angle = Angle(node, "angle");
                 m.xOffset = node.TryMember("xOffset", out var xo) ? Range(xo, 0f, 2f * LevelShapes.FIELD_HALF_WIDTH) : 0f;
-                m.xSpeed = node.Float("xSpeed", 0f);
+                m.xSpeed = Optional(node, "xSpeed", MAX_SPEED);
                 m.zOffset = node.TryMember("zOffset", out var zo) ? Range(zo, 0f, 2f * LevelShapes.PLAY_ZONE_HALF_LENGTH) : 0f;
-                m.zSpeed = node.Float("zSpeed", 0f);
-                m.yawMin = node.Float("yawMin", 0f);
-                m.yawMax = node.Float("yawMax", 0f);
-                m.yawSpeed = node.Float("yawSpeed", 0f);
+                m.zSpeed = Optional(node, "zSpeed", MAX_SPEED);
+                m.yawMin = Optional(node, "yawMin", MAX_YAW);
+                m.yawMax = Optional(node, "yawMax", MAX_YAW);
+                m.yawSpeed = Optional(node, "yawSpeed", MAX_YAW);
                 if (m.yawMin > m.yawMax) throw node.Error("yawMin is greater than yawMax", "yawMin");
                 if (m.yawSpeed != 0f && (m.yawMin > 0f || m.yawMax < 0f)) throw node.Error("the yaw range must include the start angle 0 for the drifter to sway", "yawMin");
                 bool moves = (m.xOffset > 0.01f && m.xSpeed != 0f) || (m.zOffset > 0.01f && m.zSpeed != 0f) || m.yawSpeed != 0f;
@@ -235,9 +241,9 @@ public static class LevelFileLoader
             z = node.Float("z"),
             radius = Range(node.Member("radius"), 0.6f, 3f),
             xOffset = node.TryMember("xOffset", out var xo) ? Range(xo, 0f, 2f * LevelShapes.FIELD_HALF_WIDTH) : 0f,
-            xSpeed = node.Float("xSpeed", 0f),
+            xSpeed = Optional(node, "xSpeed", MAX_SPEED),
             zOffset = node.TryMember("zOffset", out var zo) ? Range(zo, 0f, 2f * LevelShapes.GAP_HALF_LENGTH_LIMIT) : 0f,
-            zSpeed = node.Float("zSpeed", 0f),
+            zSpeed = Optional(node, "zSpeed", MAX_SPEED),
         };
         if (!((h.xOffset > 0.01f && h.xSpeed != 0f) || (h.zOffset > 0.01f && h.zSpeed != 0f))) throw node.Error("a moving hole needs an offset with a speed on x or z");
         var reach = new LevelRect(h.x - h.xOffset - h.radius, h.z - h.zOffset - h.radius, h.x + h.xOffset + h.radius, h.z + h.zOffset + h.radius);
@@ -263,10 +269,11 @@ public static class LevelFileLoader
         var d = new LevelDecoration
         {
             kind = Choice<LevelDecorationKind>(node.Member("type")),
-            x = node.Float("x"),
-            z = node.Float("z"),
+            // Scenery stands somewhere over the water, which reaches this far.
+            x = Range(node.Member("x"), -LevelShapes.OUTER_EXTENT, LevelShapes.OUTER_EXTENT),
+            z = Range(node.Member("z"), -LevelShapes.OUTER_EXTENT, LevelShapes.OUTER_EXTENT),
             scale = node.TryMember("scale", out var s) ? Range(s, 0.2f, 5f) : 1f,
-            angle = node.Float("angle", 0f),
+            angle = Angle(node, "angle"),
         };
         // Scenery has no colliders: on the field or a pier it would look like an obstacle that units walk through.
         const float margin = 0.3f;
@@ -416,6 +423,35 @@ public static class LevelFileLoader
                 throw value.Error($"unknown member; this object may have {string.Join(", ", allowed)}");
             }
         }
+    }
+
+    /// <summary>The list <paramref name="name"/> (none when absent), refused unread when it holds more than <paramref name="max"/>.</summary>
+    private static List<AssetNode> Parts(AssetNode root, string name, int max)
+    {
+        if (!root.TryMember(name, out var list)) return [];
+        if (list.Kind == JsonValueKind.Array && list.Element.GetArrayLength() > max)
+        {
+            throw list.Error(F($"{list.Element.GetArrayLength()} entries; a level may have at most {max} {name}"));
+        }
+        return list.Items();
+    }
+
+    /// <summary>An optional turn in degrees (0 when absent), within ±<see cref="MAX_ANGLE"/>.</summary>
+    private static float Angle(AssetNode node, string name) => Optional(node, name, MAX_ANGLE);
+
+    /// <summary>An optional number (0 when absent) within ±<paramref name="limit"/>.</summary>
+    private static float Optional(AssetNode node, string name, float limit) =>
+        node.TryMember(name, out var value) ? Range(value, -limit, limit) : 0f;
+
+    /// <summary>A slider's speed per axis, each within ±<see cref="MAX_SPEED"/>.</summary>
+    private static Vector3 Speeds(AssetNode node)
+    {
+        var v = Vector(node);
+        if (MathF.Abs(v.X) > MAX_SPEED || MathF.Abs(v.Y) > MAX_SPEED || MathF.Abs(v.Z) > MAX_SPEED)
+        {
+            throw node.Error(F($"each speed must be from -{MAX_SPEED} to {MAX_SPEED}; found [{v.X}, {v.Y}, {v.Z}]"));
+        }
+        return v;
     }
 
     private static float Range(AssetNode node, float min, float max)

@@ -1,6 +1,7 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Resources;
+using Dicefront.Game.Data;
 using Dicefront.Game.Data.Assets;
 using Dicefront.Game.World.Level.Format;
 
@@ -14,16 +15,16 @@ namespace Dicefront.Game.World.Level;
 public static class LevelTemplates
 {
     /// <summary>
-    /// Reads every level file of the runtime's content and registers its template; returns the levels in name order.
-    /// A damaged file is logged as an error and its level is played as a plain field, so that the game still starts
-    /// and every match can still be played.
+    /// Reads every level file of the runtime's content, and every level the world database names, and registers its
+    /// template; returns the levels in name order. A damaged or missing file is logged as one error line and its level
+    /// is played as a plain field, so that the game still starts and every match can still be played.
     /// </summary>
     public static List<LevelFile> Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var content = runtime.Resources.Content;
         var levels = new List<LevelFile>();
-        foreach (var name in LevelFileLoader.ListNames(content))
+        foreach (var name in Names(content))
         {
             LevelFile level;
             try
@@ -39,6 +40,29 @@ public static class LevelTemplates
             levels.Add(level);
         }
         return levels;
+    }
+
+    /// <summary>
+    /// The level files' names and the names of the levels the world database plays, in name order: a level without
+    /// its file would otherwise have no template, and its match could not even start.
+    /// </summary>
+    private static List<string> Names(ContentStore content)
+    {
+        var names = new SortedSet<string>(LevelFileLoader.ListNames(content), StringComparer.Ordinal);
+        WorldDB? world = null;
+        try
+        {
+            world = DataAssetLoader.LoadWorldDB(content);
+        }
+        catch (DataAssetException)
+        {
+            // A damaged world database is reported by the start-up's check of the data assets; the files are enough here.
+        }
+        if (world != null)
+        {
+            foreach (var entry in world.worldData.levels) names.Add(entry.go.name);
+        }
+        return [.. names];
     }
 
     /// <summary>Registers the template of one level that has already been read.</summary>

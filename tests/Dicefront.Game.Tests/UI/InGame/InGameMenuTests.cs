@@ -129,6 +129,9 @@ public class InGameMenuTests : GameTestBase
         Assert.True(f.RunUntil(() => f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)) > 0, f.GameData.configData.rematchDuration + 1f));
         Assert.Equal(0, f.Runtime.Publisher.RewardedVideosShown);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        // The countdown runs on below zero while the match waits on its end screen; it asks for the screen once.
+        f.Frames(61);
+        Assert.Equal(1, f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)));
     }
 
     [Fact]
@@ -180,7 +183,7 @@ public class InGameMenuTests : GameTestBase
         f.Frames(1);
 
         Assert.False(f.InMatch);
-        Assert.True(f.Screens.Count(nameof(IMatchScreens.PresentMainMenu)) > 0);
+        Assert.Equal(1, f.Screens.Count(nameof(IMatchScreens.PresentMainMenu)));
         Assert.Equal(0, f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)));
     }
 

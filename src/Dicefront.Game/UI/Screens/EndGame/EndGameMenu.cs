@@ -216,8 +216,9 @@ public sealed class EndGameMenu : Menu
     {
         var session = gameData.sessionData;
         if (session == null || session.GetState() == SessionState.END) return;
+        // Ending the match tears it down and brings the main menu up; it is presented here only when nothing did.
         session.SetState(SessionState.END);
-        menuManager?.Present<MainMenuScreen>();
+        if (menuManager?.GetActiveMenu() is not MainMenuScreen) menuManager?.Present<MainMenuScreen>();
         ServiceLocator.GetService<FrameService>().DelayedCallByFrame(2, () =>
         {
             if (ServiceLocator.HasService<OfferService>()) ServiceLocator.GetService<OfferService>().ShowRewardedBundle();

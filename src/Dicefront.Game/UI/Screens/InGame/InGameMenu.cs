@@ -282,8 +282,9 @@ public sealed class InGameMenu : Menu
     {
         rematchContainer?.SetActive(false);
         var session = CurrentGameData()?.sessionData;
+        // Ending the match tears it down and brings the main menu up; it is presented here only when nothing did.
         if (session != null && session.GetState() != SessionState.END) session.SetState(SessionState.END);
-        menuManager?.Present<MainMenuScreen>();
+        if (menuManager?.GetActiveMenu() is not MainMenuScreen) menuManager?.Present<MainMenuScreen>();
     }
 
     protected override void Update()

@@ -68,7 +68,8 @@ public static class LeagueEmblems
         {
             return Parse(content.ReadText(LeagueDB.RESOURCE_PATH, ".json"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ResourceNotFoundException)
+        // InvalidOperationException: a text with invalid UTF-8 or an unpaired surrogate, which the parser finds only when it is read.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ResourceNotFoundException or InvalidOperationException)
         {
             Log.Warning($"The league emblems cannot be read ({e.Message}); every league shows the plain emblem.");
             return new Dictionary<string, LeagueEmblemStyle>(StringComparer.Ordinal);
