@@ -10,7 +10,7 @@ namespace Dicefront.Game.Match;
 /// <summary>
 /// The player's drag to throw: the drag's direction on the screen is the throw's direction on the board (screen up
 /// is towards the rival), its length the throw's force; while the finger is held the predicted arc is drawn, and
-/// lifting the finger throws.
+/// lifting the finger throws. The finger is the mouse: its drag reaches the throw maths through <see cref="MouseAim"/>.
 /// </summary>
 public sealed class InputController : IController
 {
@@ -27,6 +27,9 @@ public sealed class InputController : IController
 
     /// <summary>A drag is in progress.</summary>
     public bool canThrow;
+
+    /// <summary>The player's aim sensitivity, read when a drag starts (the settings cannot change during a drag).</summary>
+    public float sensitivity = AimSensitivity.DEFAULT;
 
     private readonly InputState? input;
 
@@ -67,6 +70,7 @@ public sealed class InputController : IController
         if (PlayerDice() == null) return;
         canThrow = true;
         inputStartPos = finger.ScreenPosition;
+        sensitivity = AimSensitivity.Read();
     }
 
     public void OnFingerSet(Finger finger)
@@ -79,6 +83,7 @@ public sealed class InputController : IController
             // The finger was already down when the die arrived: the drag starts here.
             inputStartPos = finger.ScreenPosition;
             canThrow = true;
+            sensitivity = AimSensitivity.Read();
             return;
         }
         if (ComputeThrow(finger.ScreenPosition, out var dir, out float force))
@@ -104,14 +109,16 @@ public sealed class InputController : IController
     }
 
     /// <summary>
-    /// The throw of a drag from <see cref="inputStartPos"/> to <paramref name="position"/>, measured on a 1080 × 1920
-    /// reference screen: false when the drag is not longer than <see cref="minInputDiff"/>.
+    /// The throw of a mouse drag from <see cref="inputStartPos"/> to <paramref name="position"/>, taken to the
+    /// 1080 × 1920 reference screen by <see cref="MouseAim"/> (rather than stretched to it axis by axis, which would
+    /// make a landscape window's vertical drags throw further than its horizontal ones): false when the drag is not
+    /// longer than <see cref="minInputDiff"/> there.
     /// </summary>
     public bool ComputeThrow(Vector2 position, out Vector3 dir, out float force)
     {
-        var raw = position - inputStartPos;
-        var diff = Util.AdjustDiff(new Vector3(raw.X, raw.Y, 0f));
-        return ComputeThrow(new Vector2(diff.X, diff.Y), angle, minForce, maxForce, minInputDiff, maxInputDiff, out dir, out force);
+        var screen = input?.ScreenSize ?? new Vector2(Util.REFERENCE_WIDTH, Util.REFERENCE_HEIGHT) * 0.5f;
+        var diff = MouseAim.ToReference(position - inputStartPos, screen, sensitivity, minInputDiff);
+        return ComputeThrow(diff, angle, minForce, maxForce, minInputDiff, maxInputDiff, out dir, out force);
     }
 
     /// <summary>The throw of a drag already in reference pixels (see <see cref="ComputeThrow(Vector2, out Vector3, out float)"/>).</summary>

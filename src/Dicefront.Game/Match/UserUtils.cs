@@ -64,8 +64,12 @@ public static class UserUtils
         var user = session.userTeamDict[dice.data.team];
         user.data.dice = null;
 
-        if (config.arcType != 0) DrawHalfArc(dice, dir, adjustedMagnitude, true);
-        else DrawArc(dice, dir, adjustedMagnitude, true);
+        // The final aim turns the thrower and the die to the throw; then the aim line goes with the die, rather than
+        // hanging over the board for the flight (where the next die's aim would be drawn over it).
+        bool half = config.arcType != 0;
+        if (half) DrawHalfArc(dice, dir, adjustedMagnitude, false);
+        else DrawArc(dice, dir, adjustedMagnitude, false);
+        user.HideArcCall(half)();
 
         var impulse = dir * adjustedMagnitude;
         float sx = MatchRandom.Range(0f, 1f);

@@ -6,6 +6,7 @@ using Dicefront.Engine.UI;
 using Dicefront.Engine.UI.Testing;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match;
 using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.EndGame;
@@ -18,15 +19,23 @@ namespace Dicefront.Simulation;
 
 /// <summary>
 /// A player made of code, with no powers a person at the screen lacks: it looks at the board and the screens, and
-/// acts only through the pointer, one frame at a time. Holding a die, it picks a target (the bar, a booster, the
-/// rival's crowd), aims at it with some noise, and drags from a free spot of the screen in the throw's direction for
-/// the throw's force, then lets go. Its throws get better as it sees where its dice come to rest. It presses buttons
-/// at their centres once they take input, after a short reaction time.
+/// acts only through the pointer, one frame at a time. Holding a die, the skilled player picks a target (the bar, a
+/// booster, the rival's crowd), aims at it with some noise, and drags from a free spot of the screen in the throw's
+/// direction for the throw's force, then lets go; its throws get better as it sees where its dice come to rest. The
+/// novice copies the gesture the throwing hint plays, as a person copies a movement seen on screen: from about the
+/// same spot, about as long, about as straight, a second or two after the die arrives. Both press buttons at their
+/// centres once they take input, after a short reaction time.
 /// </summary>
 public sealed class BotPlayer
 {
-    /// <summary>The drag-to-throw maths measures drags on this reference screen.</summary>
-    private static readonly Vector2 ReferenceScreen = new(1080f, 1920f);
+    /// <summary>Spread of a novice's press point around the hint's, in pixels of a 540 × 960 window.</summary>
+    private const float NOVICE_START_SPREAD = 10f;
+
+    /// <summary>Spread of a novice's drag length, as the deviation of its logarithm (about ±18 %).</summary>
+    private const float NOVICE_LENGTH_SPREAD = 0.18f;
+
+    /// <summary>Spread of a novice's drag direction, in degrees.</summary>
+    private const float NOVICE_ANGLE_SPREAD = 7f;
 
     private readonly Runtime runtime;
     private readonly Main main;
@@ -48,14 +57,20 @@ public sealed class BotPlayer
     private float flyingPredicted;
     private Vector3 flyingLast;
 
-    public BotPlayer(Runtime runtime, HeadlessHost host, Main main, int seed)
+    // The hint's gesture as the novice last saw it played (screen pixels).
+    private (Vector2 From, Vector2 To)? seenGesture;
+
+    public BotPlayer(Runtime runtime, HeadlessHost host, Main main, int seed, BotKind kind = BotKind.Skilled)
     {
         this.runtime = runtime;
         this.main = main;
+        Kind = kind;
         driver = new UiTestDriver(host);
         random = new Random(seed);
         pointer = runtime.Input.ScreenSize * new Vector2(0.5f, 0.3f);
     }
+
+    public BotKind Kind { get; }
 
     /// <summary>When false the bot holds its dice for ever (for tests of matches that cannot end by the player).</summary>
     public bool Throws { get; set; } = true;
@@ -131,7 +146,9 @@ public sealed class BotPlayer
             else if (top is Menu popup && top is not InGameMenu) ClosePopup(popup);
             return;
         }
-        if (session.GetState() == SessionState.PLAY && Throws) DecideThrow(session);
+        if (session.GetState() != SessionState.PLAY || !Throws) return;
+        if (Kind == BotKind.Novice) DecideNoviceThrow(session, hud);
+        else DecideThrow(session);
     }
 
     /// <summary>Every new screen on top gets a look before anything on it is pressed; true while looking.</summary>
@@ -338,7 +355,7 @@ public sealed class BotPlayer
         float reference = MathF.Max(config.minInputDiff + 4f, config.minInputDiff + (config.maxInputDiff - config.minInputDiff) * t);
 
         var screen = runtime.Input.ScreenSize;
-        var drag = heading * reference * screen / ReferenceScreen;
+        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(), config.minInputDiff);
         if (!FindStart(drag, screen, out var start)) return;
 
         flying = dice;
@@ -357,6 +374,58 @@ public sealed class BotPlayer
             steps.Enqueue((start + drag * k + jitter, true));
         }
         int hold = random.Next(2, 7);
+        for (int i = 0; i < hold; i++) steps.Enqueue((start + drag, true));
+        steps.Enqueue((start + drag, false));
+    }
+
+    /// <summary>
+    /// The novice: a second or two after the die arrives it copies the hint's gesture. A drag that fell short of
+    /// throwing leaves the die in hand, and it tries again after the same pause.
+    /// </summary>
+    private void DecideNoviceThrow(SessionData session, InGameMenu? hud)
+    {
+        if (hud is { IsDestroyed: false, IsTutorialShown: true, throwHint: { } hint }) seenGesture = hint.ScreenGesture();
+        var dice = session.player?.data.dice;
+        if (dice == null || dice.data.isThrown)
+        {
+            handled = null;
+            return;
+        }
+        if (!ReferenceEquals(handled, dice))
+        {
+            handled = dice;
+            waitUntil = Now + Uniform(1f, 2f);
+            return;
+        }
+        // A player who never saw the hint played (a later level) copies it as it stands on the screen.
+        var gesture = seenGesture ?? hud?.throwHint?.ScreenGesture();
+        if (gesture is not { } shown) return;
+        CopyGesture(shown.From, shown.To);
+        ThrowsPlanned++;
+        waitUntil = Now + Uniform(1f, 2f);
+    }
+
+    /// <summary>Presses near <paramref name="from"/>, drags about as far and as straight as to <paramref name="to"/>, and lets go.</summary>
+    private void CopyGesture(Vector2 from, Vector2 to)
+    {
+        // Hands are the same size whatever the window: the spreads follow the interface's scale.
+        float scale = MouseAim.CanvasScale(runtime.Input.ScreenSize) / 0.5f;
+        var start = from + new Vector2(Normal(), Normal()) * NOVICE_START_SPREAD * scale;
+        var shown = to - from;
+        float length = shown.Length() * MathF.Exp(Normal() * NOVICE_LENGTH_SPREAD);
+        float angle = MathF.Atan2(shown.Y, shown.X) + Normal() * NOVICE_ANGLE_SPREAD * MathF.PI / 180f;
+        var drag = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length;
+
+        steps.Enqueue((start, true));
+        int moves = random.Next(10, 23);
+        for (int i = 1; i <= moves; i++)
+        {
+            float k = i / (float)moves;
+            k = k * k * (3f - 2f * k);
+            var jitter = i < moves ? new Vector2(Normal(), Normal()) * 1.5f * scale : Vector2.Zero;
+            steps.Enqueue((start + drag * k + jitter, true));
+        }
+        int hold = random.Next(1, 6);
         for (int i = 0; i < hold; i++) steps.Enqueue((start + drag, true));
         steps.Enqueue((start + drag, false));
     }

@@ -19,4 +19,7 @@ public sealed record SimulationOptions
 
     /// <summary>When false the bot never throws: a match can only end by the rival's win or the time limit.</summary>
     public bool BotThrows { get; init; } = true;
+
+    /// <summary>Which player the bot plays.</summary>
+    public BotKind Bot { get; init; } = BotKind.Skilled;
 }

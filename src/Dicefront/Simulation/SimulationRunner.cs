@@ -25,7 +25,7 @@ public sealed class SimulationRunner
         this.host = host;
         this.main = main;
         this.options = options;
-        Bot = new BotPlayer(runtime, host, main, options.BotSeed) { Throws = options.BotThrows };
+        Bot = new BotPlayer(runtime, host, main, options.BotSeed, options.Bot) { Throws = options.BotThrows };
     }
 
     public BotPlayer Bot { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine;
+using Dicefront.Game.Match;
 
 namespace Dicefront.Game.Tests.Match;
 
@@ -24,12 +25,12 @@ internal sealed class ScriptedPlayer
 
     public int Throws { get; private set; }
 
-    /// <summary>The screen drag (pixels) that throws at <paramref name="force"/> with the default tuning.</summary>
+    /// <summary>The mouse drag (pixels) that throws at <paramref name="force"/> with the default tuning and sensitivity.</summary>
     public static float DragPixelsFor(float force, Vector2 screen)
     {
         float t = Math.Clamp((force - 10f) / 18f, 0f, 1f);
         float reference = 50f + 350f * t + 0.5f;
-        return reference * screen.Y / 1920f;
+        return MouseAim.ToMouse(new Vector2(0f, reference), screen, AimSensitivity.DEFAULT, 50f).Length();
     }
 
     /// <summary>Sets the pointer for the next frame.</summary>

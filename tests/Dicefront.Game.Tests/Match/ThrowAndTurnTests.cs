@@ -23,10 +23,12 @@ public class ThrowAndTurnTests : GameTestBase
         var input = m.Runtime.Input;
         var line = m.PlayerSide.line;
 
-        // 112.5 screen pixels of a 960-pixel screen are 225 reference pixels: force 19 straight ahead.
+        // A mouse drag of 60 + 175 / 0.225 canvas units (2 a pixel in a 540 × 960 window) is 225 reference pixels:
+        // force 19 straight ahead.
+        var drag = new Vector2(0f, (MouseAim.DEAD_ZONE + 175f / MouseAim.FACTOR) * 0.5f);
         input.SetPointer(Start, true);
         m.Frames(1);
-        input.SetPointer(Start + new Vector2(0f, 112.5f), true);
+        input.SetPointer(Start + drag, true);
         m.Frames(1);
         Assert.True(m.PlayerSide.arcIndicator.ActiveSelf);
         UserUtils.Predict(new Vector3(0f, MathF.Sin(MathF.PI / 3f), 1f), 19f, out var v, out float time, out _);
@@ -34,7 +36,7 @@ public class ThrowAndTurnTests : GameTestBase
         Assert.True(Vector3.Distance(new Vector3(from.X, 0f, from.Z + v.Z * time), line.point3) < 1e-3f, $"landing {line.point3}");
 
         long heavy = m.Runtime.Haptics.CountOf(HapticKind.HeavyImpact);
-        input.SetPointer(Start + new Vector2(0f, 112.5f), false);
+        input.SetPointer(Start + drag, false);
         m.Frames(1);
 
         Assert.Null(m.PlayerSide.data.dice);
@@ -56,11 +58,12 @@ public class ThrowAndTurnTests : GameTestBase
         var input = m.Runtime.Input;
         var input0 = m.System<InputController>();
 
+        // 30 px of a 540 × 960 window end the mouse's dead zone: exactly 50 reference pixels.
         input.SetPointer(Start, true);
         m.Frames(1);
-        input.SetPointer(Start + new Vector2(0f, 25f), true);
+        input.SetPointer(Start + new Vector2(0f, 30f), true);
         m.Frames(1);
-        input.SetPointer(Start + new Vector2(0f, 25f), false);
+        input.SetPointer(Start + new Vector2(0f, 30f), false);
         m.Frames(1);
 
         Assert.NotNull(m.PlayerSide.data.dice);

@@ -75,6 +75,26 @@ public class ThrowerViewTests : GameTestBase
     }
 
     [Theory]
+    // Over the rival's end: lost where the track passes z 23.
+    [InlineData(0f, -26f, 0f, 40f, 0f, 23f)]
+    // Over the side wall: where it passes x 8, a third of the way to x 24.
+    [InlineData(0f, -26f, 24f, 4f, 8f, -16f)]
+    // Back over the thrower's own pier: the track never passes over the board, so it is lost where it lands.
+    [InlineData(0f, -26f, 0f, -34f, 0f, -34f)]
+    // Over the far corner: the end is passed after the side.
+    [InlineData(0f, -26f, 16f, 26f, 8f, 0f)]
+    // From the rival's thrower, over the player's end.
+    [InlineData(2f, 26f, 2f, -30f, 2f, -23f)]
+    public void A_throw_off_the_board_is_lost_where_its_track_last_crosses_the_boards_edge(float sx, float sz, float lx, float lz, float ex, float ez)
+    {
+        var exit = UserViewController.BoardExit(new Vector3(sx, 2f, sz), new Vector3(lx, 0f, lz));
+
+        Assert.Equal(ex, exit.X, 3);
+        Assert.Equal(0f, exit.Y);
+        Assert.Equal(ez, exit.Z, 3);
+    }
+
+    [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 1f)]
     [InlineData(9, 3f)]

@@ -61,7 +61,9 @@ public class SimulateStartUpTests : IDisposable
     [Theory]
     [InlineData("--ads", "sometimes")]
     [InlineData("--ads")]
-    public void A_bad_ads_setting_is_a_usage_error(params string[] option)
+    [InlineData("--bot", "expert")]
+    [InlineData("--bot")]
+    public void A_bad_ads_or_bot_setting_is_a_usage_error(params string[] option)
     {
         Assert.Equal(CommandLine.ExitUsage, Run(["simulate", "--matches", "0", "--data-dir", dataDir, .. option]));
     }

@@ -111,4 +111,29 @@ public class SimulateMatchTests : IDisposable
         // It waited out the time limit and then as long again for the end it had asked for, in game time.
         Assert.InRange(report.SimulatedSeconds, 8.0, 12.0);
     }
+
+    [Fact]
+    public void A_novice_who_copies_the_throwing_hint_wins_the_first_level_on_at_least_eight_of_ten_seeds()
+    {
+        var results = new List<string>();
+        int wins = 0;
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            string dir = Path.Combine(dataDir, "novice-" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using var stdout = new StringWriter();
+            using var stderr = new StringWriter();
+            int code = CommandLine.Run(["simulate", "--bot", "novice", "--matches", "1", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--json"], stdout, stderr);
+
+            Assert.Equal(CommandLine.ExitOk, code);
+            var report = JsonNode.Parse(stdout.ToString())!.AsObject();
+            Assert.Equal(0, (int)report["errors"]!);
+            var match = Assert.Single(report["perMatch"]!.AsArray())!.AsObject();
+            Assert.Equal(1, (int)match["level"]!);
+            Assert.True((int)report["playerDiceThrown"]! > 0, $"The novice never threw on seed {seed}.");
+            string result = (string)match["result"]!;
+            if (result == "win") wins++;
+            results.Add($"{seed}: {result} in {(double)match["seconds"]!:0.0} s");
+        }
+        Assert.True(wins >= 8, "The novice won " + wins + " of 10: " + string.Join(", ", results));
+    }
 }

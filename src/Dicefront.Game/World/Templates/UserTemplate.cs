@@ -91,6 +91,7 @@ public static class UserTemplate
         var emitter = EffectPresets.Sparkles(marker.AddComponent<ParticleEmitter>(), Color.White, 0.6f, 14);
         var markerRing = SceneKit.Part(marker, "Ring", TemplateMeshes.ThickRing, TemplateMaterials.Unlit(Color.White), new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.4f, 1.6f));
         SceneKit.Part(marker, "Spot", TemplateMeshes.Disc, TemplateMaterials.Unlit(new Color(1f, 1f, 1f, 0.3f)), Vector3.Zero, new Vector3(1.5f, 1f, 1.5f));
+        var cross = BuildCross(lineObject);
         var bezier = lineObject.AddComponent<BezierCurve3PointLineRenderer>();
         bezier.lineRenderer = lineRenderer;
         bezier.indicator = emitter;
@@ -111,5 +112,25 @@ public static class UserTemplate
         view.canvas = canvas.Transform;
         view.skinnedParts = parts.ToArray();
         view.markerRenderer = markerRing;
+        view.markerCross = cross;
+    }
+
+    /// <summary>
+    /// The cross where a throw would leave the board: two bars in the warning colour on slightly larger white ones,
+    /// standing upright (the view turns it to the camera), so that it reads on every ground, in every team's colour
+    /// and at the far end of the field; hidden.
+    /// </summary>
+    private static SceneObject BuildCross(SceneObject line)
+    {
+        var cross = SceneKit.Child(line, "Cross", Vector3.Zero);
+        var rim = TemplateMaterials.Unlit(Color.White);
+        var bar = TemplateMaterials.Unlit(UserViewController.WarningColor);
+        foreach (float angle in new[] { 45f, -45f })
+        {
+            SceneKit.Part(cross, "Rim", PrimitiveMeshes.Cube, rim, Vector3.Zero, new Vector3(3.1f, 0.78f, 0.06f), new Vector3(0f, 0f, angle));
+            SceneKit.Part(cross, "Bar", PrimitiveMeshes.Cube, bar, new Vector3(0f, 0f, -0.04f), new Vector3(2.85f, 0.5f, 0.06f), new Vector3(0f, 0f, angle));
+        }
+        cross.SetActive(false);
+        return cross;
     }
 }

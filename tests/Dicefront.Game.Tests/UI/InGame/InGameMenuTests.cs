@@ -248,6 +248,23 @@ public class InGameMenuTests : GameTestBase
         Assert.Equal(0, f.Runtime.ErrorCount);
     }
 
+    [Fact]
+    public void During_a_match_the_coin_pill_shows_the_players_coins_and_takes_in_what_the_match_pays()
+    {
+        using var f = new HudFixture();
+        f.GameData.playerData.softCurrency = 1234;
+        f.PlayUntilPlaying();
+        f.Frames(2);
+        Assert.Equal("1234", f.Hud.coinText!.Text);
+
+        // A won match pays at its end, while the HUD is still up.
+        f.Session.isLevelCompleted = true;
+        f.Session.SetState(SessionState.END_ANIMATION);
+        f.Frames(2);
+        Assert.Equal(1234 + f.GameData.configData.levelReward, f.GameData.playerData.softCurrency);
+        Assert.Equal((1234 + f.GameData.configData.levelReward).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.coinText.Text);
+    }
+
     /// <summary>A video screen whose viewer watches for a while, then has it end well or closes it.</summary>
     private sealed class ScriptedOverlay(Engine.Runtime runtime, bool success, float seconds) : IPublisherOverlay
     {

@@ -2,6 +2,7 @@ using Dicefront.Engine.Localization;
 using Dicefront.Engine.Storage;
 using Dicefront.Game.App;
 using Dicefront.Game.Audio;
+using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.UI.Screens.Settings;
 
@@ -162,5 +163,77 @@ public class SettingsMenuTests : GameTestBase
             f.Runtime.Publisher.TrackGameStarted("3");
             Assert.Single(f.Runtime.Publisher.Analytics);
         }
+    }
+    [Theory]
+    [InlineData(1f, 1, 1.25f)]
+    [InlineData(1f, -1, 0.75f)]
+    [InlineData(0.5f, -1, 0.5f)]
+    [InlineData(2f, 1, 2f)]
+    [InlineData(0.75f, 5, 2f)]
+    // A value off the steps (a hand-edited file) steps from the default.
+    [InlineData(1.1f, 1, 1.25f)]
+    public void The_aim_sensitivity_steps_stop_at_both_ends(float current, int step, float expected)
+    {
+        Assert.Equal(expected, AimSensitivity.Step(current, step));
+    }
+
+    [Fact]
+    public void The_aim_sensitivity_stepper_stores_each_step_stops_at_its_ends_writes_the_percentage_the_languages_way_and_survives_a_restart()
+    {
+        using var folder = new TempFolder();
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            f.Present<SettingsMenu>();
+            var text = f.Settings.aimSensitivityText!;
+            Assert.Equal("100%", text.Text);
+            Assert.True(f.Driver.IsClickable(f.Settings.aimLessButton!));
+
+            f.Driver.Click(f.Settings.aimLessButton!);
+            Assert.Equal("75%", text.Text);
+            Assert.Equal(0.75f, AimSensitivity.Read());
+            Assert.Equal("0.75", f.Game.StoredPreference(AimSensitivity.PERSISTENCY__AIM_SENSITIVITY));
+            f.Driver.Click(f.Settings.aimLessButton!);
+            Assert.Equal("50%", text.Text);
+            Assert.False(f.Driver.IsClickable(f.Settings.aimLessButton!));
+            Assert.True(f.Driver.IsClickable(f.Settings.aimMoreButton!));
+
+            for (int i = 0; i < 6; i++) f.Driver.Click(f.Settings.aimMoreButton!);
+            Assert.Equal("200%", text.Text);
+            Assert.False(f.Driver.IsClickable(f.Settings.aimMoreButton!));
+            f.Driver.Click(f.Settings.aimMoreButton!);
+            Assert.Equal(2f, AimSensitivity.Read());
+
+            f.Runtime.Localization.SetLanguage("tr");
+            f.Driver.Click(f.Settings.NextLanguageButton!);
+            f.Driver.Click(f.Settings.PreviousLanguageButton!);
+            Assert.Equal("%200", text.Text);
+            var label = f.Settings.SceneObject.GetComponentsInChildren<LocalizedText>(includeInactive: true).Single(t => t.Term == "aim_sensitivity");
+            Assert.Equal(f.Runtime.Localization.TranslateIn("tr", "aim_sensitivity"), ((Engine.UI.Label)label.Target!).Text);
+        }
+
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            Assert.Equal(2f, AimSensitivity.Read());
+            f.Runtime.Localization.SetLanguage("fr");
+            f.Present<SettingsMenu>();
+            Assert.Equal("200 %", f.Settings.aimSensitivityText!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("\"fast\"")]
+    [InlineData("-1")]
+    public void A_stored_aim_sensitivity_that_is_not_a_step_reads_as_the_default(string stored)
+    {
+        using var folder = new TempFolder();
+        var prefs = new PreferenceStore(Engine.Hosting.DataDirectory.PreferencesFile(folder.Path));
+        prefs.SetString(AimSensitivity.PERSISTENCY__AIM_SENSITIVITY, stored);
+        prefs.Save();
+
+        using var f = new MetaScreensFixture(folder.Path);
+        Assert.Equal(AimSensitivity.DEFAULT, AimSensitivity.Read());
+        f.Present<SettingsMenu>();
+        Assert.Equal("100%", f.Settings.aimSensitivityText!.Text);
     }
 }

@@ -18,9 +18,9 @@ namespace Dicefront.Game.UI.Screens.InGame;
 
 /// <summary>
 /// The screen that is open while a match runs: both sides (team colour, name, flag, cups), the tug-of-war bar with
-/// its marker and the crown over the leading side, the sliding information banner, the coins collected in the
-/// match, the throwing hint, and after a lost match the rematch offer with its countdown. It owns the matchmaking
-/// show, which it starts once the match's sides are known.
+/// its marker and the crown over the leading side, the sliding information banner, the player's coins (or the
+/// coins collected in the match, once a match collects any), the throwing hint, and after a lost match the rematch
+/// offer with its countdown. It owns the matchmaking show, which it starts once the match's sides are known.
 /// </summary>
 public sealed class InGameMenu : Menu
 {
@@ -35,6 +35,9 @@ public sealed class InGameMenu : Menu
 
     /// <summary>Players up to this level are shown how to throw.</summary>
     public const int FIRST_MATCH_HINT_LEVEL = 1;
+
+    /// <summary>Seconds a player shown the hint may hold a die without dragging before the hint comes back.</summary>
+    public const float HINT_IDLE_SECONDS = 3f;
 
     /// <summary>The one HUD, set at initialisation; the match set-up and the match end reach it through this.</summary>
     public static InGameMenu? instance;
@@ -60,6 +63,9 @@ public sealed class InGameMenu : Menu
     public SceneObject? playerCrown;
     public SceneObject? rivalCrown;
     public SceneObject? tutorialContainer;
+
+    /// <summary>The gesture the hint plays, on <see cref="tutorialContainer"/>.</summary>
+    public ThrowHint? throwHint;
     public SceneObject? rematchContainer;
     public Button? rematchRewarded;
     public Button? skipButton;
@@ -70,6 +76,8 @@ public sealed class InGameMenu : Menu
 
     private Sequence? infoSequence;
     private SessionData? hintedSession;
+    private bool hintOffered;
+    private float hintIdle;
     private SessionData? videoSession;
     private float heldRematchTimer;
     private int shownCountdown = int.MinValue;
@@ -158,7 +166,17 @@ public sealed class InGameMenu : Menu
     {
         base.OnBeforeAppear();
         ParkInfoContainer();
-        SetText(coinText, "0");
+        // A match pays only at its end, so during play the pill shows what is true: the player's coins, which the
+        // counter follows until the match collects coins of its own.
+        if (coinCounter != null)
+        {
+            coinCounter.setCoins = true;
+            coinCounter.SetValueFromPlayerData();
+        }
+        else
+        {
+            SetText(coinText, "0");
+        }
         rematchContainer?.SetActive(false);
         ShowTutorial(false);
     }
@@ -295,18 +313,43 @@ public sealed class InGameMenu : Menu
         if (ReferenceEquals(videoSession, session) && Runtime.Publisher.IsShowingAd) session.rematchTimer = heldRematchTimer;
         UpdateBarIndicator();
         UpdateRematchIndicator();
-        OfferFirstMatchHint(session);
+        UpdateHint(session);
     }
 
     /// <summary>
-    /// A player on the first level sees the throwing hint once play begins, until the first throw of the match (the
-    /// throw hides it); the same match never shows it twice.
+    /// A player on the first level sees the throwing hint once play begins. It goes as soon as a drag starts (and with
+    /// the player's throw), and comes back whenever the player has held a die for <see cref="HINT_IDLE_SECONDS"/>
+    /// without dragging; once the match is decided it is not shown again.
     /// </summary>
-    private void OfferFirstMatchHint(SessionData session)
+    private void UpdateHint(SessionData session)
     {
-        if (ReferenceEquals(hintedSession, session) || session.GetState() != SessionState.PLAY) return;
-        hintedSession = session;
-        if (session.playerLevel <= FIRST_MATCH_HINT_LEVEL) ShowTutorial(true);
+        bool playing = session.GetState() == SessionState.PLAY;
+        if (!ReferenceEquals(hintedSession, session))
+        {
+            if (!playing) return;
+            hintedSession = session;
+            hintOffered = session.playerLevel <= FIRST_MATCH_HINT_LEVEL;
+            hintIdle = 0f;
+            if (hintOffered) ShowTutorial(true);
+            return;
+        }
+        if (!hintOffered) return;
+        if (!playing)
+        {
+            if (IsTutorialShown) ShowTutorial(false);
+            return;
+        }
+        // The finger is down only for a press the interface did not take: a drag on the board.
+        bool dragging = Runtime.Input.Finger.IsDown;
+        bool holds = session.player?.data.dice != null;
+        if (dragging || !holds)
+        {
+            hintIdle = 0f;
+            if (dragging && IsTutorialShown) ShowTutorial(false);
+            return;
+        }
+        hintIdle += Time.UnscaledDeltaTime;
+        if (hintIdle >= HINT_IDLE_SECONDS && !IsTutorialShown) ShowTutorial(true);
     }
 
     protected override void OnDestroy()

@@ -238,6 +238,7 @@ public static class InGameMenuBuilder
         var counter = icon.SceneObject.AddComponent<CoinCounter>();
         menu.coinCounter = counter;
         var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 46f, new Vector2(120f, 66f));
+        counter.text = text;
         text.RectTransform.PlaceCentered(new Vector2(1f, 0.5f), new Vector2(-72f, 0f), new Vector2(120f, 66f));
         text.Alignment = TextAnchor.MiddleCenter;
         text.AutoSize = true;
@@ -274,22 +275,40 @@ public static class InGameMenuBuilder
         var hint = UiBuilder.CreateRect(parent, "Tutorial", new Vector2(900f, 420f));
         hint.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(900f, 420f));
 
-        var path = UiBuilder.CreateImage(hint.Transform, "Path", new Color(1f, 1f, 1f, 0.35f), new Vector2(36f, 260f), ImageShape.RoundedRectangle);
-        path.CornerRadius = 18f;
-        path.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(36f, 260f));
+        // The track of the drag, from the press to the release, and an arrow beyond it for the throw's direction.
+        var start = new Vector2(0f, -45f);
+        var end = start + new Vector2(0f, ThrowHint.GESTURE_LENGTH);
+        // Dark and edged in white, so that it reads on light grass and dark ground alike.
+        var path = UiBuilder.CreateImage(hint.Transform, "Path", new Color(0.08f, 0.16f, 0.36f, 0.4f), new Vector2(38f, ThrowHint.GESTURE_LENGTH + 38f), ImageShape.RoundedRectangle);
+        path.CornerRadius = 19f;
+        path.OutlineWidth = 5f;
+        path.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
+        path.RectTransform.PlaceCentered(new Vector2(0.5f), (start + end) * 0.5f, new Vector2(38f, ThrowHint.GESTURE_LENGTH + 38f));
         path.RaycastTarget = false;
-        var arrow = UiBuilder.CreateIcon(hint.Transform, "Arrow", UiIcon.ChevronUp, Color.White, 90f);
-        arrow.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, 200f), new Vector2(90f));
+        var arrow = UiBuilder.CreateIcon(hint.Transform, "Arrow", UiIcon.ChevronUp, Color.White, 80f);
+        arrow.RectTransform.PlaceCentered(new Vector2(0.5f), end + new Vector2(0f, 72f), new Vector2(80f));
+        arrow.ShadowColor = UiTheme.Shadow;
+        arrow.ShadowOffset = new Vector2(0f, -5f);
+        arrow.ShadowSoftness = 6f;
+        arrow.RaycastTarget = false;
 
-        var finger = UiBuilder.CreateImage(hint.Transform, "Finger", Color.White, new Vector2(96f), ImageShape.Circle);
-        finger.OutlineWidth = 8f;
+        var from = UiBuilder.CreateRect(hint.Transform, "From", Vector2.Zero);
+        from.PlaceCentered(new Vector2(0.5f), start, Vector2.Zero);
+        var to = UiBuilder.CreateRect(hint.Transform, "To", Vector2.Zero);
+        to.PlaceCentered(new Vector2(0.5f), end, Vector2.Zero);
+
+        var finger = UiBuilder.CreateImage(hint.Transform, "Finger", Color.White, new Vector2(72f), ImageShape.Circle);
+        finger.OutlineWidth = 7f;
         finger.OutlineColor = UiTheme.BlueDark;
         finger.ShadowColor = UiTheme.Shadow;
         finger.ShadowOffset = new Vector2(0f, -6f);
         finger.RaycastTarget = false;
-        finger.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(96f));
-        // The finger pulls back down and lets go: the drag that throws upwards.
-        finger.RectTransform.TweenAnchoredPosition(new Vector2(0f, 170f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Restart).SetUpdate(true).SetLink(finger);
+        finger.RectTransform.PlaceCentered(new Vector2(0.5f), start, new Vector2(72f));
+
+        var gesture = hint.SceneObject.AddComponent<ThrowHint>();
+        gesture.from = from;
+        gesture.to = to;
+        gesture.finger = finger;
 
         var text = UiBuilder.CreateTitle(hint.Transform, "Text", Tr(hint, "drag_to_throw"), 58f, new Vector2(900f, 90f));
         text.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 90f));
@@ -297,6 +316,7 @@ public static class InGameMenuBuilder
         text.MinFontSize = 30f;
         Localize(text, "drag_to_throw");
         menu.tutorialContainer = hint.SceneObject;
+        menu.throwHint = gesture;
     }
 
     private static void BuildRematch(Transform parent, InGameMenu menu)

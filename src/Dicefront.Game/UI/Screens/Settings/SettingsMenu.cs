@@ -2,14 +2,15 @@ using Dicefront.Engine.Localization;
 using Dicefront.Engine.UI;
 using Dicefront.Game.App;
 using Dicefront.Game.Audio;
+using Dicefront.Game.Match;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.UI.Screens.Settings;
 
 /// <summary>
 /// The settings popup over the main menu: the music and effects switches (stored by the audio service as they
-/// change), the language stepper, which switches every text on screen at once, and the privacy screen of the
-/// publisher services. The vibration switch exists but its row is never offered.
+/// change), the language stepper, which switches every text on screen at once, the aim sensitivity stepper (stored
+/// at once) and the privacy screen of the publisher services. The vibration switch exists but its row is never offered.
 /// </summary>
 public sealed class SettingsMenu : Menu
 {
@@ -23,6 +24,12 @@ public sealed class SettingsMenu : Menu
 
     /// <summary>The current language's own name.</summary>
     public Label? languageText;
+
+    public Button? aimLessButton;
+    public Button? aimMoreButton;
+
+    /// <summary>The aim sensitivity as a percentage.</summary>
+    public Label? aimSensitivityText;
 
     /// <summary>The publisher's privacy screen that <see cref="OnGdrp"/> opens; none: the publisher services alone are asked.</summary>
     public PrivacyScreen? privacyScreen;
@@ -53,6 +60,8 @@ public sealed class SettingsMenu : Menu
             musicBtn?.OnValueChanged.AddListener(OnMusic);
             nextButton?.OnClick.AddListener(OnNext);
             backButton?.OnClick.AddListener(OnBack);
+            aimLessButton?.OnClick.AddListener(OnAimLess);
+            aimMoreButton?.OnClick.AddListener(OnAimMore);
             wired = true;
         }
         sfxBtn?.Transform.Parent?.SceneObject.SetActive(true);
@@ -72,6 +81,7 @@ public sealed class SettingsMenu : Menu
         // A desktop has nothing to vibrate: the switch is kept but never offered.
         hapticBtn?.Transform.Parent?.SceneObject.SetActive(false);
         ShowLanguage();
+        ShowAimSensitivity(AimSensitivity.Read());
         privacyScreen?.Hide();
     }
 
@@ -103,6 +113,26 @@ public sealed class SettingsMenu : Menu
     {
         ScreenFeedback.ButtonPress();
         StepLanguage(-1);
+    }
+
+    public void OnAimLess()
+    {
+        ScreenFeedback.ButtonPress();
+        StepAimSensitivity(-1);
+    }
+
+    public void OnAimMore()
+    {
+        ScreenFeedback.ButtonPress();
+        StepAimSensitivity(1);
+    }
+
+    /// <summary>Steps the aim sensitivity by <paramref name="step"/>, stopping at the calmest and the quickest, and stores it.</summary>
+    public void StepAimSensitivity(int step)
+    {
+        float value = AimSensitivity.Step(AimSensitivity.Read(), step);
+        AimSensitivity.Write(value);
+        ShowAimSensitivity(value);
     }
 
     /// <summary>Opens the publisher's privacy settings screen.</summary>
@@ -159,5 +189,19 @@ public sealed class SettingsMenu : Menu
     private void ShowLanguage()
     {
         if (languageText != null) languageText.Text = Runtime.Localization.CurrentLanguage;
+        // The percentage is written the way the language writes it.
+        ShowAimSensitivity(AimSensitivity.Read());
+    }
+
+    private void ShowAimSensitivity(float value)
+    {
+        if (aimSensitivityText != null)
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            aimSensitivityText.Text = string.Format(c, Runtime.Localization.Translate("percent_number"), AimSensitivity.Percent(value).ToString(c));
+        }
+        // At the ends of the steps the button that would go further is switched off.
+        if (aimLessButton != null) aimLessButton.Interactable = value > AimSensitivity.Steps[0];
+        if (aimMoreButton != null) aimMoreButton.Interactable = value < AimSensitivity.Steps[^1];
     }
 }

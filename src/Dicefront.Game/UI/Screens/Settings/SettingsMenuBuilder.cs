@@ -10,14 +10,14 @@ namespace Dicefront.Game.UI.Screens.Settings;
 
 /// <summary>
 /// Lays out the settings popup under the menu layer, in canvas units of the 1080 × 1920 reference: a card with the
-/// music, effects (and the never offered vibration) switches, the language stepper and the privacy button, stacked
+/// music, effects (and the never offered vibration) switches, the language and aim sensitivity steppers and the privacy button, stacked
 /// by a layout group so that a hidden row leaves no gap; the privacy screen lies above the card, hidden.
 /// </summary>
 public static class SettingsMenuBuilder
 {
     public const string OBJECT_NAME = "SettingsMenu";
 
-    public static readonly Vector2 CARD_SIZE = new(920f, 990f);
+    public static readonly Vector2 CARD_SIZE = new(920f, 1290f);
     public const float ROW_WIDTH = 800f;
 
     /// <summary>Adds the settings popup to the menu layer once; a layer that has one already keeps it.</summary>
@@ -48,6 +48,7 @@ public static class SettingsMenuBuilder
         menu.hapticBtn = SwitchRow(rows.Transform, "VibrationRow", UiIcon.Vibration, UiTheme.Green, "vibration");
 
         BuildLanguage(rows.Transform, menu);
+        BuildAimSensitivity(rows.Transform, menu);
 
         var privacy = UiBuilder.CreateButton(rows.Transform, "PrivacyButton", "", UiTheme.Purple, new Vector2(560f, 130f), out var privacyLabel, 54f);
         privacyLabel.RectTransform.Stretch(120f, 30f, 8f, 14f);
@@ -81,27 +82,55 @@ public static class SettingsMenuBuilder
         letters.RectTransform.Stretch(4f, 4f, 4f, 8f);
         letters.RichText = false;
 
-        var stepper = UiBuilder.CreateRect(rows, "LanguageStepper", new Vector2(ROW_WIDTH, 130f));
-        var pill = UiBuilder.CreateImage(stepper.Transform, "Name", UiTheme.PanelShade, new Vector2(470f, 110f), ImageShape.RoundedRectangle);
+        menu.languageText = Stepper(rows, "LanguageStepper", "Name", 470f, 330f, UiTheme.Blue, ("BackButton", UiIcon.ChevronLeft), ("NextButton", UiIcon.ChevronRight), out var back, out var next);
+        menu.backButton = back;
+        menu.nextButton = next;
+    }
+
+    private static void BuildAimSensitivity(Transform rows, SettingsMenu menu)
+    {
+        var row = PopupFrame.Row(rows, "AimRow", 0f, ROW_WIDTH, UiIcon.None, UiTheme.Green, "aim_sensitivity", out var label);
+        // No control shares the row, and the longer translations need the room.
+        label.RectTransform.SetSize(ROW_WIDTH - 166f, 110f);
+        // A sight, drawn from shapes: a ring round a dot.
+        var icon = row.Transform.Find("Icon")!;
+        var ring = UiBuilder.CreateImage(icon, "Sight", Color.White, new Vector2(64f), ImageShape.Ring);
+        ring.RingThickness = 9f;
+        ring.RaycastTarget = false;
+        var dot = UiBuilder.CreateImage(icon, "Dot", Color.White, new Vector2(18f), ImageShape.Circle);
+        dot.RaycastTarget = false;
+
+        menu.aimSensitivityText = Stepper(rows, "AimStepper", "Value", 300f, 245f, UiTheme.Green, ("LessButton", UiIcon.Minus), ("MoreButton", UiIcon.Plus), out var less, out var more);
+        menu.aimLessButton = less;
+        menu.aimMoreButton = more;
+    }
+
+    /// <summary>
+    /// A row with a value in a pill between a button that steps back and one that steps on, <paramref name="buttonX"/>
+    /// either side of the centre; returns the value's label.
+    /// </summary>
+    private static Label Stepper(Transform rows, string name, string pillName, float pillWidth, float buttonX, Color color,
+        (string Name, UiIcon Icon) backButton, (string Name, UiIcon Icon) nextButton, out Button back, out Button next)
+    {
+        var stepper = UiBuilder.CreateRect(rows, name, new Vector2(ROW_WIDTH, 130f));
+        var pill = UiBuilder.CreateImage(stepper.Transform, pillName, UiTheme.PanelShade, new Vector2(pillWidth, 110f), ImageShape.RoundedRectangle);
         pill.CornerRadius = 55f;
         pill.OutlineWidth = 5f;
         pill.OutlineColor = UiTheme.Track;
         pill.RaycastTarget = false;
-        pill.RectTransform.PlaceCentered(new Vector2(0.5f), Vector2.Zero, new Vector2(470f, 110f));
-        var name = UiBuilder.CreateLabel(pill.Transform, "Text", "", 56f, UiTheme.Ink, null, UiFont.Black);
-        name.RectTransform.Stretch(24f, 24f, 6f, 8f);
-        name.AutoSize = true;
-        name.MinFontSize = 28f;
-        name.WordWrap = false;
-        name.RichText = false;
-        menu.languageText = name;
+        pill.RectTransform.PlaceCentered(new Vector2(0.5f), Vector2.Zero, new Vector2(pillWidth, 110f));
+        var value = UiBuilder.CreateLabel(pill.Transform, "Text", "", 56f, UiTheme.Ink, null, UiFont.Black);
+        value.RectTransform.Stretch(24f, 24f, 6f, 8f);
+        value.AutoSize = true;
+        value.MinFontSize = 28f;
+        value.WordWrap = false;
+        value.RichText = false;
 
-        var back = UiBuilder.CreateIconButton(stepper.Transform, "BackButton", UiIcon.ChevronLeft, UiTheme.Blue, 118f);
-        back.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-330f, 0f), new Vector2(118f));
-        menu.backButton = back;
-        var next = UiBuilder.CreateIconButton(stepper.Transform, "NextButton", UiIcon.ChevronRight, UiTheme.Blue, 118f);
-        next.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(330f, 0f), new Vector2(118f));
-        menu.nextButton = next;
+        back = UiBuilder.CreateIconButton(stepper.Transform, backButton.Name, backButton.Icon, color, 118f);
+        back.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-buttonX, 0f), new Vector2(118f));
+        next = UiBuilder.CreateIconButton(stepper.Transform, nextButton.Name, nextButton.Icon, color, 118f);
+        next.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(buttonX, 0f), new Vector2(118f));
+        return value;
     }
 
     private static string ShortVersion()
