@@ -15,7 +15,7 @@ public static class PlayCommand
         using var session = new AppSession(settings, headless: false);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = settings.NoAudio });
         host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
-        using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev);
+        using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev, settings.DataDir);
         session.Runtime.Physics.UseDesktopThreading(Environment.ProcessorCount);
         GameBoot.Boot(session.Runtime, settings);
         host.Run(frames);
