@@ -43,7 +43,7 @@ public sealed class PackageBuilder(string repository, TextWriter log)
             {
                 TargetOs.Linux => LinuxLayout.Stage(publish, icons, target.BaseName(version)),
                 TargetOs.Windows => WindowsLayout.Stage(publish, target.BaseName(version)),
-                _ => MacLayout.Stage(publish, icons, version),
+                _ => MacLayout.Stage(publish, icons, version, target.MacCpu),
             };
             var archive = Path.Combine(outDir, target.ArchiveName(version));
             var partial = archive + ".partial";

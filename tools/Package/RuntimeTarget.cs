@@ -11,6 +11,9 @@ public sealed record RuntimeTarget(string Rid, TargetOs Os)
         new("osx-arm64", TargetOs.MacOs),
     ];
 
+    /// <summary>The processor of a macOS target, as Mach-O files name it.</summary>
+    public uint MacCpu => Rid.EndsWith("arm64", StringComparison.Ordinal) ? Checks.MachO.CpuArm64 : Checks.MachO.CpuX64;
+
     public string ArchiveExtension => Os == TargetOs.Linux ? ".tar.gz" : ".zip";
 
     /// <summary>The archive's name, which is also the top folder inside the Linux and Windows archives.</summary>

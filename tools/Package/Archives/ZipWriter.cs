@@ -11,6 +11,9 @@ public static class ZipWriter
     // A regular file, in the high half of the external attributes (the Unix "version made by" that .NET writes on Unix).
     private const int RegularFile = 0x8000;
 
+    // A zip's timestamps start in 1980.
+    private static readonly DateTimeOffset Earliest = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     public static void Write(string archive, IReadOnlyList<StagedFile> files, DateTimeOffset time)
     {
         ArgumentNullException.ThrowIfNull(files);
@@ -19,7 +22,7 @@ public static class ZipWriter
         foreach (var f in files)
         {
             var entry = zip.CreateEntry(f.Path, CompressionLevel.SmallestSize);
-            entry.LastWriteTime = time;
+            entry.LastWriteTime = time < Earliest ? Earliest : time;
             entry.ExternalAttributes = (RegularFile | (int)f.Mode) << 16;
             using var target = entry.Open();
             using var data = f.Open();

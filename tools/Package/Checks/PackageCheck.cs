@@ -117,6 +117,7 @@ public static class PackageCheck
             ("CFBundleIconFile", MacLayout.IconFile),
             ("NSHighResolutionCapable", true),
         };
+        if (!plist.ContainsKey("LSMinimumSystemVersion")) yield return "Info.plist has no LSMinimumSystemVersion";
         foreach (var (key, value) in expected)
         {
             if (!plist.TryGetValue(key, out var actual)) yield return $"Info.plist has no {key}";

@@ -13,14 +13,11 @@ public static class MacLayout
     public const string BundleId = "org.dicefront.game";
     public const string IconFile = "dicefront.icns";
 
-    /// <summary>The oldest macOS that the .NET 10 runtime supports.</summary>
-    public const string MinimumSystem = "14.0";
-
-    public static List<StagedFile> Stage(string publish, string iconDir, string version)
+    public static List<StagedFile> Stage(string publish, string iconDir, string version, uint cpu)
     {
         var files = new List<StagedFile>
         {
-            StagedFile.FromText($"{Bundle}/Contents/Info.plist", InfoPlist(version)),
+            StagedFile.FromText($"{Bundle}/Contents/Info.plist", InfoPlist(version, MinimumSystem(publish, cpu))),
             StagedFile.FromText($"{Bundle}/Contents/PkgInfo", "APPL????"),
             StagedFile.FromDisk($"{Bundle}/Contents/Resources/{IconFile}", Path.Combine(iconDir, IconFile), false),
         };
@@ -28,7 +25,20 @@ public static class MacLayout
         return files;
     }
 
-    public static string InfoPlist(string version) => PropertyList.Write(
+    /// <summary>The newest of the minimum macOS versions that the program and its libraries were built for (at least 11.0).</summary>
+    public static string MinimumSystem(string publish, uint cpu)
+    {
+        var oldest = new Version(11, 0);
+        foreach (var file in Directory.EnumerateFiles(publish))
+        {
+            if (!file.EndsWith(".dylib", StringComparison.Ordinal) && Path.GetFileName(file) != "Dicefront") continue;
+            var v = MachO.MinimumSystem(File.ReadAllBytes(file), cpu);
+            if (v != null && v > oldest) oldest = v;
+        }
+        return oldest.ToString(2);
+    }
+
+    public static string InfoPlist(string version, string minimumSystem) => PropertyList.Write(
     [
         new("CFBundleDevelopmentRegion", "en"),
         new("CFBundleDisplayName", "Dicefront"),
@@ -41,7 +51,7 @@ public static class MacLayout
         new("CFBundleShortVersionString", version),
         new("CFBundleVersion", version),
         new("LSApplicationCategoryType", "public.app-category.casual-games"),
-        new("LSMinimumSystemVersion", MinimumSystem),
+        new("LSMinimumSystemVersion", minimumSystem),
         new("NSHighResolutionCapable", true),
     ]);
 }

@@ -11,6 +11,8 @@ public static class PublishedFiles
         foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            // The window takes the icon's PNGs; the .ico and .icns are the files' and the bundle's, placed by the layouts.
+            if (relative.StartsWith("content/Icon/", StringComparison.Ordinal) && !relative.EndsWith(".png", StringComparison.Ordinal)) continue;
             bool executable = relative == programName || (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0 && !relative.StartsWith("content/", StringComparison.Ordinal));
             yield return StagedFile.FromDisk($"{under}/{relative}", file, executable);
         }
