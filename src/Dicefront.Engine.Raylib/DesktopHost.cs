@@ -45,10 +45,10 @@ public sealed class DesktopHost : IDisposable
         if (!options.NoAudio) runtime.Audio.Output = audio = new RaylibAudioOutput();
     }
 
-    // On macOS the window system shows the application bundle's icon and ignores this.
+    // macOS shows the application bundle's icon; its windows take none (GLFW would warn on every start).
     private static unsafe void SetIcon(Runtime runtime, DesktopHostOptions options)
     {
-        if (options.Icon == null) return;
+        if (options.Icon == null || OperatingSystem.IsMacOS()) return;
         var images = new List<Image>();
         foreach (int size in options.IconSizes)
         {
