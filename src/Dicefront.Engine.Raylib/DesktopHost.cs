@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
         Ui.MouseButtonTap.Install();
+        SetIcon(runtime, options);
         RL.SetExitKey(KeyboardKey.Null);
         targetFps = runtime.TargetFrameRate;
         RL.SetTargetFPS(targetFps);
@@ -50,6 +51,30 @@ public sealed class DesktopHost : IDisposable
         onDrawing = Draw;
         runtime.Drawing += onDrawing;
         if (!options.NoAudio) runtime.Audio.Output = audio = new RaylibAudioOutput();
+    }
+
+    // macOS shows the application bundle's icon; its windows take none (GLFW would warn on every start).
+    private static unsafe void SetIcon(Runtime runtime, DesktopHostOptions options)
+    {
+        if (options.Icon == null || OperatingSystem.IsMacOS()) return;
+        var images = new List<Image>();
+        foreach (int size in options.IconSizes)
+        {
+            if (!runtime.Resources.Content.TryResolve($"{options.Icon}-{size}", [".png"], out var file)) continue;
+            var image = RL.LoadImage(file);
+            if (!RL.IsImageValid(image)) continue;
+            // The window system takes 32-bit RGBA.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0)
+        {
+            Log.Warning($"No window icon was found under content/{options.Icon}-N.png.");
+            return;
+        }
+        var array = images.ToArray();
+        fixed (Image* first = array) RL.SetWindowIcons(first, array.Length);
+        foreach (var image in array) RL.UnloadImage(image);
     }
 
     /// <summary>Figures of the last drawn frame: draw calls, instances, CPU time of the scene and the overlays.</summary>

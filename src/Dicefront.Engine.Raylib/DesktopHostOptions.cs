@@ -9,4 +9,12 @@ public sealed class DesktopHostOptions
     public string Title { get; init; } = "Dicefront";
 
     public bool NoAudio { get; init; }
+
+    /// <summary>
+    /// Content path of the window icon, without its size: the PNGs PATH-N.png for each of <see cref="IconSizes"/>
+    /// that exists are handed to the window system, which picks the size it shows. Null: the system's default icon.
+    /// </summary>
+    public string? Icon { get; init; } = "Icon/dicefront";
+
+    public IReadOnlyList<int> IconSizes { get; init; } = [16, 32, 48, 64, 128];
 }

@@ -4,5 +4,9 @@ namespace Dicefront;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        Platform.WindowsConsole.AttachToParent();
+        return CommandLine.Run(args, Console.Out, Console.Error);
+    }
 }

@@ -12,12 +12,22 @@ namespace Dicefront.Engine.Raylib.ImGui;
 /// The Linux build shipped with ImGui.NET 1.91.6.1 asks for two symbols at version GLIBC_2.38: <c>fmodf</c>, which
 /// older C libraries have under GLIBC_2.2.5 with the same behaviour for finite numbers, and <c>__isoc23_sscanf</c>,
 /// the C23 flavour of <c>sscanf</c> that differs only for binary numbers, which ImGui never parses. When the library
-/// as shipped cannot be loaded, a copy is made in the user's own application data folder with those two references
-/// pointed at the GLIBC_2.2.5 symbols, and that copy is loaded instead. Nothing else in the library changes.
+/// as shipped cannot be loaded, an adapted copy with those two references pointed at the GLIBC_2.2.5 symbols is
+/// loaded instead. A player build carries that copy beside the program (<see cref="ADAPTED_FILE_NAME"/>), made when
+/// the package was built, so an installed game writes no native code; it is used only when its bytes are exactly the
+/// adaptation of the library beside it. Without it (a source checkout), the copy is written under the folder the
+/// caller names (the game's data folder) and nowhere else; with no folder named, none is written. Nothing else in
+/// the library changes.
 /// </summary>
 public static class CimguiLoader
 {
     public const string LIBRARY_NAME = "cimgui";
+
+    /// <summary>The adapted copy that a player build ships beside the program.</summary>
+    public const string ADAPTED_FILE_NAME = "libcimgui.adapted.so";
+
+    /// <summary>The folder under the data folder that a copy made at run time goes to.</summary>
+    public const string COPY_FOLDER_NAME = "native";
 
     private const uint SHT_DYNSYM = 11;
     private const uint SHT_GNU_VERNEED = 0x6ffffffe;
@@ -27,6 +37,8 @@ public static class CimguiLoader
 
     private static readonly object Gate = new();
     private static bool installed;
+    private static string? copyFolder;
+    private static IntPtr loaded;
 
     /// <summary>Why the library could not be loaded, once a load has failed.</summary>
     public static string? Failure { get; private set; }
@@ -42,9 +54,17 @@ public static class CimguiLoader
         }
     }
 
-    /// <summary>Whether the native library can be loaded (as shipped, or as the patched copy).</summary>
-    public static bool CanLoad()
+    /// <summary>
+    /// Whether the native library can be loaded (as shipped, or as the adapted copy).
+    /// </summary>
+    /// <param name="dataDir">The game's data folder: where an adapted copy is written when one has to be made at run
+    /// time (under <see cref="COPY_FOLDER_NAME"/>). Null: no copy is written.</param>
+    public static bool CanLoad(string? dataDir)
     {
+        lock (Gate)
+        {
+            if (dataDir != null) copyFolder = Path.Combine(dataDir, COPY_FOLDER_NAME);
+        }
         Install();
         return Resolve(LIBRARY_NAME, typeof(ImGuiNET.ImGui).Assembly, null) != IntPtr.Zero;
     }
@@ -52,34 +72,73 @@ public static class CimguiLoader
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
         if (name != LIBRARY_NAME) return IntPtr.Zero;
-        if (NativeLibrary.TryLoad(name, assembly, searchPath, out var shipped)) return shipped;
-        if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
-        try
+        lock (Gate)
         {
+            if (loaded != IntPtr.Zero) return loaded;
+            if (NativeLibrary.TryLoad(name, assembly, searchPath, out var shipped)) return loaded = shipped;
+            if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
             var original = FindShipped();
             if (original == null)
             {
                 Failure = "ImGui's native library is not next to the program.";
                 return IntPtr.Zero;
             }
+            var adapted = Adapted(original, AppContext.BaseDirectory, copyFolder, out var failure);
+            if (adapted == null)
+            {
+                Failure = failure;
+                Log.Warning(Failure!);
+                return IntPtr.Zero;
+            }
+            if (NativeLibrary.TryLoad(adapted, out var handle)) return loaded = handle;
+            Failure = $"The adapted copy '{adapted}' of ImGui's native library cannot be loaded either.";
+            Log.Warning(Failure);
+            return IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// The path of the adapted library for <paramref name="original"/>: the prepared copy in
+    /// <paramref name="programDir"/> when its bytes are exactly the adapted ones, else a copy in
+    /// <paramref name="folder"/> (written there when it is not there already), else null with the reason. Nothing is
+    /// written anywhere but in <paramref name="folder"/>.
+    /// </summary>
+    internal static string? Adapted(string original, string programDir, string? folder, out string? failure)
+    {
+        failure = null;
+        try
+        {
             var bytes = File.ReadAllBytes(original);
             if (!Patch(bytes, out var why))
             {
-                Failure = $"ImGui's native library '{original}' cannot be loaded and cannot be adapted: {why}.";
-                Log.Warning(Failure);
-                return IntPtr.Zero;
+                failure = $"ImGui's native library '{original}' cannot be loaded and cannot be adapted: {why}.";
+                return null;
             }
-            var copy = WriteCopy(bytes);
-            if (NativeLibrary.TryLoad(copy, out var handle)) return handle;
-            Failure = $"The adapted copy '{copy}' of ImGui's native library cannot be loaded either.";
-            Log.Warning(Failure);
+            var hash = SHA256.HashData(bytes);
+            var prepared = Path.Combine(programDir, ADAPTED_FILE_NAME);
+            if (File.Exists(prepared))
+            {
+                if (SameBytes(prepared, hash)) return prepared;
+                Log.Warning($"'{prepared}' is not the adaptation of '{original}'; it is left unused.");
+            }
+            if (folder == null)
+            {
+                failure = $"ImGui's native library '{original}' cannot be loaded on this system, and the program carries no adapted copy of it.";
+                return null;
+            }
+            return WriteCopy(folder, bytes, hash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failure = "ImGui's native library could not be adapted: " + e.Message;
-            Log.Warning(Failure);
+            failure = "ImGui's native library could not be adapted: " + e.Message;
+            return null;
         }
-        return IntPtr.Zero;
+    }
+
+    private static bool SameBytes(string path, byte[] hash)
+    {
+        using var stream = File.OpenRead(path);
+        return SHA256.HashData(stream).AsSpan().SequenceEqual(hash);
     }
 
     private static string? FindShipped()
@@ -98,20 +157,16 @@ public static class CimguiLoader
     }
 
     /// <summary>
-    /// Writes the adapted library into the user's own application data folder (not the shared temporary folder,
-    /// where another user could leave a file of that name) and returns its path. A copy that is there already is
-    /// used only when its bytes are exactly the adapted ones.
+    /// Writes the adapted library into <paramref name="dir"/> (the game's own data folder, not the shared temporary
+    /// folder, where another user could leave a file of that name) and returns its path. A copy that is there already
+    /// is used only when its bytes are exactly the adapted ones.
     /// </summary>
-    private static string WriteCopy(byte[] bytes)
+    private static string WriteCopy(string dir, byte[] bytes, byte[] hash)
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        var dir = Path.Combine(root, "dicefront", "native");
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
         else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var hash = SHA256.HashData(bytes);
         var path = Path.Combine(dir, "libcimgui-" + Convert.ToHexString(hash)[..16].ToLowerInvariant() + ".so");
-        if (File.Exists(path) && SHA256.HashData(File.ReadAllBytes(path)).AsSpan().SequenceEqual(hash)) return path;
+        if (File.Exists(path) && SameBytes(path, hash)) return path;
         var temp = path + "." + Environment.ProcessId + ".tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, true);

@@ -58,10 +58,12 @@ public sealed unsafe class ImGuiBackend : IDisposable
 
     /// <param name="fontFile">A TTF file for the panels' text; ImGui's built-in font when none is given or it cannot be read.</param>
     /// <param name="fontSize">The text's height in pixels.</param>
+    /// <param name="dataDir">The game's data folder, where ImGui's native library may be adapted for this system
+    /// (see <see cref="CimguiLoader"/>); null: nothing is written.</param>
     /// <exception cref="InvalidOperationException">ImGui's native library cannot be loaded on this system.</exception>
-    public ImGuiBackend(string? fontFile, float fontSize = 17f)
+    public ImGuiBackend(string? fontFile, float fontSize = 17f, string? dataDir = null)
     {
-        if (!CimguiLoader.CanLoad()) throw new InvalidOperationException(CimguiLoader.Failure ?? "ImGui's native library cannot be loaded.");
+        if (!CimguiLoader.CanLoad(dataDir)) throw new InvalidOperationException(CimguiLoader.Failure ?? "ImGui's native library cannot be loaded.");
         var previous = ImGuiNET.ImGui.GetCurrentContext();
         context = ImGuiNET.ImGui.CreateContext();
         ImGuiNET.ImGui.SetCurrentContext(context);

@@ -39,6 +39,7 @@ public static class CommandLine
 
         var root = new RootCommand("Dicefront: throw dice, spawn units, win the tug of war.");
         foreach (var o in new Option[] { dataDir, seed, verbose, cohort, edition, ads, interstitials, geoEndpoint, noAudio, dev }) root.Options.Add(o);
+        foreach (var o in root.Options) if (o is VersionOption version) version.Action = new VersionAction(stdout);
 
         CommonSettings Common(ParseResult r) => new()
         {
@@ -109,6 +110,7 @@ public static class CommandLine
     public static void WriteUsage(TextWriter w)
     {
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
+        w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");

@@ -17,7 +17,7 @@ public static class PlayCommand
         Game.App.GameLauncher.CheckContent(session.Runtime.Resources.Content);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = settings.NoAudio });
         host.AddOverlay(new Engine.Raylib.Ui.UiRenderer(session.Runtime));
-        using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev);
+        using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev, settings.DataDir);
         using var signals = StopSignals.Listen(session.Runtime);
         session.Runtime.Physics.UseDesktopThreading(Environment.ProcessorCount);
         GameBoot.Boot(session.Runtime, settings);

@@ -47,6 +47,7 @@ public static class ShotCommand
         // and no real save is touched.
         bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
         using var screenFolder = screen ? new ShotFolder() : null;
+        var dataDir = settings.DataDir;
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false, readOnly: screenFolder == null);
         using var signals = StopSignals.Listen(session.Runtime);
@@ -68,7 +69,7 @@ public static class ShotCommand
             if (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE) Game.UI.Screens.MainMenu.MainMenuShowcase.Build(session.Runtime);
             else if (scene == Game.UI.Screens.Shop.ShopShowcase.SCENE) Game.UI.Screens.Shop.ShopShowcase.Build(session.Runtime);
             else if (scene == Game.UI.Screens.Bundle.BundleShowcase.SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime);
-            else if (scene == Dev.DevTools.SHOT_SCENE) Dev.DevTools.Attach(host, session.Runtime, dev: true, openAtStart: true);
+            else if (scene == Dev.DevTools.SHOT_SCENE) Dev.DevTools.Attach(host, session.Runtime, dev: true, dataDir, openAtStart: true);
             else if (Array.IndexOf(MetaScreenScenes, scene) >= 0) Game.UI.Screens.Settings.SettingsShowcase.Build(session.Runtime, scene == Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE);
             else Game.UI.Screens.EndGame.EndGameShowcase.Build(session.Runtime, scene);
         }

@@ -34,6 +34,9 @@ public sealed class DevPanel : IOverlayRenderer, IDisposable
 
     public bool IsOpen { get; set; }
 
+    /// <summary>The game's data folder: the one place a native library adapted for this system may be written.</summary>
+    public string? DataDir { get; init; }
+
     /// <summary>Whether ImGui has been set up (the panel has been opened once).</summary>
     public bool IsInitialised => backend != null;
 
@@ -47,7 +50,7 @@ public sealed class DevPanel : IOverlayRenderer, IDisposable
             runtime.Resources.Content.TryResolve("Fonts/Lato-Bold", [".ttf"], out var font);
             try
             {
-                backend = new ImGuiBackend(font, FontSize);
+                backend = new ImGuiBackend(font, FontSize, DataDir);
             }
             catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
             {

@@ -10,13 +10,14 @@ public static class DevTools
     public const string SHOT_SCENE = "dev-panel";
 
     /// <summary>Adds the panel to <paramref name="host"/> when <paramref name="dev"/> is set; none otherwise.</summary>
+    /// <param name="dataDir">The game's data folder (see <see cref="DevPanel.DataDir"/>).</param>
     /// <param name="openAtStart">Opens the panel at once (for a picture of it).</param>
-    public static DevPanel? Attach(DesktopHost host, Runtime runtime, bool dev, bool openAtStart = false)
+    public static DevPanel? Attach(DesktopHost host, Runtime runtime, bool dev, string dataDir, bool openAtStart = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(runtime);
         if (!dev) return null;
-        var panel = new DevPanel(runtime) { IsOpen = openAtStart };
+        var panel = new DevPanel(runtime) { IsOpen = openAtStart, DataDir = dataDir };
         host.AddOverlay(panel);
         return panel;
     }

@@ -1,0 +1,8 @@
+namespace Package;
+
+public enum TargetOs
+{
+    Linux,
+    Windows,
+    MacOs,
+}
