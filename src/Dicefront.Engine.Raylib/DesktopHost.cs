@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private bool captured;
     private int targetFps;
     private bool open;
+    private readonly bool stillTime;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -35,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
+        stillTime = options.StillTime;
         RL.SetExitKey(KeyboardKey.Null);
         targetFps = runtime.TargetFrameRate;
         RL.SetTargetFPS(targetFps);
@@ -126,7 +128,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         RL.BeginDrawing();
-        runtime.Frame(RL.GetFrameTime());
+        runtime.Frame(stillTime ? 0f : RL.GetFrameTime());
         RL.EndDrawing();
         if (runtime.ErrorCount > 0 && runtime.Time.FrameCount == 1) Log.Warning("Errors were logged during the first frame.");
     }

@@ -85,10 +85,11 @@ public static class MatchShot
             host.RunSeconds(1f);
         }
 
-        // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it.
+        // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it, the
+        // texts and tweens that run on unscaled time included.
         runtime.Time.TimeScale = 0f;
         var fullOut = Path.GetFullPath(outFile);
-        using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height });
+        using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height, StillTime = true });
         using var ui = new UiRenderer(runtime);
         window.AddOverlay(ui);
         if (!window.RunAndCapture(WINDOW_FRAMES, fullOut))
