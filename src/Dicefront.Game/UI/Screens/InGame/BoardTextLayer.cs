@@ -11,7 +11,7 @@ namespace Dicefront.Game.UI.Screens.InGame;
 /// Where the texts that belong to the board rise ("+4 units" over a die that came to rest, "-1" over a fallen unit):
 /// the first child of the menu layer, so that every screen, the HUD's rows and the end-of-match panels included, is
 /// drawn over them. Once the match is decided the board's texts are over: the ones still rising go back to the pool
-/// at once and no new one is shown, whatever still comes to rest on the board.
+/// at once and no new one is shown, whatever still comes to rest on the board; without a match there are none either.
 /// </summary>
 public sealed class BoardTextLayer : Component
 {
@@ -23,14 +23,10 @@ public sealed class BoardTextLayer : Component
     private readonly List<SceneObject> rising = new();
 
     /// <summary>Whether the current match, if any, is decided (the end sequence or the match's end).</summary>
-    public static bool MatchDecided
-    {
-        get
-        {
-            var session = Main.Instance?.GetGameData()?.sessionData;
-            return session != null && session.GetState() is SessionState.END_ANIMATION or SessionState.END;
-        }
-    }
+    public static bool MatchDecided => CurrentMatch() is { } session && session.GetState() is SessionState.END_ANIMATION or SessionState.END;
+
+    /// <summary>Whether a match is on and undecided: the only time the board has texts.</summary>
+    public static bool MatchUndecided => CurrentMatch() is { } session && session.GetState() is SessionState.LOADING or SessionState.PLAY;
 
     /// <summary>Texts on the layer now.</summary>
     public int TextCount => Transform.ChildCount;
@@ -38,7 +34,7 @@ public sealed class BoardTextLayer : Component
     /// <summary>Shows a rising text of the board on this layer (see <see cref="FloatingText.CreateBoardText"/>); nothing once the match is decided.</summary>
     public void Show(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
     {
-        if (MatchDecided || !ServiceLocator.HasService<FloatingText>()) return;
+        if (!MatchUndecided || !ServiceLocator.HasService<FloatingText>()) return;
         ServiceLocator.GetService<FloatingText>().CreateBoardText(Transform, text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
     }
 
@@ -57,8 +53,10 @@ public sealed class BoardTextLayer : Component
 
     protected override void LateUpdate()
     {
-        if (Transform.ChildCount > 0 && MatchDecided) Clear();
+        if (Transform.ChildCount > 0 && !MatchUndecided) Clear();
     }
+
+    private static SessionData? CurrentMatch() => Main.Instance?.GetGameData()?.sessionData;
 
     protected override void OnDestroy()
     {
