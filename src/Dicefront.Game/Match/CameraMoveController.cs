@@ -19,11 +19,11 @@ public sealed class CameraMoveController : IController
     /// Where the camera watches a match from. Framed for the portrait window (540 × 960) so that a crowd reads as a
     /// crowd: the field fills the width at the player's end (the side walls just inside the screen's edges), the
     /// player's catapult sits near the bottom edge and the rival's whole end, thrower included, just under the HUD's
-    /// rows. From this lower, more distant point with a narrow view, the figures keep nearly one size along the field:
-    /// a unit is about 22 px tall on the player's half and 19 px at the rival's end, where a higher, steeper camera
-    /// showed the tops of their heads. The vertical framing is the same in every window as tall as the canvas's
-    /// reference or wider (the HUD then takes the same share of the height); a slimmer window widens the view (see
-    /// <see cref="PLAY_MIN_ASPECT"/>).
+    /// rows. From this lower, more distant point with a narrow view the figures keep nearly one size along the field:
+    /// a unit stands 22 to 25 px tall, feet to head, on the player's half and 19 px at the rival's end (a higher,
+    /// steeper camera looks down on their heads, and they shrink to 14 px). The vertical framing is the same in every
+    /// window as tall as the canvas's reference or wider (the HUD then takes the same share of the height); a slimmer
+    /// window widens the view (see <see cref="PLAY_MIN_ASPECT"/>).
     /// </summary>
     public static readonly Vector3 PLAY_POSITION = new(0f, 35f, -52f);
 
