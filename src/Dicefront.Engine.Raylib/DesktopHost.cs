@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private int targetFps;
     private bool open;
     private bool reportBackground = true;
+    private readonly bool stillTime;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         open = true;
         Ui.MouseButtonTap.Install();
         SetIcon(runtime, options);
+        stillTime = options.StillTime;
         RL.SetExitKey(KeyboardKey.Null);
         targetFps = runtime.TargetFrameRate;
         RL.SetTargetFPS(targetFps);
@@ -170,7 +172,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         RL.BeginDrawing();
-        runtime.Frame(RL.GetFrameTime());
+        runtime.Frame(stillTime ? 0f : RL.GetFrameTime());
         RL.EndDrawing();
         if (runtime.ErrorCount > 0 && runtime.Time.FrameCount == 1) Log.Warning("Errors were logged during the first frame.");
     }

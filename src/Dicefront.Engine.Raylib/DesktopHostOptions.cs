@@ -17,4 +17,10 @@ public sealed class DesktopHostOptions
     public string? Icon { get; init; } = "Icon/dicefront";
 
     public IReadOnlyList<int> IconSizes { get; init; } = [16, 32, 48, 64, 128];
+
+    /// <summary>
+    /// Every frame runs without time passing, so that a picture shows a moment as it stood, texts and effects in
+    /// flight included, however long the first frames take to draw.
+    /// </summary>
+    public bool StillTime { get; init; }
 }

@@ -105,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
             Position = CoordinateFlip.Point(basis.Position),
             Target = CoordinateFlip.Point(basis.Position + basis.Forward),
             Up = CoordinateFlip.Direction(basis.Up),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.EffectiveFieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         // A far plane in front of the near one would make an empty frustum; keep it just behind.

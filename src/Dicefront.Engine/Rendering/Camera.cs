@@ -18,6 +18,7 @@ public sealed class Camera : Component
     private float nearClip = 0.3f;
     private float farClip = 1000f;
     private float orthographicSize = 5f;
+    private float minAspect;
     private Texture? targetTexture;
 
     /// <summary>The runtime's main camera (see <see cref="RenderWorld.MainCamera"/>) of the current thread's runtime.</summary>
@@ -33,6 +34,25 @@ public sealed class Camera : Component
             fieldOfView = value;
         }
     }
+
+    /// <summary>
+    /// Where above 0, the narrowest aspect (width / height) at which <see cref="FieldOfView"/> holds: in a narrower
+    /// view the picture widens until it shows as much across as at this aspect, so that what was framed to fill a
+    /// portrait screen keeps its sides in a slimmer one. 0 (the default) keeps the vertical field of view at every
+    /// aspect.
+    /// </summary>
+    public float MinAspect
+    {
+        get => minAspect;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The least aspect must be 0 or a positive number.");
+            minAspect = value;
+        }
+    }
+
+    /// <summary>The vertical field of view the camera draws with: <see cref="FieldOfView"/>, widened below <see cref="MinAspect"/>.</summary>
+    public float EffectiveFieldOfView => 2f * MathF.Atan(TanHalfFieldOfView()) * MathX.Rad2Deg;
 
     public float NearClip
     {
@@ -219,7 +239,15 @@ public sealed class Camera : Component
         if (Orthographic) return (orthographicSize * aspect, orthographicSize);
         // Points on the camera plane have no projection; a tiny depth keeps the result finite and on the right side.
         if (MathF.Abs(depth) < 1e-6f) depth = depth < 0f ? -1e-6f : 1e-6f;
-        float half = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad) * depth;
+        float half = TanHalfFieldOfView() * depth;
         return (half * aspect, half);
+    }
+
+    private float TanHalfFieldOfView()
+    {
+        float t = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad);
+        if (minAspect <= 0f) return t;
+        float aspect = Aspect;
+        return aspect < minAspect ? t * minAspect / aspect : t;
     }
 }

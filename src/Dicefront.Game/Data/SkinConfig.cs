@@ -20,6 +20,9 @@ public sealed class SkinConfig
     /// <summary>The colour in which the interface draws this team.</summary>
     public Color uiColor = Color.White;
 
+    /// <summary>The colour of the bulk of this skin's units (their model's body); the interface colour where the content gives no model.</summary>
+    public Color bodyColor = Color.White;
+
     /// <summary>The material of dice and throwers of this skin's side.</summary>
     public Material material = null!;
 

@@ -16,16 +16,27 @@ public sealed class CameraMoveController : IController
     public const float MOVE_DURATION = 0.3f;
 
     /// <summary>
-    /// Where the camera watches a match from: higher, steeper and with a narrower view than the menus' camera, so that
-    /// the rival's end reads as more than a strip under the HUD while a portrait screen still shows both throwers and
-    /// the whole field (the rival's die just under the HUD's rows, the player's catapult at the bottom edge).
+    /// Where the camera watches a match from. Framed for the portrait window (540 × 960) so that a crowd reads as a
+    /// crowd: the field fills the width at the player's end (the side walls just inside the screen's edges), the
+    /// player's catapult sits near the bottom edge and the rival's whole end, thrower included, just under the HUD's
+    /// rows. From this lower, more distant point with a narrow view the figures keep nearly one size along the field:
+    /// a unit stands 22 to 25 px tall, feet to head, on the player's half and 19 px at the rival's end (a higher,
+    /// steeper camera looks down on their heads, and they shrink to 14 px). The vertical framing is the same in every
+    /// window as tall as the canvas's reference or wider (the HUD then takes the same share of the height); a slimmer
+    /// window widens the view (see <see cref="PLAY_MIN_ASPECT"/>).
     /// </summary>
-    public static readonly Vector3 PLAY_POSITION = new(0f, 42f, -43f);
+    public static readonly Vector3 PLAY_POSITION = new(0f, 35f, -52f);
 
     /// <summary>Pitch of the play camera, degrees down from the horizontal; its yaw and roll are 0.</summary>
-    public const float PLAY_PITCH = 47f;
+    public const float PLAY_PITCH = 36f;
 
-    public const float PLAY_FOV = 50f;
+    public const float PLAY_FOV = 40f;
+
+    /// <summary>
+    /// The aspect the play framing is made for: in a window slimmer than this the view widens so that the field's
+    /// sides stay on screen (see <see cref="Camera.MinAspect"/>).
+    /// </summary>
+    public const float PLAY_MIN_ASPECT = 540f / 960f;
 
     public GameData gameData;
     public Camera? camera;
@@ -35,6 +46,7 @@ public sealed class CameraMoveController : IController
 
     // The exact rotation too: Euler angles round-trip only to within float precision.
     private Quaternion initialRotation = Quaternion.Identity;
+    private float initialMinAspect;
     private Tween? move;
     private Tween? turn;
     private Tween? zoom;
@@ -50,6 +62,7 @@ public sealed class CameraMoveController : IController
             initialFov = camera.FieldOfView;
             initialAngles = t.EulerAngles;
             initialRotation = t.Rotation;
+            initialMinAspect = camera.MinAspect;
         }
         var session = gameData.sessionData;
         if (session != null)
@@ -70,6 +83,7 @@ public sealed class CameraMoveController : IController
         t.Position = PLAY_POSITION;
         t.Rotation = MathX.Euler(PLAY_PITCH, 0f, 0f);
         camera.FieldOfView = PLAY_FOV;
+        camera.MinAspect = PLAY_MIN_ASPECT;
     }
 
     public void Execute()
@@ -89,6 +103,7 @@ public sealed class CameraMoveController : IController
             var t = camera.Transform;
             t.Position = initialPos;
             camera.FieldOfView = initialFov;
+            camera.MinAspect = initialMinAspect;
             // The recorded angles describe this rotation; it is set as recorded so that nothing is lost to rounding.
             t.Rotation = initialRotation;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dicefront.Engine;
 using Dicefront.Engine.Maths;
+using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
@@ -18,6 +19,13 @@ public sealed class CreateSessionController : IController
 {
     /// <summary>Draws of a rival skin before giving up on finding one that looks unlike the player's.</summary>
     public const int MAX_RIVAL_TEAM_DRAWS = 1000;
+
+    /// <summary>
+    /// Hues (Oklab angles) at most this far apart count as one: a rival's figures of the board's hue melt into it
+    /// (green units on the meadow, 19 degrees apart, or sand-coloured ones on the beach), so no rival of the board's
+    /// hue is drawn. Greys count as one hue, so that white figures are not drawn on snow nor grey ones on concrete.
+    /// </summary>
+    public const float GROUND_HUE_DISTANCE = 35f;
 
     public GameData gameData;
 
@@ -126,8 +134,10 @@ public sealed class CreateSessionController : IController
 
     /// <summary>
     /// The rival's team: a skin the player owns or the rival's cups unlock, weighted by rarity, redrawn until its
-    /// material differs from the player's. Should the content offer no such skin, any team other than the player's
-    /// is taken after a bounded number of draws, so that the two sides never share a team.
+    /// material differs from the player's and none of its colours (figures, interface, dice) is of the board's hue
+    /// (<see cref="OfGroundHue"/>). Should the content offer no such skin, the first skin in the database that passes
+    /// both, or else any team other than the player's, is taken after a bounded number of draws, so that the two sides
+    /// never share a team.
     /// </summary>
     public TeamType SetRivalTeam(TeamType playerTeam, int cupCount)
     {
@@ -135,6 +145,7 @@ public sealed class CreateSessionController : IController
         var config = gameData.configData;
         var purchased = gameData.playerData.purchasedSkins;
         var playerSkin = skinDB.GetSkinWithTeam(playerTeam);
+        var ground = gameData.sessionData?.levelViewController?.palette?.Turf.Color;
         var weights = new Dictionary<SkinConfig, int>();
         foreach (var skin in skinDB.skins)
         {
@@ -153,14 +164,31 @@ public sealed class CreateSessionController : IController
             for (int i = 0; i < MAX_RIVAL_TEAM_DRAWS; i++)
             {
                 var drawn = randomizer.TakeOne();
-                if (!ReferenceEquals(drawn.material, playerSkin.material) && drawn.team != playerTeam) return drawn.team;
+                if (!ReferenceEquals(drawn.material, playerSkin.material) && drawn.team != playerTeam && !OfGroundHue(drawn, ground)) return drawn.team;
             }
+        }
+        foreach (var skin in skinDB.skins)
+        {
+            if (skin.team != playerTeam && skin.team != TeamType.NONE && !OfGroundHue(skin, ground)) return skin.team;
         }
         foreach (var skin in skinDB.skins)
         {
             if (skin.team != playerTeam && skin.team != TeamType.NONE) return skin.team;
         }
         throw new InvalidOperationException("The skin database offers no team for a rival of " + playerTeam + ".");
+    }
+
+    /// <summary>
+    /// Whether any colour of <paramref name="skin"/> (its figures' bodies, its interface colour, its dice and throwers)
+    /// is of the hue of <paramref name="ground"/> (<see cref="GROUND_HUE_DISTANCE"/>); never without a ground.
+    /// </summary>
+    public static bool OfGroundHue(SkinConfig skin, Color? ground)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        if (ground is not { } g) return false;
+        return ColorMetrics.SameHue(skin.bodyColor, g, GROUND_HUE_DISTANCE)
+            || ColorMetrics.SameHue(skin.uiColor, g, GROUND_HUE_DISTANCE)
+            || (skin.material != null && ColorMetrics.SameHue(skin.material.Color, g, GROUND_HUE_DISTANCE));
     }
 
     /// <summary>Queues a side's starting rows: up to seven columns from its end of the field towards the centre.</summary>

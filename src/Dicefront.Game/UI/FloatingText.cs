@@ -31,10 +31,31 @@ public sealed class FloatingText : IService
     }
 
     /// <summary>A text in the menu layer that moves by <paramref name="translation"/> and scales to <paramref name="scaleTo"/>.</summary>
-    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
+    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration) =>
+        Rise(MenuLayer(), text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+
+    /// <summary>
+    /// The same for a text that belongs to the board (a die's "+4 units", a fallen unit's "-1"), under
+    /// <paramref name="layer"/>, a part of the menu layer that the screens are drawn over; its positions are the
+    /// menu layer's.
+    /// </summary>
+    public void CreateBoardText(Transform layer, string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        Rise(layer, text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+    }
+
+    /// <summary>Hands a text back to the pool at once, its motion stopped; one already back is left alone.</summary>
+    public void Dismiss(SceneObject text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Return(text);
+    }
+
+    private void Rise(Transform parent, string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
     {
         var go = Take(FloatingTextTemplates.UI_TEXT);
-        go.Transform.SetParent(MenuLayer(), false);
+        go.Transform.SetParent(parent, false);
         go.Transform.LocalScale = Vector3.One;
         var rt = go.GetComponent<RectTransform>()!;
         rt.AnchoredPosition = new Vector2(pos.X, pos.Y);
@@ -150,10 +171,24 @@ public sealed class FloatingText : IService
         return ft;
     }
 
+    /// <summary>
+    /// The rim of a floating text, as a share of its font size: these texts rise over whatever is behind them (grass,
+    /// sand, water, a panel), in team colours that may be the colour of that ground, so a dark rim a tenth of the
+    /// letters' height, a few pixels in a portrait window, carries them.
+    /// </summary>
+    public const float OUTLINE_SHARE = 0.1f;
+
+    public const float MIN_OUTLINE = 4f;
+
+    public const float MAX_OUTLINE = 12f;
+
+    /// <summary>Width of the rim of a floating text of <paramref name="fontSize"/>, in canvas units.</summary>
+    public static float OutlineWidthFor(float fontSize) => Math.Clamp(fontSize * OUTLINE_SHARE, MIN_OUTLINE, MAX_OUTLINE);
+
     private static void Outline(TextMeshFloatingTextUI ft, float fontSize)
     {
-        ft.text.OutlineWidth = MathF.Max(3f, fontSize * 0.07f);
-        ft.text.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
+        ft.text.OutlineWidth = OutlineWidthFor(fontSize);
+        ft.text.ShadowOffset = new Vector2(0f, -MathF.Max(3f, fontSize * 0.07f));
     }
 
     private static Transform MenuLayer() =>

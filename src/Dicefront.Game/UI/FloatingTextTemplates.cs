@@ -30,6 +30,12 @@ public static class FloatingTextTemplates
         return path;
     }
 
+    /// <summary>The rim of the floating texts: opaque and dark, so that it stands out from every ground and panel (see <see cref="FloatingText.OutlineWidthFor"/>).</summary>
+    public static readonly Color OUTLINE = new(0.05f, 0.07f, 0.13f, 1f);
+
+    /// <summary>The soft drop shadow under a floating text's rim.</summary>
+    public static readonly Color SHADOW = new(0f, 0f, 0f, 0.45f);
+
     /// <summary>A heavy white label with a dark outline, centred on its anchored position, that never blocks the pointer.</summary>
     public static void BuildUiText(SceneObject root)
     {
@@ -40,8 +46,8 @@ public static class FloatingTextTemplates
         label.WordWrap = false;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
-        label.OutlineColor = UiTheme.TextOutline;
-        label.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        label.OutlineColor = OUTLINE;
+        label.ShadowColor = SHADOW;
         var text = root.AddComponent<TextMeshFloatingTextUI>();
         text.text = label;
     }

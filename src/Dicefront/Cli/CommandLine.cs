@@ -72,8 +72,9 @@ public static class CommandLine
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
         outFile.Validators.Add(UsablePath);
         var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
-        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds };
-        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), stdout, stderr));
+        var size = new Option<WindowSize>("--size") { Description = "Window size WIDTHxHEIGHT in pixels (default " + WindowSize.Default + ")", DefaultValueFactory = _ => WindowSize.Default, CustomParser = ParseWindowSize };
+        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size };
+        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
 
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
@@ -112,7 +113,7 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
-        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [options]");
+        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
@@ -179,6 +180,14 @@ public static class CommandLine
     }
 
     private static string OptionName(ArgumentResult result) => (result.Parent as OptionResult)?.Option.Name ?? "the value";
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out var why)) return size;
+        result.AddError("--size: " + why);
+        return WindowSize.Default;
+    }
 
     private static void NonNegative(OptionResult result)
     {

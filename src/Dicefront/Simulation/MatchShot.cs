@@ -25,16 +25,16 @@ public static class MatchShot
     private const int WINDOW_FRAMES = 3;
 
     public static int Run(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr) =>
-        Run(settings, SCENE, outFile, seconds, stdout, stderr);
+        Run(settings, SCENE, outFile, seconds, WindowSize.Default, stdout, stderr);
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
     {
         if (seconds <= 0f) seconds = DEFAULT_SECONDS;
         // A shot never plays on the player's real save.
         var folder = Directory.CreateTempSubdirectory("dicefront-match-shot-").FullName;
         try
         {
-            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, scene == REMATCH_SCENE, outFile, seconds, stdout, stderr);
+            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, scene == REMATCH_SCENE, outFile, seconds, size, stdout, stderr);
         }
         finally
         {
@@ -49,11 +49,14 @@ public static class MatchShot
         }
     }
 
-    private static int Shoot(CommonSettings settings, bool rematch, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    private static int Shoot(CommonSettings settings, bool rematch, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
     {
         using var session = new AppSession(settings, headless: false);
         var runtime = session.Runtime;
         using var signals = StopSignals.Listen(runtime);
+        // Played at the window's size, so that the bot's drags, the camera's view and the texts placed over the board
+        // are those of the picture.
+        runtime.Input.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
         var host = new HeadlessHost(runtime, runtime.Time.FixedDeltaTime);
         var main = GameBoot.Boot(runtime, settings);
         host.RunFrames(2);
@@ -83,10 +86,11 @@ public static class MatchShot
             host.RunSeconds(1f);
         }
 
-        // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it.
+        // The window's first frames are long (fonts and meshes load): the moment is held still while they draw it, the
+        // texts and tweens that run on unscaled time included.
         runtime.Time.TimeScale = 0f;
         var fullOut = Path.GetFullPath(outFile);
-        using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true });
+        using var window = new DesktopHost(runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height, StillTime = true });
         using var ui = new UiRenderer(runtime);
         window.AddOverlay(ui);
         bool written = window.RunAndCapture(WINDOW_FRAMES, fullOut);

@@ -139,4 +139,53 @@ public class CameraTests
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.FieldOfView = fov);
         Assert.Equal(55f, cam.FieldOfView);
     }
+
+    [Theory]
+    [InlineData(540, 960, 55f)] // the aspect it was framed for
+    [InlineData(1080, 1920, 55f)] // the same aspect, larger
+    [InlineData(1280, 720, 55f)] // wider: the vertical view holds
+    [InlineData(400, 900, 66.76f)] // slimmer: widened to show as much across as at 540 x 960
+    [InlineData(300, 1000, 88.61f)]
+    public void Below_its_least_aspect_the_view_widens_to_keep_what_it_shows_across(int width, int height, float expectedFov)
+    {
+        var runtime = new Runtime();
+        var cam = MakeCamera(runtime);
+        cam.MinAspect = 540f / 960f;
+        // The point at the right edge of the portrait picture, 20 in front of the camera.
+        var edge = cam.ViewportToWorldPoint(new Vector3(1f, 0.5f, 20f));
+
+        runtime.Input.ScreenSize = new Vector2(width, height);
+
+        Assert.Equal(expectedFov, cam.EffectiveFieldOfView, 2);
+        Assert.Equal(55f, cam.FieldOfView);
+        var seen = cam.WorldToViewportPoint(edge);
+        if (width * 960 < height * 540) Assert.Equal(1f, seen.X, 3);
+        else Assert.True(seen.X <= 1f, $"The edge left the picture at {seen.X}.");
+        // Drawing and the maths agree: a point seen at the effective view's top edge is at the top of the screen.
+        var top = cam.Transform.Position + Vector3.Transform(new Vector3(0f, MathF.Tan(expectedFov * 0.5f * MathF.PI / 180f) * 10f, 10f), cam.Transform.Rotation);
+        Assert.Equal(1f, cam.WorldToViewportPoint(top).Y, 3);
+    }
+
+    [Fact]
+    public void Without_a_least_aspect_the_vertical_view_holds_in_any_window()
+    {
+        var runtime = new Runtime();
+        var cam = MakeCamera(runtime);
+        runtime.Input.ScreenSize = new Vector2(300, 1000);
+
+        Assert.Equal(0f, cam.MinAspect);
+        Assert.Equal(55f, cam.EffectiveFieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_least_aspect_that_is_no_aspect_is_refused(float aspect)
+    {
+        var cam = MakeCamera(new Runtime());
+        cam.MinAspect = 0.5f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.MinAspect = aspect);
+        Assert.Equal(0.5f, cam.MinAspect);
+    }
 }

@@ -224,4 +224,80 @@ public class MatchSetUpTests : GameTestBase
         Assert.All(layouts, l => Assert.Equal(layouts[0], l));
         Assert.Equal(new Random(RandomService.SeedForLevel(max + 5)).Next(1, max + 1), layouts[0]);
     }
+
+    [Theory]
+    [InlineData("meadow", "alien,banana,cactus,green")]
+    [InlineData("autumn", "alien,banana,cactus,green,king")]
+    [InlineData("dusk", "alien,cactus,green")]
+    [InlineData("beach", "bag,banana,brown,cowboy,king,orange")]
+    [InlineData("quarry", "angel,black,eiffel_tower,mushroom,pharaoh,uncle_sam,unicorn")]
+    [InlineData("snow", "angel,black,eiffel_tower,mushroom,pharaoh,uncle_sam,unicorn")]
+    public void Skins_of_the_boards_hue_are_never_drawn_for_the_rival(string theme, string ofGroundHue)
+    {
+        using var m = new MatchFixture(runMatchMaking: false);
+        m.Play();
+        var setUp = m.System<CreateSessionController>();
+        var skins = m.GameData.configData.skinDB;
+        var ground = Dicefront.Game.World.Level.LevelPalette.For(theme);
+        m.Session.levelViewController!.palette = ground;
+
+        var excluded = skins.skins.Where(s => CreateSessionController.OfGroundHue(s, ground.Turf.Color)).Select(s => s.key).Order(StringComparer.Ordinal);
+        Assert.Equal(ofGroundHue, string.Join(",", excluded));
+
+        // With every skin unlocked by the rival's cups, whatever the player wears.
+        foreach (var playerTeam in new[] { TeamType.BLUE, TeamType.RED, TeamType.GREEN })
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                var drawn = skins.GetSkinWithTeam(setUp.SetRivalTeam(playerTeam, 10_000));
+                Assert.False(CreateSessionController.OfGroundHue(drawn, ground.Turf.Color), $"{drawn.key} drawn on {theme}.");
+                Assert.NotEqual(playerTeam, drawn.team);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_new_player_in_blue_meets_red_on_grass_and_red_or_green_on_snow()
+    {
+        using var m = new MatchFixture(runMatchMaking: false);
+        m.Play();
+        var setUp = m.System<CreateSessionController>();
+        var level = m.Session.levelViewController!;
+        // The first level is on grass; at 0 cups only the first three skins (blue, red, green) are open.
+        Assert.Equal("meadow", level.palette!.Theme);
+
+        var onGrass = Enumerable.Range(0, 100).Select(_ => setUp.SetRivalTeam(TeamType.BLUE, 0)).ToHashSet();
+        level.palette = Dicefront.Game.World.Level.LevelPalette.For("snow");
+        var onSnow = Enumerable.Range(0, 100).Select(_ => setUp.SetRivalTeam(TeamType.BLUE, 0)).ToHashSet();
+
+        Assert.Equal(new[] { TeamType.RED }, onGrass);
+        Assert.Equal(new[] { TeamType.RED, TeamType.GREEN }.Order(), onSnow.Order());
+    }
+
+    [Fact]
+    public void Without_a_skin_unlike_the_board_the_rival_is_still_another_team()
+    {
+        using var m = new MatchFixture(runMatchMaking: false);
+        m.Play();
+        var setUp = m.System<CreateSessionController>();
+        var skins = m.GameData.configData.skinDB;
+        var saved = skins.skins.Select(s => (s.bodyColor, s.uiColor)).ToList();
+        try
+        {
+            // Every skin painted the grass's green: none can be told from the board, so the hue gives way.
+            var grass = m.Session.levelViewController!.palette!.Turf.Color;
+            foreach (var skin in skins.skins)
+            {
+                skin.bodyColor = grass;
+                skin.uiColor = grass;
+            }
+            var drawn = setUp.SetRivalTeam(m.Player.team, 0);
+            Assert.NotEqual(m.Player.team, drawn);
+            Assert.NotEqual(TeamType.NONE, drawn);
+        }
+        finally
+        {
+            for (int i = 0; i < skins.skins.Count; i++) (skins.skins[i].bodyColor, skins.skins[i].uiColor) = saved[i];
+        }
+    }
 }

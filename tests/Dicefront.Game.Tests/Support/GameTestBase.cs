@@ -23,6 +23,7 @@ public abstract class GameTestBase : IDisposable
         MiniBus.Reset();
         Main.instance = null;
         MatchScreens.Current = new NoScreens();
+        Dicefront.Game.UI.Screens.InGame.BoardTextLayer.instance = null;
         ObjectPool.instance = null;
         MaterialManager.Instance = null;
         BakedAnimationManager.instance = null;

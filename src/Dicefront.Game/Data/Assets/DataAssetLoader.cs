@@ -78,6 +78,7 @@ public static class DataAssetLoader
                     price = Amount(item.Member("price"), 0),
                     shopImage = item.OptionalText("shopImage"),
                 };
+                skin.bodyColor = item.TryMember("model", out var model) ? model.ColorValue("body", skin.uiColor) : skin.uiColor;
                 if (!keys.TryAdd(skin.key, item.Path)) throw item.Error($"the key \"{skin.key}\" is already the key of {keys[skin.key]}", "key");
                 if (skin.team == TeamType.NONE) throw item.Error("a skin cannot stand for the team NONE (0)", "team");
                 if (!teams.TryAdd(skin.team, item.Path)) throw item.Error($"the team {(int)skin.team} ({skin.team}) is already the team of {teams[skin.team]}", "team");

@@ -42,6 +42,8 @@ public static class MenuLayer
 
         var layer = UiBuilder.CreatePanel(canvas.Transform, MENUS_NAME);
         var manager = layer.SceneObject.AddComponent<MenuManager>();
+        // First, so that every screen is drawn over the board's texts.
+        UiBuilder.CreatePanel(layer.Transform, BoardTextLayer.OBJECT_NAME).SceneObject.AddComponent<BoardTextLayer>();
 
         var home = HomeBaseBuilder.Build(runtime, out var water);
         main.water ??= water;

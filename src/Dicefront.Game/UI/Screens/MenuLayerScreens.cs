@@ -3,6 +3,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
 using Dicefront.Game.Match;
 using Dicefront.Game.UI.Screens.EndGame;
+using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.World;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
@@ -42,6 +43,10 @@ public sealed class MenuLayerScreens : IMatchScreens
 
     public void PresentMainMenu() => Manager?.Present<MainMenuScreen>();
 
-    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration) =>
-        ScreenFeedback.FloatingUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+    /// <summary>The match's texts rise on the board's layer, under every screen, where the scene has one.</summary>
+    public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
+    {
+        if (BoardTextLayer.instance is { IsDestroyed: false } layer) layer.Show(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+        else ScreenFeedback.FloatingUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+    }
 }

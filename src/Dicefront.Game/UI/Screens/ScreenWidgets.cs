@@ -80,22 +80,24 @@ public static class ScreenWidgets
     }
 
     /// <summary>A little unit figure (head and body) in <paramref name="color"/>, standing on its rectangle's centre.</summary>
-    public static RectTransform Figure(Transform parent, string name, Color color, float height, Vector2 at)
+    public static RectTransform Figure(Transform parent, string name, Color color, float height, Vector2 at, float lighten = 0f)
     {
         var figure = UiBuilder.CreateRect(parent, name, new Vector2(height * 0.6f, height));
         figure.PlaceCentered(new Vector2(0.5f), at, new Vector2(height * 0.6f, height));
         var body = UiBuilder.CreateImage(figure.Transform, "Body", color, new Vector2(height * 0.58f, height * 0.56f), ImageShape.RoundedRectangle);
         body.CornerRadius = height * 0.25f;
         body.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, -height * 0.2f), new Vector2(height * 0.58f, height * 0.56f));
-        body.GradientColor = UiTheme.Darker(color, 0.8f);
         body.OutlineWidth = 4f;
-        body.OutlineColor = UiTheme.Darker(color, 0.6f);
         body.RaycastTarget = false;
         var head = UiBuilder.CreateImage(figure.Transform, "Head", color, new Vector2(height * 0.44f), ImageShape.Circle);
         head.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, height * 0.26f), new Vector2(height * 0.44f));
         head.OutlineWidth = 4f;
-        head.OutlineColor = UiTheme.Darker(color, 0.6f);
         head.RaycastTarget = false;
+        var painter = figure.SceneObject.AddComponent<TeamFigure>();
+        painter.body = body;
+        painter.head = head;
+        painter.lighten = lighten;
+        painter.Paint(color);
         return figure;
     }
 

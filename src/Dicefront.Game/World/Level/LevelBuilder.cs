@@ -37,6 +37,7 @@ public static class LevelBuilder
         ArgumentNullException.ThrowIfNull(level);
         var palette = LevelPalette.For(level.theme);
         var view = root.AddComponent<LevelViewController>();
+        view.palette = palette;
 
         BuildField(root, palette);
         BuildGround(root, level, palette);

@@ -29,6 +29,9 @@ public class LevelViewController : ViewController
 
     public List<LevelElementController> levelElements = new();
 
+    /// <summary>The colours of the level's look, as its builder made it; none for a level built otherwise.</summary>
+    public LevelPalette? palette;
+
     public override void Link()
     {
         base.Link();

@@ -6,18 +6,30 @@ namespace Dicefront.Game.World.Templates;
 /// <summary>
 /// A cartoon outline for a unit's parts: a slightly larger copy of a part's shape turned inside out, in a dark shade
 /// of the part's colour. Drawn with the usual back-face culling, only the far inside of the shell shows, as a rim just
-/// outside the part's silhouette, so that units stand out from any ground, green on green grass included.
+/// outside the part's silhouette, so that units stand out from any ground, green on green grass included: the shade
+/// is dark enough (<see cref="RIM_LUMINANCE"/>) to keep a contrast of at least 3 : 1 with every board and water of
+/// the game, the darkest (dusk's grass, at a relative luminance of about 0.14) included, whatever the part's colour.
 /// </summary>
 public static class OutlineHull
 {
     /// <summary>Name of the outline's object under the part it outlines.</summary>
     public const string NAME = "Outline";
 
-    /// <summary>Width of the rim, in the units of the model (a unit is about one tall).</summary>
-    public const float THICKNESS = 0.07f;
+    /// <summary>
+    /// Width of the rim, in the units of the model (a unit is about one tall): about two pixels where a unit is twenty
+    /// tall, as on the match's board in a portrait window.
+    /// </summary>
+    public const float THICKNESS = 0.09f;
 
-    /// <summary>The rim's colour is the part's colour darkened to this share.</summary>
+    /// <summary>The rim's colour is the part's colour darkened to this share at least.</summary>
     public const float SHADE = 0.38f;
+
+    /// <summary>The rim's relative luminance at most: a light part's rim is darkened further, keeping its hue.</summary>
+    public const float RIM_LUMINANCE = 0.008f;
+
+    /// <summary>The rim's colour for a part of colour <paramref name="part"/>: opaque, dark, of the part's hue.</summary>
+    public static Color RimColor(Color part) =>
+        ColorMetrics.ShadeToLuminance(new Color(part.R * SHADE, part.G * SHADE, part.B * SHADE, 1f), RIM_LUMINANCE);
 
     private static readonly Dictionary<Mesh, Mesh> InsideOutMeshes = new();
     private static readonly object Gate = new();
@@ -42,8 +54,7 @@ public static class OutlineHull
         // Grown about the middle of the shape, not about the part's origin.
         var position = bounds.Center * (Vector3.One - scale);
         var color = part.SharedMaterial?.Color ?? Color.White;
-        var shade = new Color(color.R * SHADE, color.G * SHADE, color.B * SHADE, 1f);
-        var hull = SceneKit.Part(part.SceneObject, NAME, InsideOut(ShellOf(mesh)), TemplateMaterials.Unlit(shade), position, scale);
+        var hull = SceneKit.Part(part.SceneObject, NAME, InsideOut(ShellOf(mesh)), TemplateMaterials.Unlit(RimColor(color)), position, scale);
         hull.CastsBlobShadow = false;
         return hull;
     }

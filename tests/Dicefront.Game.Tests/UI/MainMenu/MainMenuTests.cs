@@ -5,6 +5,7 @@ using Dicefront.Engine.UI.Testing;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.UI;
+using Dicefront.Game.UI.Screens;
 using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.MainMenu;
 using Dicefront.Game.UI.Screens.Settings;
@@ -15,6 +16,36 @@ namespace Dicefront.Game.Tests.UI.MainMenu;
 
 public class MainMenuTests : GameTestBase
 {
+    [Theory]
+    [InlineData(Dicefront.Game.Data.TeamType.GREEN)]
+    [InlineData(Dicefront.Game.Data.TeamType.PINK)]
+    [InlineData(Dicefront.Game.Data.TeamType.BLUE)]
+    public void The_upgrade_cards_figures_wear_the_players_team_colour(Dicefront.Game.Data.TeamType team)
+    {
+        using var f = new MenuLayerFixture();
+        f.Player.level = 3;
+        f.Player.team = team;
+        f.Refresh();
+        var colour = f.GameData.configData.skinDB.GetSkinWithTeam(team).uiColor;
+
+        var figures = f.MainMenu.upgradeFigures;
+        // Three on the unit count card, one on the strength card: every figure the two cards show.
+        var shown = f.MainMenu.unitCountUpgradeButton.Transform.Parent!.SceneObject.GetComponentsInChildren<TeamFigure>()
+            .Concat(f.MainMenu.unitStrengthUpgradeButton.Transform.Parent!.SceneObject.GetComponentsInChildren<TeamFigure>()).ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.Equal(shown.ToHashSet(), figures.ToHashSet());
+        foreach (var figure in figures)
+        {
+            Assert.True(figure.SceneObject.ActiveInHierarchy);
+            Assert.Equal(colour, figure.Painted);
+            var expected = Dicefront.Engine.Rendering.Color.Lerp(colour, Dicefront.Engine.Rendering.Color.White, figure.lighten);
+            Assert.Equal(expected, figure.body.Color);
+            Assert.Equal(expected, figure.head.Color);
+        }
+        // The front figure of the count card and the strength figure in the colour itself, the two behind lighter.
+        Assert.Equal(new[] { MainMenuBuilder.BACK_FIGURE_LIGHTEN, MainMenuBuilder.BACK_FIGURE_LIGHTEN, 0f, 0f }, figures.Select(x => x.lighten));
+    }
+
     [Fact]
     public void Start_up_ends_on_the_main_menu_of_a_new_player()
     {

@@ -54,10 +54,12 @@ public sealed class InGameScreens : IMatchScreens
 
     /// <summary>
     /// A text of the match, sized down to <see cref="MATCH_TEXT_SCALE"/> and moved down, if need be, so that it ends its
-    /// rise below the HUD's rows rather than over them.
+    /// rise below the HUD's rows rather than over them. None once the match is decided: the end's panels come up over
+    /// the board then, and a die that settles after the decision still pays its units but says nothing.
     /// </summary>
     public void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration)
     {
+        if (BoardTextLayer.MatchDecided) return;
         int size = Math.Max(1, (int)MathF.Round(fontSize * MATCH_TEXT_SCALE));
         var start = KeepBelowHud(pos, translation, scaleTo, size, GameUtils.GetCanvasSize());
         Others.CreateUIText(text, timeonScreen, start, scaleTo, translation, color, size, fadeOut, stayDuration);

@@ -9,7 +9,8 @@ namespace Dicefront.Game.UI.Screens.MainMenu;
 
 /// <summary>
 /// A league's emblem drawn from simple shapes in its rectangle: a shield, star, gem or crown medallion with a rim in
-/// the accent colour, a face in the league's colour, a detail and a shine.
+/// the accent colour, a face in the league's colour, a detail and a shine. A shield's face is metal with a band and a
+/// star, or wooden planks with a batten and nails, so that the first league's wood is not taken for bronze.
 /// </summary>
 public sealed class LeagueEmblem : UiBehaviour
 {
@@ -61,10 +62,27 @@ public sealed class LeagueEmblem : UiBehaviour
         Shadow(Diamond("Rim Point", v.Accent, 0.6f * s, new Vector2(0f, -0.08f * s)));
         Rounded("Face Top", v.Face, new Vector2(0.7f * s, 0.44f * s), new Vector2(0f, 0.16f * s), 0.1f * s);
         Diamond("Face Point", v.Face, 0.5f * s, new Vector2(0f, -0.07f * s));
+        if (v.Pattern == LeagueEmblemPattern.Planks)
+        {
+            Planks(s, v);
+            return;
+        }
         Band(s, v, new Vector2(0f, 0.26f * s), 0.62f * s);
         Detail(UiIcon.Star, v.Accent, 0.34f * s, new Vector2(0f, 0.02f * s));
         Shine(s, new Vector2(-0.18f * s, 0.26f * s));
     }
+
+    /// <summary>Three upright boards (two grooves between them), a batten across and a nail where it meets each board; wood has no shine.</summary>
+    private void Planks(float s, LeagueEmblemStyle v)
+    {
+        var groove = Darker(v.Face);
+        foreach (float x in PlankGrooves) Rounded("Groove", groove, new Vector2(0.04f * s, 0.58f * s), new Vector2(x * s, 0.07f * s), 0.02f * s);
+        Rounded("Batten", groove, new Vector2(0.6f * s, 0.11f * s), new Vector2(0f, 0.14f * s), 0.04f * s);
+        foreach (float x in PlankNails) Shape("Nail", ImageShape.Circle, v.Accent, new Vector2(0.07f * s), new Vector2(x * s, 0.14f * s));
+    }
+
+    private static readonly float[] PlankGrooves = [-0.12f, 0.12f];
+    private static readonly float[] PlankNails = [-0.24f, 0f, 0.24f];
 
     private void DrawStar(float s, LeagueEmblemStyle v)
     {

@@ -9,7 +9,7 @@ namespace Dicefront.Game.UI.Screens.MainMenu;
 
 /// <summary>
 /// The emblem of each league, read from the optional "emblem" member of the league table's entries (shape, face
-/// colour and accent). Leagues without one, or with one that cannot be read, get the default look; the league table
+/// colour, accent and, optionally, the face's pattern). Leagues without one, or with one that cannot be read, get the default look; the league table
 /// itself is read and checked elsewhere, so a damaged emblem costs only its looks.
 /// </summary>
 public static class LeagueEmblems
@@ -49,10 +49,15 @@ public static class LeagueEmblems
         {
             if (!Enum.TryParse(s.GetString(), true, out shape) || !Enum.IsDefined(shape)) return null;
         }
+        var pattern = LeagueEmblemPattern.Plain;
+        if (emblem.TryGetProperty("pattern", out var p))
+        {
+            if (p.ValueKind != JsonValueKind.String || !Enum.TryParse(p.GetString(), true, out pattern) || !Enum.IsDefined(pattern)) return null;
+        }
         var face = ReadColor(emblem, "color", LeagueEmblemStyle.Default.Face);
         var accent = ReadColor(emblem, "accent", LeagueEmblemStyle.Default.Accent);
         if (face == null || accent == null) return null;
-        return new LeagueEmblemStyle(shape, face.Value, accent.Value);
+        return new LeagueEmblemStyle(shape, face.Value, accent.Value, pattern);
     }
 
     private static Color? ReadColor(JsonElement emblem, string member, Color fallback)

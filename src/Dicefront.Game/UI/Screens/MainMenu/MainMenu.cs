@@ -75,6 +75,9 @@ public sealed class MainMenu : Menu
     /// <summary>The avatar of the player's card, in the team colour as well.</summary>
     public Image? profileImage;
 
+    /// <summary>The unit figures on the two upgrade cards: the player's units, so in the team colour.</summary>
+    public TeamFigure[] upgradeFigures = [];
+
     public GameData gameData = null!;
 
     private DebugOptions? debugOptions;
@@ -306,6 +309,8 @@ public sealed class MainMenu : Menu
         ArgumentNullException.ThrowIfNull(gameData);
         LeagueContainer.Apply(LeagueParts(), gameData, cupCount, Localization);
         if (profileImage != null) profileImage.Color = userImage.Color;
+        var team = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        for (int i = 0; i < upgradeFigures.Length; i++) upgradeFigures[i].Paint(team);
     }
 
     public LeagueContainerParts LeagueParts() => new(nextLeagueContainer, currentLeagueText, currentLeaugeImage, currentLeagueCupText,

@@ -18,6 +18,9 @@ public static class MainMenuBuilder
     public const string NAME = "MainMenu";
 
     public static readonly Vector2 UPGRADE_CARD_SIZE = new(470f, 276f);
+
+    /// <summary>How much lighter than the team colour the figures behind the unit count card's front figure are.</summary>
+    public const float BACK_FIGURE_LIGHTEN = 0.3f;
     public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(410f, 108f);
 
     public static MainMenu Build(Transform layer, MetaViewController? metaView)
@@ -89,9 +92,13 @@ public static class MainMenuBuilder
     {
         var count = UpgradeCard(t, "Unit Count Upgrade", -252f, "upgrade_units_title", out var countButton, out var countLevel, out var countPrice,
             out var countCoins, out var countVideo, out var countBadge, out var countMax);
-        ScreenWidgets.Figure(count.Transform, "Figure Left", UiTheme.Blue, 64f, new Vector2(-190f, 78f));
-        ScreenWidgets.Figure(count.Transform, "Figure Right", UiTheme.Blue, 64f, new Vector2(-138f, 78f));
-        ScreenWidgets.Figure(count.Transform, "Figure Front", UiTheme.BlueDark, 76f, new Vector2(-164f, 64f));
+        // Drawn in the player's team colour when the screen appears; the two behind the front one a little lighter.
+        var countFigures = new[]
+        {
+            ScreenWidgets.Figure(count.Transform, "Figure Left", UiTheme.Blue, 64f, new Vector2(-190f, 78f), BACK_FIGURE_LIGHTEN),
+            ScreenWidgets.Figure(count.Transform, "Figure Right", UiTheme.Blue, 64f, new Vector2(-138f, 78f), BACK_FIGURE_LIGHTEN),
+            ScreenWidgets.Figure(count.Transform, "Figure Front", UiTheme.BlueDark, 76f, new Vector2(-164f, 64f)),
+        };
         menu.unitCountUpgradeButton = countButton;
         menu.unitCountLevelText = countLevel;
         menu.unitCountPriceText = countPrice;
@@ -102,7 +109,8 @@ public static class MainMenuBuilder
 
         var strength = UpgradeCard(t, "Unit Strength Upgrade", 252f, "upgrade_strength_title", out var strengthButton, out var strengthLevel, out var strengthPrice,
             out var strengthCoins, out var strengthVideo, out var strengthBadge, out var strengthMax);
-        ScreenWidgets.Figure(strength.Transform, "Figure", UiTheme.RedDark, 80f, new Vector2(-172f, 70f));
+        var strengthFigure = ScreenWidgets.Figure(strength.Transform, "Figure", UiTheme.BlueDark, 80f, new Vector2(-172f, 70f));
+        menu.upgradeFigures = [.. countFigures.Select(f => f.SceneObject.GetComponent<TeamFigure>()!), strengthFigure.SceneObject.GetComponent<TeamFigure>()!];
         var bolt = UiBuilder.CreateIcon(strength.Transform, "Star", UiIcon.Star, UiTheme.Gold, 48f);
         bolt.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-128f, 104f), new Vector2(48f));
         menu.unitStrengthUpgradeButton = strengthButton;
