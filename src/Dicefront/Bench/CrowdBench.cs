@@ -80,7 +80,7 @@ public sealed class CrowdBench
         var allocStep = new StepSamples(allocationFrames);
         var allocSim = new StepSamples(allocationFrames);
         var tally = new Tally();
-        int rawBodies, freeBodies;
+        int rawBodies, freeBodies, gameBodiesMirrored;
         double largestGap, meanGap;
         IReadOnlyList<(string Stage, double Milliseconds)> rawStages, rawStagesMt;
 
@@ -107,6 +107,8 @@ public sealed class CrowdBench
                 done += n;
             }
             rawBodies = mirror.BodyCount;
+            // The game's bodies at the same moment: the crowd's size drifts a little between here and the end.
+            gameBodiesMirrored = physics.BodyCount;
             rawStages = mirror.StageMeans(false, false);
             rawStagesMt = mirror.StageMeans(true, false);
             largestGap = mirror.GapSteps > 0 ? mirror.LargestGapSum / mirror.GapSteps : 0;
@@ -192,6 +194,7 @@ public sealed class CrowdBench
             RawMeanGap = meanGap,
             FreeRawBodies = freeBodies,
             GameBodies = gameBodies,
+            GameBodiesMirrored = gameBodiesMirrored,
             BarMinZ = tally.LiveCount > 0 ? tally.BarMin : 0f,
             BarMaxZ = tally.LiveCount > 0 ? tally.BarMax : 0f,
             StayedInPlay = tally.InPlay,

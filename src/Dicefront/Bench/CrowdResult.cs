@@ -126,6 +126,9 @@ public sealed class CrowdResult
 
     public int GameBodies { get; init; }
 
+    /// <summary>The game's bodies when the bare world's last step was replayed, beside <see cref="RawBodies"/>.</summary>
+    public int GameBodiesMirrored { get; init; }
+
     /// <summary>Where the steps took the bar before it was put back on the centre line.</summary>
     public float BarMinZ { get; init; }
 

@@ -54,10 +54,12 @@ public class BenchCommandTests : IDisposable
             double game = series.Length == 0 ? step.GetProperty("mean").GetDouble() : e.GetProperty(stepName).GetDouble();
             double bare = series.Length == 0 ? raw.GetProperty("meanMs").GetDouble() : e.GetProperty(rawName).GetDouble();
             Assert.True(game > 0 && bare > 0, series);
-            Assert.Equal(game / bare, e.GetProperty("gameOverRaw").GetDouble(), 2);
+            // The printed times are rounded, so their quotient is compared to the printed ratio within a per cent.
+            Assert.InRange(e.GetProperty("gameOverRaw").GetDouble(), game / bare * 0.99, game / bare * 1.01);
         }
         var mt = crowd.GetProperty("multiThreaded");
-        Assert.Equal(step.GetProperty("mean").GetDouble() / mt.GetProperty("stepMeanMs").GetDouble(), mt.GetProperty("speedUp").GetDouble(), 2);
+        double speedUp = step.GetProperty("mean").GetDouble() / mt.GetProperty("stepMeanMs").GetDouble();
+        Assert.InRange(mt.GetProperty("speedUp").GetDouble(), speedUp * 0.99, speedUp * 1.01);
         Assert.Equal(PhysicsWorld.DesktopThreadCount(Environment.ProcessorCount), mt.GetProperty("threads").GetInt32());
         // The library's own account of the bare world's steps: finding contacts and solving them take time.
         Assert.True(raw.GetProperty("stagesMs").GetProperty("NarrowPhase").GetDouble() > 0);

@@ -24,7 +24,7 @@ public class CrowdAllocationTests
         Assert.True(result.AllocationPhysics.BytesPerStep <= result.Raw.BytesPerStep + 64, $"physics {result.AllocationPhysics.BytesPerStep} B/step, raw {result.Raw.BytesPerStep} B/step");
         // The bare world steps the game's own scene: every body with a solid collider, each ending its step within a
         // few centimetres of where the game's world took it.
-        Assert.InRange(result.RawBodies, 100, result.GameBodies);
+        Assert.InRange(result.RawBodies, 100, result.GameBodiesMirrored);
         Assert.True(result.RawMeanGap < 0.05, $"mean gap {result.RawMeanGap} m");
     }
 }
