@@ -44,7 +44,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     public UiRenderer(Runtime runtime)
     {
         ui = UiSystem.For(runtime);
-        fonts = new UiFontSet(runtime.Resources.Content);
+        fonts = new UiFontSet(runtime.Resources.Content, ui.Characters);
         ui.FontMetrics = fonts;
         shader = new UiShapeShader();
         textures = new UiTextureCache(runtime.Resources.Content);

@@ -12,6 +12,9 @@ public static class ScreenWidgets
 {
     public static readonly Color PillColor = new(0.08f, 0.16f, 0.36f, 0.42f);
 
+    /// <summary>How far a captioned icon button's caption may reach beyond the button on either side.</summary>
+    public const float CAPTION_OVERHANG = 36f;
+
     /// <summary>Keeps <paramref name="label"/> in the current language for <paramref name="term"/>.</summary>
     public static Label Localized(Label label, string term)
     {
@@ -74,7 +77,7 @@ public static class ScreenWidgets
         badge.ShadowOffset = new Vector2(0f, -4f);
         badge.ShadowSoftness = 6f;
         badge.RaycastTarget = false;
-        var mark = UiBuilder.CreateTitle(badge.Transform, "Mark", "!", size * 0.66f);
+        var mark = UiBuilder.CreateTitle(badge.Transform, "Mark", DrawnTexts.BADGE_MARK, size * 0.66f);
         mark.RectTransform.Stretch();
         return badge;
     }
@@ -109,12 +112,37 @@ public static class ScreenWidgets
         return band;
     }
 
+    /// <summary>
+    /// The anchored x at which <paramref name="rect"/> lies wholly beyond the left (<paramref name="side"/> −1) or right
+    /// (+1) edge of its canvas, and at least <paramref name="atLeast"/> from its anchor: a canvas is wider than its
+    /// reference in a landscape window, so a fixed distance leaves a waiting panel in view there.
+    /// </summary>
+    public static float OffScreenX(RectTransform rect, int side, float atLeast)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        const float margin = 80f;
+        float far = side < 0 ? -atLeast : atLeast;
+        var canvas = rect.RootCanvas;
+        if (canvas == null) return far;
+        float half = canvas.Size.X * 0.5f;
+        float width = rect.Width;
+        // Where the rect's centre would stand at an anchored x of zero, in the canvas's units.
+        float centre = canvas.Transform.InverseTransformPoint(rect.WorldCenter).X - rect.AnchoredPosition.X;
+        float needed = side < 0 ? -half - width * 0.5f - margin - centre : half + width * 0.5f + margin - centre;
+        return side < 0 ? MathF.Min(far, needed) : MathF.Max(far, needed);
+    }
+
     /// <summary>A round icon button with a small caption under it.</summary>
     public static Button CaptionedIconButton(Transform parent, string name, UiIcon icon, Color color, float diameter, string term)
     {
         var button = UiBuilder.CreateIconButton(parent, name, icon, color, diameter);
-        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 34f, new Vector2(diameter + 80f, 44f));
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(diameter + 80f, 44f));
+        var slot = new Vector2(diameter + CAPTION_OVERHANG * 2f, 44f);
+        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 34f, slot);
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -24f), slot);
+        // One word in most languages ("Configurações", "Einstellungen"): it shrinks rather than breaking.
+        caption.AutoSize = true;
+        caption.WordWrap = false;
+        caption.MinFontSize = 24f;
         Localized(caption, term);
         return button;
     }

@@ -139,8 +139,9 @@ public sealed class EndGameAnimationController : UiBehaviour
         claimButtonContainer.AnchoredPosition = initialClaimButtonPos - down;
         claimButton5xContainer.AnchoredPosition = initialClaim5xButtonPos - down;
         tempCoinContainer.AnchoredPosition = initialTempCoinContainerPos - down;
-        leagueContainer.AnchoredPosition = new Vector2(OFF_SCREEN_X, initialLeagueContainerPos.Y);
-        leaderboardContainer.AnchoredPosition = new Vector2(OFF_SCREEN_X, initialLeaderBoardContainerPos.Y);
+        // Off screen to the left: at least the layout's distance, further in a window wider than the reference.
+        leagueContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(leagueContainer, -1, -OFF_SCREEN_X), initialLeagueContainerPos.Y);
+        leaderboardContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(leaderboardContainer, -1, -OFF_SCREEN_X), initialLeaderBoardContainerPos.Y);
 
         int playerCups = PlayerCupsBefore();
         playerCupText.Text = playerCups.ToString(CultureInfo.InvariantCulture);
@@ -212,8 +213,8 @@ public sealed class EndGameAnimationController : UiBehaviour
         indicatorImage.AnchoredPosition = new Vector2(Math.Clamp(z / length, -1f, 1f) * w * 0.5f, indicatorImage.AnchoredPosition.Y);
         playerCrown.SceneObject.SetActive(z > 0f);
         rivalCrown.SceneObject.SetActive(z < 0f);
-        playerPercentageText.Text = ((int)(f * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        rivalPercentageText.Text = "%" + ((int)((1f - f) * 100f)).ToString(CultureInfo.InvariantCulture);
+        playerPercentageText.Text = ((int)(f * 100f)).ToString(CultureInfo.InvariantCulture) + DrawnTexts.PERCENT;
+        rivalPercentageText.Text = DrawnTexts.PERCENT + ((int)((1f - f) * 100f)).ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateLeagueContainer(GameData gameData, int cupCount)
@@ -364,7 +365,7 @@ public sealed class EndGameAnimationController : UiBehaviour
 
     private static void CupNotice(int change, Vector3 at)
     {
-        string text = change > 0 ? "+" + change.ToString(CultureInfo.InvariantCulture) : change.ToString(CultureInfo.InvariantCulture);
+        string text = change > 0 ? DrawnTexts.PLUS + change.ToString(CultureInfo.InvariantCulture) : change.ToString(CultureInfo.InvariantCulture);
         var color = change > 0 ? UiTheme.Green : UiTheme.Red;
         ScreenFeedback.FloatingUIText(text, 1f, at, new Vector3(1.5f, 1.5f, 1.5f), new Vector3(0f, 100f, 0f), color, 75, true, 0.4f);
     }

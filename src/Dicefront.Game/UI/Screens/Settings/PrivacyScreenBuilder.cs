@@ -34,6 +34,9 @@ public static class PrivacyScreenBuilder
         var heading = UiBuilder.CreateLabel(card.Transform, "Heading", "", 44f, UiTheme.InkSoft, new Vector2(Width, 60f), UiFont.Black);
         heading.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(Width, 60f));
         heading.Alignment = TextAnchor.MiddleLeft;
+        heading.AutoSize = true;
+        heading.WordWrap = false;
+        heading.MinFontSize = 30f;
         PopupFrame.Localize(heading, "privacy_stored");
 
         Item(card.Transform, "Preferences", -385f, UiIcon.Gear, UiTheme.Blue, "privacy_item_preferences", PrivacyScreen.PREFERENCES_FILE);
@@ -58,8 +61,10 @@ public static class PrivacyScreenBuilder
         var folder = UiBuilder.CreateLabel(card.Transform, "Folder", "", 34f, UiTheme.InkSoft, new Vector2(Width, 110f));
         folder.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -1150f), new Vector2(Width, 110f));
         folder.AutoSize = true;
-        folder.MinFontSize = 20f;
+        folder.MinFontSize = 26f;
         folder.RichText = false;
+        // A folder's path has no spaces to break at.
+        folder.BreakLongWords = true;
         screen.folderText = folder;
 
         var close = UiBuilder.CreateButton(card.Transform, "CloseButton", "", UiTheme.Green, new Vector2(480f, 130f), out var closeLabel, 56f);

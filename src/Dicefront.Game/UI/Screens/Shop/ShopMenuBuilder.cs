@@ -137,7 +137,7 @@ public static class ShopMenuBuilder
         rewardedButton.TargetGraphic = rewarded;
         var video = UiBuilder.CreateIcon(rewarded.Transform, "Video", UiIcon.Video, Color.White, 84f);
         video.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(84f));
-        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", "+" + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
+        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", DrawnTexts.PLUS + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
         plus.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-22f, -22f), new Vector2(150f, 70f));
         var coin = UiBuilder.CreateIcon(rewarded.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 54f);
         coin.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(66f, -22f), new Vector2(54f));
