@@ -265,13 +265,50 @@ public class TextFitTests : GameTestBase
         int h = (int)label.Alignment % 3;
         if (h == 0) (left, right) = (rect.XMin, rect.XMin + layout.Width);
         else if (h == 2) (left, right) = (rect.XMax - layout.Width, rect.XMax);
-        var a = canvas.Transform.InverseTransformPoint(label.Transform.TransformPoint(new Vector3(left, rect.Center.Y, 0f)));
-        var b = canvas.Transform.InverseTransformPoint(label.Transform.TransformPoint(new Vector3(right, rect.Center.Y, 0f)));
+        var (x0, x1) = CanvasSpan(canvas, label.Transform, left, right, rect.Center.Y);
         float half = canvas.Size.X * 0.5f;
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X);
         if (x1 < -half || x0 > half) return null;
         if (x0 < -half - 0.5f || x1 > half + 0.5f) return $"cut by the window's edge (from {x0:0} to {x1:0} on a canvas from {-half:0} to {half:0})";
+        // Clear of the icons and badges beside it.
+        if (label.Transform.Parent is { } parent)
+        {
+            float y0 = CanvasY(canvas, label.Transform, rect.Center.Y - layout.Height * 0.5f), y1 = CanvasY(canvas, label.Transform, rect.Center.Y + layout.Height * 0.5f);
+            foreach (var sibling in parent.Children)
+            {
+                if (sibling == label.Transform || !sibling.SceneObject.ActiveSelf) continue;
+                if (sibling.SceneObject.GetComponent<Image>() is not { Shape: ImageShape.Icon or ImageShape.Circle } icon || icon.Color.A < 0.05f) continue;
+                if (icon.Shape == ImageShape.Icon && icon.Icon == UiIcon.None) continue;
+                var r = icon.RectTransform.Rect;
+                // An icon's symbol leaves some of its box empty; a filled badge is as wide as its box and wants room.
+                bool symbol = icon.Shape == ImageShape.Icon;
+                float inset = symbol ? r.Width * 0.05f : 0f, gap = symbol ? 8f : 12f;
+                var (i0, i1) = CanvasSpan(canvas, icon.Transform, r.XMin + inset, r.XMax - inset, r.Center.Y);
+                float j0 = CanvasY(canvas, icon.Transform, r.YMin + inset), j1 = CanvasY(canvas, icon.Transform, r.YMax - inset);
+                if (x0 < i1 + gap && x1 > i0 - gap && y0 < j1 && y1 > j0) return $"against '{sibling.SceneObject.Name}' (text from {x0:0} to {x1:0}, it from {i0:0} to {i1:0})";
+            }
+        }
+        // Inside the shape it is written on (a button, a pill, a badge), clear of that shape's rim.
+        for (var t = label.Transform.Parent; t != null && t.SceneObject.GetComponent<Canvas>() == null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Image>() is not { } back || back.Color.A < 0.05f) continue;
+            // Only the nearest shape counts; a round badge may sit over its button's corner.
+            if (back.Shape is not (ImageShape.RoundedRectangle or ImageShape.Rectangle)) break;
+            var r = back.RectTransform.Rect;
+            float rim = back.OutlineWidth + 4f;
+            var (p0, p1) = CanvasSpan(canvas, back.Transform, r.XMin + rim, r.XMax - rim, r.Center.Y);
+            if (x0 < p0 - 0.5f || x1 > p1 + 0.5f) return $"over the edge of '{back.SceneObject.Name}' (text from {x0:0} to {x1:0}, inside from {p0:0} to {p1:0})";
+            break;
+        }
         return null;
+    }
+
+    private static float CanvasY(Canvas canvas, Transform t, float y) => canvas.Transform.InverseTransformPoint(t.TransformPoint(new Vector3(0f, y, 0f))).Y;
+
+    private static (float Min, float Max) CanvasSpan(Canvas canvas, Transform t, float left, float right, float y)
+    {
+        var a = canvas.Transform.InverseTransformPoint(t.TransformPoint(new Vector3(left, y, 0f)));
+        var b = canvas.Transform.InverseTransformPoint(t.TransformPoint(new Vector3(right, y, 0f)));
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
     }
 
     private static string Path(Component c)

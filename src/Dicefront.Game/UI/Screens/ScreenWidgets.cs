@@ -15,6 +15,9 @@ public static class ScreenWidgets
     /// <summary>How far a captioned icon button's caption may reach beyond the button on either side.</summary>
     public const float CAPTION_OVERHANG = 36f;
 
+    /// <summary>How far beyond the canvas's edge a waiting panel stands, so that its shadow is out of view too.</summary>
+    public const float OFF_SCREEN_MARGIN = 80f;
+
     /// <summary>Keeps <paramref name="label"/> in the current language for <paramref name="term"/>.</summary>
     public static Label Localized(Label label, string term)
     {
@@ -119,17 +122,26 @@ public static class ScreenWidgets
     /// </summary>
     public static float OffScreenX(RectTransform rect, int side, float atLeast)
     {
+        float beyond = Beyond(rect, 0, side);
+        return side < 0 ? MathF.Min(-atLeast, beyond) : MathF.Max(atLeast, beyond);
+    }
+
+    /// <summary>
+    /// The anchored coordinate on <paramref name="axis"/> (0 x, 1 y) at which <paramref name="rect"/> lies wholly
+    /// beyond its canvas's edge on <paramref name="side"/> (−1 left or bottom, +1 right or top), with a margin for its
+    /// shadow; the canvas's centre when the rect has none.
+    /// </summary>
+    public static float Beyond(RectTransform rect, int axis, int side)
+    {
         ArgumentNullException.ThrowIfNull(rect);
-        const float margin = 80f;
-        float far = side < 0 ? -atLeast : atLeast;
         var canvas = rect.RootCanvas;
-        if (canvas == null) return far;
-        float half = canvas.Size.X * 0.5f;
-        float width = rect.Width;
-        // Where the rect's centre would stand at an anchored x of zero, in the canvas's units.
-        float centre = canvas.Transform.InverseTransformPoint(rect.WorldCenter).X - rect.AnchoredPosition.X;
-        float needed = side < 0 ? -half - width * 0.5f - margin - centre : half + width * 0.5f + margin - centre;
-        return side < 0 ? MathF.Min(far, needed) : MathF.Max(far, needed);
+        if (canvas == null) return 0f;
+        float half = (axis == 0 ? canvas.Size.X : canvas.Size.Y) * 0.5f;
+        float extent = (axis == 0 ? rect.Width : rect.Height) * 0.5f + OFF_SCREEN_MARGIN;
+        // Where the rect's centre would stand at an anchored coordinate of zero, in the canvas's units.
+        var centre = canvas.Transform.InverseTransformPoint(rect.WorldCenter);
+        float atZero = (axis == 0 ? centre.X - rect.AnchoredPosition.X : centre.Y - rect.AnchoredPosition.Y);
+        return side < 0 ? -half - extent - atZero : half + extent - atZero;
     }
 
     /// <summary>A round icon button with a small caption under it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Platform;
+using Dicefront.Engine.UI;
 using Dicefront.Game.Data;
 using Dicefront.Game.Meta;
 using Dicefront.Game.Tests.Support;
@@ -62,6 +63,37 @@ public class EndGameLayoutTests : GameTestBase
         anim.PlayAnimation();
         f.Seconds(4f);
         Assert.Equal(rest, card.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(800, 600)]
+    public void The_title_and_the_buttons_wait_beyond_the_top_and_bottom_edges_however_tall_the_window_is(int width, int height)
+    {
+        using var f = new MenuLayerFixture();
+        f.Runtime.Input.ScreenSize = new Vector2(width, height);
+        f.FinishMatch(true);
+        var anim = f.EndGame.animationController;
+
+        anim.Set(f.GameData);
+
+        var canvas = anim.gameOverContainer.RootCanvas!;
+        float half = canvas.Size.Y * 0.5f;
+        float Bottom(RectTransform r) => canvas.Transform.InverseTransformPoint(r.WorldCenter).Y - r.Height * 0.5f;
+        float Top(RectTransform r) => Bottom(r) + r.Height;
+        Assert.True(Bottom(anim.gameOverContainer) > half, $"The title waits in view at {Bottom(anim.gameOverContainer)} below a top edge at {half}.");
+        foreach (var waiting in new[] { anim.tempCoinContainer, anim.claimButtonContainer, anim.claimButton5xContainer, anim.continueButtonContainer })
+        {
+            Assert.True(Top(waiting) < -half, $"'{waiting.SceneObject.Name}' waits in view: its top at {Top(waiting)} over a bottom edge at {-half}.");
+        }
+        if (width == 540)
+        {
+            // At the reference size the layout's own distances already take them off screen.
+            Assert.Equal(anim.initialGameOverPos + new Vector2(0f, anim.moveDownDistance), anim.gameOverContainer.AnchoredPosition);
+            Assert.Equal(anim.initialContinueButtonPos - new Vector2(0f, anim.moveUpDistance), anim.continueButtonContainer.AnchoredPosition);
+            Assert.Equal(anim.initialTempCoinContainerPos - new Vector2(0f, anim.moveUpDistance), anim.tempCoinContainer.AnchoredPosition);
+        }
     }
 
     [Fact]

@@ -159,9 +159,11 @@ public static class MainMenuBuilder
         video.RaycastTarget = false;
         videoFace = video.RectTransform;
         var videoIcon = UiBuilder.CreateIcon(video.Transform, "Video", UiIcon.Video, Color.White, 58f);
-        videoIcon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-84f, 2f), new Vector2(58f));
-        var free = UiBuilder.CreateTitle(video.Transform, "Free", "", 50f, new Vector2(220f, 80f));
-        free.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(34f, 2f), new Vector2(220f, 80f));
+        videoIcon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-76f, 2f), new Vector2(58f));
+        // Beside the video symbol, from a little right of it towards the button's rounded end.
+        var free = UiBuilder.CreateTitle(video.Transform, "Free", "", 50f, new Vector2(216f, 80f));
+        free.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(70f, 2f), new Vector2(216f, 80f));
+        free.Alignment = TextAnchor.MiddleLeft;
         free.AutoSize = true;
         free.WordWrap = false;
         ScreenWidgets.Localized(free, "free");

@@ -17,6 +17,7 @@ public sealed class PublisherOverlayShowcase : Component
     public const float SETTLE_SECONDS = 0.1f;
 
     private float settled;
+    private bool ended;
 
     /// <summary>True once the video is on screen.</summary>
     public bool Ready { get; private set; }
@@ -29,10 +30,18 @@ public sealed class PublisherOverlayShowcase : Component
 
     protected override void Update()
     {
+        if (ended)
+        {
+            ended = false;
+            Play();
+        }
         if (Ready || Main.Instance?.gameData == null) return;
         settled += Time.UnscaledDeltaTime;
         if (settled < SETTLE_SECONDS) return;
         Ready = true;
-        Runtime.Publisher.ShowRewardedVideo(EndGameMenu.PLACEMENT_CLAIM_X3, _ => { });
+        Play();
     }
+
+    /// <summary>The video again each time it ends, so that a picture taken late still shows it.</summary>
+    private void Play() => Runtime.Publisher.ShowRewardedVideo(EndGameMenu.PLACEMENT_CLAIM_X3, _ => ended = true);
 }

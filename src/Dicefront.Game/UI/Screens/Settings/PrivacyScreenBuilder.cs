@@ -86,15 +86,16 @@ public static class PrivacyScreenBuilder
         badge.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(96f));
         UiBuilder.CreateIcon(badge.Transform, "Symbol", icon, Color.White, 54f);
 
-        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 36f, UiTheme.Ink, new Vector2(Width - 130f, 80f), UiFont.Bold);
-        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 80f), new Vector2(0f, 1f));
+        // Two lines high: a long description wraps at the same size as a short one rather than shrinking alone.
+        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 34f, UiTheme.Ink, new Vector2(Width - 130f, 84f), UiFont.Bold);
+        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 84f), new Vector2(0f, 1f));
         text.Alignment = TextAnchor.MiddleLeft;
         text.AutoSize = true;
         text.MinFontSize = 26f;
         PopupFrame.Localize(text, term);
 
-        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 34f, UiTheme.BlueDark, new Vector2(Width - 130f, 46f), UiFont.Bold);
-        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 6f), new Vector2(Width - 130f, 46f), new Vector2(0f, 0f));
+        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 32f, UiTheme.BlueDark, new Vector2(Width - 130f, 40f), UiFont.Bold);
+        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 6f), new Vector2(Width - 130f, 40f), new Vector2(0f, 0f));
         path.Alignment = TextAnchor.MiddleLeft;
         path.RichText = false;
     }

@@ -141,8 +141,9 @@ public static class ShopMenuBuilder
         plus.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-22f, -22f), new Vector2(150f, 70f));
         var coin = UiBuilder.CreateIcon(rewarded.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 54f);
         coin.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(66f, -22f), new Vector2(54f));
-        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 34f, new Vector2(210f, 46f));
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(210f, 46f));
+        // Clear of the button's white rim on both sides.
+        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 34f, new Vector2(190f, 46f));
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(190f, 46f));
         caption.AutoSize = true;
         caption.MinFontSize = 20f;
         caption.WordWrap = false;
