@@ -39,6 +39,7 @@ public sealed class PrivacyScreen : Component
         if (folderText != null)
         {
             var dir = Main.Instance?.settings.DataDir;
+            DrawnTexts.IncludeInFonts(Runtime, dir);
             folderText.Text = string.Format(CultureInfo.InvariantCulture, Runtime.Localization.Translate("privacy_folder"), string.IsNullOrEmpty(dir) ? DrawnTexts.NO_VALUE : dir);
         }
         SceneObject.SetActive(true);
