@@ -6,6 +6,7 @@ using Dicefront.Game.App;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.World;
 
@@ -121,15 +122,15 @@ public class DiceViewController : ViewController
         ObjectUtils.CreateFxPuff(pos, Vector3.One * Transform.LocalScale.Length(), Vector3.Zero);
 
         int reward = data.frontFace;
-        var text = new System.Text.StringBuilder("+").Append(reward);
+        var text = new System.Text.StringBuilder(DrawnTexts.PLUS).Append(reward);
         var multipliers = GetMultipliers(this);
         var bigBoosters = GetBigBoosters(this);
         foreach (var m in multipliers)
         {
             reward *= m.multiplier;
-            text.Append('x').Append(m.multiplier);
+            text.Append(DrawnTexts.TIMES).Append(m.multiplier);
         }
-        text.Append(' ').Append(UnitsWord());
+        text.Append(' ').Append(UnitsWord(reward));
 
         var session = gameData.sessionData;
         var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
@@ -171,5 +172,6 @@ public class DiceViewController : ViewController
     private static GameData GameDataOrThrow() =>
         Main.instance?.GetGameData() ?? throw new InvalidOperationException("A die needs the root object's game state, and there is none.");
 
-    private string UnitsWord() => Runtime.Localization.Translate(Constants.Localization.UNITS);
+    /// <summary>The word for units, in the singular for a reward its language counts as one.</summary>
+    private string UnitsWord(int count) => Runtime.Localization.TranslateCount(Constants.Localization.UNITS, count);
 }
