@@ -155,8 +155,12 @@ public sealed class PhysicsWorld
         pool.Execute();
     }
 
-    /// <summary>Bodies from which the desktop steps on several threads.</summary>
-    public const int DesktopMultiThreadedMinBodies = 200;
+    /// <summary>
+    /// Bodies from which the desktop steps on several threads. Measured by the bench on a 15-core machine shared with
+    /// other work: a crowd of 150 to 250 units stepped 0.81 to 0.85 times as fast on 7 threads as on one, 300 units
+    /// 1.04 to 1.29 times as fast (three runs), 400 and more faster still.
+    /// </summary>
+    public const int DesktopMultiThreadedMinBodies = 300;
 
     /// <summary>
     /// Solves contacts in an order fixed by the bodies rather than by the library's hashed pair set, whose order
