@@ -26,7 +26,7 @@ public class PlayCameraTests : GameTestBase
         float menuFarEnd = FarEndHeight(camera);
         m.PlayUntilPlaying();
 
-        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize().Y;
+        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize(m.Runtime, m.Context.menus).Y;
         foreach (var point in MustShow)
         {
             var viewport = camera.WorldToViewportPoint(point);
@@ -118,7 +118,7 @@ public class PlayCameraTests : GameTestBase
         m.PlayUntilPlaying();
         var camera = Camera.Main!;
 
-        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize().Y;
+        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize(m.Runtime, m.Context.menus).Y;
         // The board's four corners (its walls included), both throwers with a die above them, the bar.
         var points = MustShow.Concat([new(-8.6f, 0f, -23f), new(8.6f, 0f, -23f), new(-8.6f, 0f, 23f), new(8.6f, 0f, 23f)]);
         foreach (var point in points)

@@ -195,18 +195,18 @@ public class InGameMenuTests : GameTestBase
         var banner = f.Hud.infoContainer!;
         Assert.Equal(-InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X);
 
-        GameUtils.SendMessage("First");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "First");
         Assert.Equal("First", f.Hud.infoContainerText!.Text);
         f.Seconds(InGameMenu.INFO_SLIDE_DURATION + 0.1f);
         Assert.Equal(0f, banner.AnchoredPosition.X, 1);
 
-        GameUtils.SendMessage("Second");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "Second");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
         Assert.Equal(-InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X);
 
         f.Seconds(2f * InGameMenu.INFO_SLIDE_DURATION + InGameMenu.INFO_STAY_DURATION + 0.1f);
         Assert.Equal(InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X, 1);
-        GameUtils.SendMessage("");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
     }
 
