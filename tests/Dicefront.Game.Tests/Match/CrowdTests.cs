@@ -33,7 +33,7 @@ public class CrowdTests : GameTestBase
         // the turn clock (while the rival aims the thrower redraws its arc), the spawner (a new unit's view builds
         // its skin model), sounds (muted), puffs (the budget is kept spent, so the effect pool is not asked) and
         // taking a body out of the simulation (the removed unit is switched off before the step).
-        ServiceLocator.GetService<AudioService>().MuteEffects(true);
+        ((AudioService)m.Context.audio!).MuteEffects(true);
         var systems = m.Controller.controllers.Where(c => c is not TurnController and not CreateUnitController).ToArray();
         var destroyed = m.Session.destroyedUnitList;
         m.Screens.Texts.Capacity = 1000;

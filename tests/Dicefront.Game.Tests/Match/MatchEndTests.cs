@@ -143,7 +143,7 @@ public class MatchEndTests : GameTestBase
     public void The_camera_swings_towards_the_bar_at_the_end()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         camera.Transform.Position = new Vector3(0f, 20f, -30f);
         m.PlayUntilPlaying();
         Assert.Equal(-30f, m.Session.cameraZOffset);
@@ -160,7 +160,7 @@ public class MatchEndTests : GameTestBase
     public void The_main_camera_starts_behind_the_players_end_and_sees_both_ends_of_the_field()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         Assert.Equal(GameLauncher.MAIN_CAMERA_NAME, camera.SceneObject.Name);
         Assert.True(camera.Transform.Position.Z < -26f && camera.Transform.Position.Y > 0f);
         Assert.True(camera.Transform.Forward.Z > 0.5f);
@@ -179,7 +179,7 @@ public class MatchEndTests : GameTestBase
     public void The_point_the_main_camera_sees_at_the_screen_centre_is_the_centre_of_the_interface()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 30f));
         var corner = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 30f));
 
