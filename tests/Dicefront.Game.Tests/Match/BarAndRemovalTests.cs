@@ -3,13 +3,12 @@ using Dicefront.Engine.Platform;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Match.Events;
-using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>The tug of war: push power, the bar's velocity and its end; the removal of units. Each test builds the match it needs and steps its systems.</summary>
-public class BarAndRemovalTests : GameTestBase
+public class BarAndRemovalTests
 {
     [Fact]
     public void Push_power_counts_pushers_pullers_at_half_and_big_units_double()

@@ -3,14 +3,13 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Match.Events;
-using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Level;
 
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>The match as one object, built, stepped and asserted on by itself: its systems, its states and its teardown.</summary>
-public class SessionControllerTests : GameTestBase
+public class SessionControllerTests
 {
     [Fact]
     public void A_match_builds_its_fifteen_systems_in_their_order_and_the_board_during_the_third()
