@@ -45,7 +45,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     public UiRenderer(Runtime runtime)
     {
         ui = UiSystem.For(runtime);
-        fonts = new UiFontSet(runtime.Resources.Content);
+        fonts = new UiFontSet(runtime.Resources.Content, ui.Characters);
         ui.FontMetrics = fonts;
         textures = new UiTextureCache(runtime.Resources.Content);
         white = Rlgl.GetTextureIdDefault();

@@ -265,6 +265,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         TextComponent.RichText = false;
         TextComponent.WordWrap = false;
         TextComponent.Text = text;
+        // A typed character the fonts' atlases lack joins them (they are made again), instead of showing as '?'.
+        UiSystem.For(Runtime).Characters.Include(text);
         // A text longer than the field slides left so that the caret stays in view.
         var rt = TextComponent.RectTransform;
         var parent = rt.ParentRect;

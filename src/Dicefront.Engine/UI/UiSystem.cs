@@ -8,7 +8,8 @@ namespace Dicefront.Engine.UI;
 
 /// <summary>
 /// The interface of one runtime: its canvases in drawing order, the event system that takes pointer input before
-/// the game does, the font metrics that text layout measures with, and the per-frame layout pass.
+/// the game does, the font metrics that text layout measures with, the characters its fonts hold, and the per-frame
+/// layout pass.
 /// </summary>
 public sealed class UiSystem
 {
@@ -46,6 +47,12 @@ public sealed class UiSystem
             MetricsVersion++;
         }
     }
+
+    /// <summary>
+    /// The characters the glyph atlases are made of: the game includes every text of its localisation tables and the
+    /// texts its code draws as they stand, before the first frame is drawn.
+    /// </summary>
+    public FontCharacterSet Characters { get; } = new();
 
     /// <summary>Grows whenever the font metrics change, so cached text layouts are redone.</summary>
     public int MetricsVersion { get; private set; }

@@ -4,6 +4,7 @@ using Dicefront.Engine.Physics;
 using Dicefront.Engine.Platform;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.World;
 
@@ -121,15 +122,15 @@ public class DiceViewController : ViewController
         ObjectUtils.CreateFxPuff(context, pos, Vector3.One * Transform.LocalScale.Length(), Vector3.Zero);
 
         int reward = data.frontFace;
-        var text = new System.Text.StringBuilder("+").Append(reward);
+        var text = new System.Text.StringBuilder(DrawnTexts.PLUS).Append(reward);
         var multipliers = GetMultipliers(this);
         var bigBoosters = GetBigBoosters(this);
         foreach (var m in multipliers)
         {
             reward *= m.multiplier;
-            text.Append('x').Append(m.multiplier);
+            text.Append(DrawnTexts.TIMES).Append(m.multiplier);
         }
-        text.Append(' ').Append(UnitsWord());
+        text.Append(' ').Append(UnitsWord(reward));
 
         var session = gameData.sessionData;
         var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
@@ -173,5 +174,6 @@ public class DiceViewController : ViewController
 
     private GameData GameDataOrThrow() => Context().gameData;
 
-    private string UnitsWord() => Runtime.Localization.Translate(Constants.Localization.UNITS);
+    /// <summary>The word for units, in the singular for a reward its language counts as one.</summary>
+    private string UnitsWord(int count) => Runtime.Localization.TranslateCount(Constants.Localization.UNITS, count);
 }

@@ -13,10 +13,10 @@ public static class ShotCommand
     /// <summary>The most seconds of play a match scene may ask for before its picture.</summary>
     public const int MaxSeconds = 3600;
 
-    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE, Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
 
     /// <summary>The shop, bundle, settings and privacy screens, staged by their showcases, and the developer panel.</summary>
-    private static readonly string[] MetaScreenScenes = [Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
+    private static readonly string[] MetaScreenScenes = [Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE, Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
 
     /// <summary>Frames a screen scene runs; it holds still once staged, so more frames change nothing.</summary>
     private const int MainMenuFrames = 150;
@@ -70,7 +70,8 @@ public static class ShotCommand
             GameBoot.Boot(session.Runtime, settings);
             if (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE) Game.UI.Screens.MainMenu.MainMenuShowcase.Build(session.Runtime);
             else if (scene == Game.UI.Screens.Shop.ShopShowcase.SCENE) Game.UI.Screens.Shop.ShopShowcase.Build(session.Runtime);
-            else if (scene == Game.UI.Screens.Bundle.BundleShowcase.SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime);
+            else if (scene is Game.UI.Screens.Bundle.BundleShowcase.SCENE or Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime, scene);
+            else if (scene == Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE) Game.UI.Screens.Overlays.PublisherOverlayShowcase.Build(session.Runtime);
             else if (scene == Dev.DevTools.SHOT_SCENE) Dev.DevTools.Attach(host, session.Runtime, dev: true, dataDir, openAtStart: true);
             else if (Array.IndexOf(MetaScreenScenes, scene) >= 0) Game.UI.Screens.Settings.SettingsShowcase.Build(session.Runtime, scene == Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE);
             else Game.UI.Screens.EndGame.EndGameShowcase.Build(session.Runtime, scene);

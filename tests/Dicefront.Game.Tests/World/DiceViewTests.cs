@@ -85,6 +85,28 @@ public class DiceViewTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("en", 180f, 0, "+1 unit")]
+    [InlineData("en", 180f, 2, "+1x2 units")]
+    [InlineData("en", 90f, 0, "+4 units")]
+    [InlineData("fr", 180f, 0, "+1 unité")]
+    [InlineData("de", 180f, 0, "+1 Einheit")]
+    [InlineData("de", 90f, 0, "+4 Einheiten")]
+    [InlineData("pt", 180f, 3, "+1x3 unidades")]
+    [InlineData("tr", 180f, 0, "+1 birim")]
+    public void A_dies_text_counts_its_units_in_the_singular_or_plural_of_the_language(string language, float pitch, int multiplier, string expected)
+    {
+        using var world = new WorldFixture();
+        world.Runtime.Localization.SetLanguage(language);
+        var die = RestingDie(world, TeamType.BLUE, MathX.Euler(pitch, 0f, 0f));
+        if (multiplier > 0) Multiplier(world, multiplier, Spot);
+        die.data.isThrown = true;
+
+        world.Seconds(1.2f);
+
+        Assert.Equal(expected, Assert.Single(world.Texts.Texts).Text);
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]

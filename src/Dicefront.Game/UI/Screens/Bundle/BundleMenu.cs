@@ -180,7 +180,7 @@ public sealed class BundleMenu : Menu
 
     /// <summary>"Lv 3 → 5": the level now and after the bundle.</summary>
     public static string LevelStep(int level) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} \u2192 {1}", level, level + BundleRewards.UPGRADE_LEVELS);
+        string.Format(CultureInfo.InvariantCulture, DrawnTexts.LEVEL_CHANGE, level, level + BundleRewards.UPGRADE_LEVELS);
 
     private void Offer(string placement, Action<bool> completed)
     {

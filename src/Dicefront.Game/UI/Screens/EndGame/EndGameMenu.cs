@@ -82,7 +82,7 @@ public sealed class EndGameMenu : Menu
         coinCounter.setCoins = false;
         ActivateButtons(true);
         animationController.Set(gameData);
-        tempCoinText.Text = session.collectedCoin.ToString(CultureInfo.InvariantCulture) + " " + Localization.Translate(Constants.Localization.COINS_WON);
+        tempCoinText.Text = session.collectedCoin.ToString(CultureInfo.InvariantCulture) + " " + Localization.TranslateCount(Constants.Localization.COINS_WON, session.collectedCoin);
         bool won = session.isLevelCompleted;
         gameOverText.Text = Localization.Translate(won ? Constants.Localization.YOU_WON : Constants.Localization.YOU_LOST);
         if (gameOverBanner != null)

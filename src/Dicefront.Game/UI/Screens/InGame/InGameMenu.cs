@@ -149,17 +149,23 @@ public sealed class InGameMenu : Menu
         rematchContainer?.SetActive(true);
     }
 
-    /// <summary>Slides the banner in from the left with <paramref name="str"/>, holds it a moment and slides it out to the right.</summary>
+    /// <summary>
+    /// Slides the banner in from the left with <paramref name="str"/>, holds it a moment and slides it out to the right.
+    /// It starts and ends beyond the canvas's edges however wide the window is, and is hidden while it waits there.
+    /// </summary>
     public void ShowInfoContainer(string str)
     {
         if (infoContainer == null) return;
         KillInfoSequence();
-        infoContainer.AnchoredPosition = new Vector2(-INFO_OFFSCREEN_X, 0f);
+        infoContainer.SceneObject.SetActive(true);
+        infoContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(infoContainer, -1, INFO_OFFSCREEN_X), 0f);
         SetText(infoContainerText, str);
+        var banner = infoContainer;
         infoSequence = Runtime.Tweens.Sequence()
             .Append(infoContainer.TweenAnchoredPosition3D(Vector3.Zero, INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
             .AppendInterval(INFO_STAY_DURATION)
-            .Append(infoContainer.TweenAnchoredPosition3D(new Vector3(INFO_OFFSCREEN_X, 0f, 0f), INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
+            .Append(infoContainer.TweenAnchoredPosition3D(new Vector3(ScreenWidgets.OffScreenX(infoContainer, 1, INFO_OFFSCREEN_X), 0f, 0f), INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
+            .AppendCallback(() => banner.SceneObject.SetActive(false))
             .SetLink(this);
     }
 
@@ -237,7 +243,7 @@ public sealed class InGameMenu : Menu
             var origin = MenuManager.instance?.Transform.Position ?? Vector3.Zero;
             coinCounter.RewardCoins(origin, added, false);
         }
-        SetText(coinText, "+" + collected.ToString(CultureInfo.InvariantCulture));
+        SetText(coinText, DrawnTexts.PLUS + collected.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnThrowDice(Dictionary<string, object>? payload)
@@ -371,7 +377,9 @@ public sealed class InGameMenu : Menu
     private void ParkInfoContainer()
     {
         KillInfoSequence();
-        if (infoContainer != null) infoContainer.AnchoredPosition = new Vector2(-INFO_OFFSCREEN_X, 0f);
+        if (infoContainer == null) return;
+        infoContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(infoContainer, -1, INFO_OFFSCREEN_X), 0f);
+        infoContainer.SceneObject.SetActive(false);
     }
 
     private void KillInfoSequence()

@@ -181,9 +181,10 @@ public static class InGameMenuBuilder
         nameText = UiBuilder.CreateTitle(plate.Transform, "Name", "", 36f);
         nameText.RectTransform.Stretch(14f, 14f, 4f, 6f);
         nameText.AutoSize = true;
-        nameText.MinFontSize = 20f;
+        nameText.MinFontSize = 18f;
         nameText.WordWrap = false;
         nameText.RichText = false;
+        nameText.TruncateWithEllipsis = true;
 
         var crownIcon = UiBuilder.CreateIcon(panel.Transform, "Crown", UiIcon.Crown, UiTheme.Gold, 70f);
         crownIcon.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(70f));
@@ -268,6 +269,7 @@ public static class InGameMenuBuilder
         menu.infoContainer = banner.RectTransform;
         menu.infoContainerText = text;
         banner.RectTransform.AnchoredPosition = new Vector2(-InGameMenu.INFO_OFFSCREEN_X, 0f);
+        banner.SceneObject.SetActive(false);
     }
 
     private static void BuildTutorial(Transform parent, InGameMenu menu)

@@ -66,7 +66,8 @@ public static class LeagueCardBuilder
         var icon = UiBuilder.CreateIcon(cupGroup.Transform, "Trophy", UiIcon.Trophy, UiTheme.GoldDark, 40f);
         icon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-42f, 0f), new Vector2(40f));
         cups = UiBuilder.CreateLabel(cupGroup.Transform, "Cup Text", "0", 38f, UiTheme.InkSoft, new Vector2(110f, 56f), UiFont.Black);
-        cups.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(110f, 56f));
+        // A little clear of the trophy.
+        cups.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(110f, 56f));
         cups.Alignment = TextAnchor.MiddleLeft;
         return group;
     }

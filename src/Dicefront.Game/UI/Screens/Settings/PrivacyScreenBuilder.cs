@@ -34,6 +34,9 @@ public static class PrivacyScreenBuilder
         var heading = UiBuilder.CreateLabel(card.Transform, "Heading", "", 44f, UiTheme.InkSoft, new Vector2(Width, 60f), UiFont.Black);
         heading.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(Width, 60f));
         heading.Alignment = TextAnchor.MiddleLeft;
+        heading.AutoSize = true;
+        heading.WordWrap = false;
+        heading.MinFontSize = 30f;
         PopupFrame.Localize(heading, "privacy_stored");
 
         Item(card.Transform, "Preferences", -385f, UiIcon.Gear, UiTheme.Blue, "privacy_item_preferences", PrivacyScreen.PREFERENCES_FILE);
@@ -58,8 +61,10 @@ public static class PrivacyScreenBuilder
         var folder = UiBuilder.CreateLabel(card.Transform, "Folder", "", 34f, UiTheme.InkSoft, new Vector2(Width, 110f));
         folder.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -1150f), new Vector2(Width, 110f));
         folder.AutoSize = true;
-        folder.MinFontSize = 20f;
+        folder.MinFontSize = 26f;
         folder.RichText = false;
+        // A folder's path has no spaces to break at.
+        folder.BreakLongWords = true;
         screen.folderText = folder;
 
         var close = UiBuilder.CreateButton(card.Transform, "CloseButton", "", UiTheme.Green, new Vector2(480f, 130f), out var closeLabel, 56f);
@@ -81,15 +86,16 @@ public static class PrivacyScreenBuilder
         badge.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(96f));
         UiBuilder.CreateIcon(badge.Transform, "Symbol", icon, Color.White, 54f);
 
-        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 36f, UiTheme.Ink, new Vector2(Width - 130f, 80f), UiFont.Bold);
-        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 80f), new Vector2(0f, 1f));
+        // Two lines high: a long description wraps at the same size as a short one rather than shrinking alone.
+        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 34f, UiTheme.Ink, new Vector2(Width - 130f, 84f), UiFont.Bold);
+        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 84f), new Vector2(0f, 1f));
         text.Alignment = TextAnchor.MiddleLeft;
         text.AutoSize = true;
         text.MinFontSize = 26f;
         PopupFrame.Localize(text, term);
 
-        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 34f, UiTheme.BlueDark, new Vector2(Width - 130f, 46f), UiFont.Bold);
-        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 6f), new Vector2(Width - 130f, 46f), new Vector2(0f, 0f));
+        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 32f, UiTheme.BlueDark, new Vector2(Width - 130f, 40f), UiFont.Bold);
+        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 6f), new Vector2(Width - 130f, 40f), new Vector2(0f, 0f));
         path.Alignment = TextAnchor.MiddleLeft;
         path.RichText = false;
     }

@@ -57,7 +57,7 @@ public static class SettingsMenuBuilder
         info.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(70f));
         menu.gdprBtn = privacy;
 
-        var version = UiBuilder.CreateLabel(card.Transform, "Version", GameServices.PRODUCT_NAME + " " + ShortVersion(), 34f, UiTheme.InkSoft, new Vector2(700f, 50f));
+        var version = UiBuilder.CreateLabel(card.Transform, "Version", DrawnTexts.PRODUCT_NAME + " " + ShortVersion(), 34f, UiTheme.InkSoft, new Vector2(700f, 50f));
         version.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 50f));
         version.RichText = false;
 
@@ -78,7 +78,7 @@ public static class SettingsMenuBuilder
     {
         var row = PopupFrame.Row(rows, "LanguageRow", 0f, ROW_WIDTH, UiIcon.None, UiTheme.Blue, "language", out _);
         // No symbol says "language" as well as a pair of letters does.
-        var letters = UiBuilder.CreateTitle(row.Transform.Find("Icon")!, "Letters", "Aa", 50f);
+        var letters = UiBuilder.CreateTitle(row.Transform.Find("Icon")!, "Letters", DrawnTexts.LANGUAGE_MARK, 50f);
         letters.RectTransform.Stretch(4f, 4f, 4f, 8f);
         letters.RichText = false;
 

@@ -137,12 +137,13 @@ public static class ShopMenuBuilder
         rewardedButton.TargetGraphic = rewarded;
         var video = UiBuilder.CreateIcon(rewarded.Transform, "Video", UiIcon.Video, Color.White, 84f);
         video.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(84f));
-        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", "+" + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
+        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", DrawnTexts.PLUS + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
         plus.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-22f, -22f), new Vector2(150f, 70f));
         var coin = UiBuilder.CreateIcon(rewarded.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 54f);
         coin.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(66f, -22f), new Vector2(54f));
-        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 34f, new Vector2(210f, 46f));
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(210f, 46f));
+        // Clear of the button's white rim on both sides.
+        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 34f, new Vector2(190f, 46f));
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(190f, 46f));
         caption.AutoSize = true;
         caption.MinFontSize = 20f;
         caption.WordWrap = false;
