@@ -355,7 +355,7 @@ public sealed class BotPlayer
         float reference = MathF.Max(config.minInputDiff + 4f, config.minInputDiff + (config.maxInputDiff - config.minInputDiff) * t);
 
         var screen = runtime.Input.ScreenSize;
-        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(), config.minInputDiff);
+        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null), config.minInputDiff);
         if (!FindStart(drag, screen, out var start)) return;
 
         flying = dice;
