@@ -104,6 +104,12 @@ public sealed class Runtime
     /// <summary>Stopwatch ticks of the last fixed step: its fixed updates, the physics step and the contact notifications.</summary>
     public long LastFixedStepTicks { get; private set; }
 
+    /// <summary>Of the last fixed step, the ticks of its fixed updates (with the starts before them), before the physics step.</summary>
+    public long LastFixedUpdateTicks { get; private set; }
+
+    /// <summary>Of the last fixed step, the ticks of the contact and trigger notifications after the physics step.</summary>
+    public long LastNotificationTicks { get; private set; }
+
     /// <summary>Bytes this thread allocated during the last fixed step.</summary>
     public long LastFixedStepAllocatedBytes { get; private set; }
 
@@ -321,6 +327,8 @@ public sealed class Runtime
             {
                 RunPendingStarts();
                 fixedUpdateList.Dispatch(this, static c => c.FixedUpdate());
+                long physicsStart = Stopwatch.GetTimestamp();
+                LastFixedUpdateTicks = physicsStart - start;
                 try
                 {
                     Physics.Step(step);
@@ -329,6 +337,7 @@ public sealed class Runtime
                 {
                     ReportError("physics step", e);
                 }
+                long notificationStart = Stopwatch.GetTimestamp();
                 try
                 {
                     Physics.DispatchNotifications();
@@ -337,6 +346,7 @@ public sealed class Runtime
                 {
                     ReportError("physics notifications", e);
                 }
+                LastNotificationTicks = Stopwatch.GetTimestamp() - notificationStart;
             }
             finally
             {
