@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> massDirty = new();
     private readonly List<Rigidbody> movers = new();
     private readonly Stack<RigidBody> bodyPool = new();
+    private readonly ShapeSlab shapes = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly List<IDynamicTreeProxy> proxyHits = new();
     private readonly List<ColliderShape> shapeHits = new();
@@ -605,7 +606,7 @@ public sealed class PhysicsWorld
         c.World = this;
         c.Registered = true;
         if (c.PhysicsId == 0) c.PhysicsId = ++nextColliderId;
-        c.Shape ??= new ColliderShape(c);
+        c.Shape ??= shapes.Make(c);
         c.Subscribe();
         MarkPending(c);
     }
