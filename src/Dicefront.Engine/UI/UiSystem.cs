@@ -54,8 +54,48 @@ public sealed class UiSystem
     /// </summary>
     public FontCharacterSet Characters { get; } = new();
 
-    /// <summary>Grows whenever the font metrics change, so cached text layouts are redone.</summary>
+    /// <summary>Grows whenever the font metrics or the text scale change, so cached text layouts are redone.</summary>
     public int MetricsVersion { get; private set; }
+
+    /// <summary>
+    /// How much larger than their own size texts are drawn (1 … 2; the player's interface scale). A label grows only
+    /// as far as its rectangle holds it: where the scaled text does not fit, it takes the largest size between its
+    /// own and the scaled one that does, so that no layout is pushed out of its place or out of the window. Labels
+    /// are measured for layout groups at their own size.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, 1f, MaxTextScale) : 1f;
+            if (v == textScale) return;
+            textScale = v;
+            MetricsVersion++;
+        }
+    }
+
+    public const float MaxTextScale = 2f;
+
+    /// <summary>
+    /// The smallest font size (canvas units) any label draws at: captions shrink to fit no further, and a label made
+    /// smaller is drawn at this size. 1 (no floor) until the game sets one.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Max(1f, value) : 1f;
+            if (v == minFontSize) return;
+            minFontSize = v;
+            MetricsVersion++;
+        }
+    }
+
+    private float minFontSize = 1f;
+
+    private float textScale = 1f;
 
     /// <summary>Root canvases and nested ones, enabled, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases

@@ -7,6 +7,7 @@ using Dicefront.Game.Meta;
 using Dicefront.Game.Match;
 using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.App;
 
@@ -83,6 +84,9 @@ public sealed class Main : Component
         servicesStarted = true;
         GameServices.Initialize(Runtime, settings);
         gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
+        // The player's display settings, before any screen or board is drawn.
+        gameData.teamColorMode = TeamColors.Read();
+        InterfaceScale.Apply(Runtime, InterfaceScale.Read());
         gameData.configData.worldDB.Initialize(gameData);
         CountryDB.Initialize(gameData.configData.countryDB, gameData);
         LeagueDB.Initialize(gameData.configData.leagueDB, gameData);

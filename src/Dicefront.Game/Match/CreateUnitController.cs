@@ -24,6 +24,9 @@ public sealed class CreateUnitController : IController
             unit.data.view = unit;
             // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
             unit.ShowOutline(true);
+            // A rival's figures wear a band, whatever the colours; the safe colours paint both sides.
+            var team = request.unitData.team;
+            if (team != TeamType.NONE) unit.ShowTeamMarks(TeamColors.FigurePaint(gameData, team), !TeamColors.IsPlayers(gameData, team));
             if (request.unitData.isBig)
             {
                 unit.rigid.Mass = config.biggerUnitMassScale;

@@ -43,7 +43,7 @@ public sealed class DestroyUnitSystem : IController
         var p = unit.Transform.Position;
         var team = unit.data.team;
         // A unit of no side has no skin; its text is white.
-        var color = gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin) ? skin.uiColor : Color.White;
+        var color = TeamColors.UiOr(gameData, team, Color.White);
         MatchScreens.CreateUIText(REMOVED_TEXT, 0.75f, GameUtils.GetUIPos(p), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 50, true, 0.4f);
         ObjectUtils.CreateFxPuff(p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
         ObjectPool.GetInstance().ReturnObject(unit.SceneObject);

@@ -42,8 +42,7 @@ internal static class BoosterScan
             active.SetActive(false);
             return;
         }
-        var skin = Main.instance!.GetGameData().configData.skinDB.GetSkinWithTeam(dices[0].data.team);
-        var c = skin.uiColor.WithAlpha(0.5f);
+        var c = TeamColors.Ui(Main.instance!.GetGameData(), dices[0].data.team).WithAlpha(0.5f);
         var ringRenderer = ring.GetComponent<MeshRenderer>();
         if (ringRenderer != null)
         {

@@ -4,11 +4,11 @@ using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
 
-/// <summary>The body of a die, in the material of its team's skin.</summary>
+/// <summary>The body of a die, in the material of its team (<see cref="TeamColors"/>).</summary>
 public class DiceBase : Component
 {
     /// <summary>The die body's renderer.</summary>
     public MeshRenderer meshRenderer = null!;
 
-    public void Initialize(DiceData data) => meshRenderer.SharedMaterial = DiceSide.SkinOf(data.team).material;
+    public void Initialize(DiceData data) => meshRenderer.SharedMaterial = TeamColors.Material(DiceSide.GameDataOf(), data.team);
 }

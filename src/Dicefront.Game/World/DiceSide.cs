@@ -20,11 +20,11 @@ public class DiceSide : Component
     private static readonly Color LightPlate = Color.FromHex("FAFAF7");
     private static readonly Color DarkPlate = Color.FromHex("2B2D3A");
 
-    /// <summary>Shows <paramref name="value"/> in the interface colour of <paramref name="team"/>'s skin; 6 and 9 are underlined so that they can be told apart upside down.</summary>
+    /// <summary>Shows <paramref name="value"/> in the interface colour of <paramref name="team"/> (<see cref="TeamColors"/>); 6 and 9 are underlined so that they can be told apart upside down.</summary>
     public void Initialize(TeamType team, int value)
     {
         number.Text = FaceText(value);
-        var color = SkinOf(team).uiColor;
+        var color = TeamColors.Ui(GameDataOf(), team);
         number.Color = color;
         if (plate != null) plate.SharedMaterial = Templates.TemplateMaterials.Lit(color.Grayscale > LIGHT_COLOR_LIMIT ? DarkPlate : LightPlate);
     }
@@ -49,9 +49,6 @@ public class DiceSide : Component
         return abs == 6 || abs == 9 ? "<u>" + text + "</u>" : text;
     }
 
-    internal static SkinConfig SkinOf(TeamType team)
-    {
-        var gameData = Main.instance?.GetGameData() ?? throw new InvalidOperationException("The skins are read from the root object's game state, and there is none.");
-        return gameData.configData.skinDB.GetSkinWithTeam(team);
-    }
+    internal static GameData GameDataOf() =>
+        Main.instance?.GetGameData() ?? throw new InvalidOperationException("The skins are read from the root object's game state, and there is none.");
 }

@@ -133,11 +133,11 @@ public class DiceViewController : ViewController
         text.Append(' ').Append(UnitsWord(reward));
 
         var session = gameData.sessionData;
-        var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
+        var color = TeamColors.Ui(gameData, data.team);
         if (session != null)
         {
             UnitUtils.CreateRewardUnits(session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
-            MatchScreens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), skin.uiColor, 75, true, 0.4f);
+            MatchScreens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 75, true, 0.4f);
             foreach (var m in multipliers)
             {
                 session.multipliers.Remove(m);

@@ -11,6 +11,7 @@ using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.MainMenu;
 using Dicefront.Game.UI.Screens.Overlays;
 using Dicefront.Game.UI.Screens.Pause;
+using Dicefront.Game.UI.Screens.Quit;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
 
@@ -34,6 +35,8 @@ public static class MenuLayer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(main);
+        // No text of the game is drawn under the floor, whatever a screen asks for.
+        UiSystem.For(runtime).MinFontSize = TextFloor.MIN_FONT_SIZE;
         var canvas = UiBuilder.CreateCanvas(runtime, CANVAS_NAME);
         var camera = new SceneObject(runtime, CAMERA_NAME).AddComponent<Camera>();
         canvas.InterfaceCamera = camera;
@@ -54,6 +57,7 @@ public static class MenuLayer
         BundleMenuBuilder.Build(layer.Transform);
         SettingsMenuBuilder.Build(layer.Transform);
         PauseMenuBuilder.Build(layer.Transform);
+        QuitPromptBuilder.Build(layer.Transform);
 
         var overlay = PublisherOverlayBuilder.Build(runtime, OVERLAY_SORT_ORDER);
         runtime.Publisher.Overlay = overlay;

@@ -5,14 +5,18 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.InGame;
+using Dicefront.Game.UI.Screens.Quit;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
+using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.UI.Screens.Pause;
 
 /// <summary>
 /// The desktop's Escape key: during play it pauses the match (and resumes it again), and it leaves the settings popup
-/// (or its privacy screen), the bundle offer and the shop as their close buttons do. Anywhere else it does nothing.
+/// (or its privacy screen), the bundle offer and the shop as their close buttons do. On the main menu it asks whether
+/// to quit (and a second Escape takes the question back), unless the name is being typed: there it only ends the
+/// typing. Anywhere else it does nothing.
 /// The key is read as soon as the frame's input is in, before any fixed step of that frame runs, so nothing of the
 /// match moves on once the pause is asked for. The application going to the background (the window losing focus or
 /// being minimised) pauses a match in play the same way.
@@ -70,6 +74,12 @@ public sealed class PauseHotkey : Component
                 break;
             case ShopMenu shop:
                 shop.OnClose();
+                break;
+            case QuitPrompt quit:
+                quit.OnNo();
+                break;
+            case MainMenuScreen main when !main.NameField.IsFocused:
+                manager.Present<QuitPrompt>();
                 break;
         }
     }
