@@ -235,6 +235,11 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             st.Outline = img.OutlineWidth * smin;
             st.OutlineColor = UiShapeShader.ToVector(img.OutlineColor * img.Tint);
         }
+        if (img.StripeColor.A > 0f && img.StripeSpacing > 0f)
+        {
+            st.Stripes = new Vector4(MathF.Max(2f, img.StripeSpacing * smin), Math.Clamp(img.StripeShare, 0.05f, 0.95f), 0f, 0f);
+            st.StripeColor = UiShapeShader.ToVector(img.StripeColor * img.Tint);
+        }
         st.UseTexture = useTex;
         st.UvRect = uv;
         DrawShape(a, rect, st, color, bottom, 2f, tex);

@@ -22,11 +22,7 @@ public sealed class CreateUnitController : IController
             var request = queue[i];
             var unit = ObjectUtils.CreateUnit(request.unitData, request.pos, config.defaultUnitScale);
             unit.data.view = unit;
-            // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
-            unit.ShowOutline(true);
-            // A rival's figures wear a band, whatever the colours; the safe colours paint both sides.
-            var team = request.unitData.team;
-            if (team != TeamType.NONE) unit.ShowTeamMarks(TeamColors.FigurePaint(gameData, team), !TeamColors.IsPlayers(gameData, team));
+            unit.ShowOnBoard();
             if (request.unitData.isBig)
             {
                 unit.rigid.Mass = config.biggerUnitMassScale;

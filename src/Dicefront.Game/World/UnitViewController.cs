@@ -116,6 +116,16 @@ public class UnitViewController : ViewController
     /// <summary>The side's paint and band as the model wears them now; none without a model.</summary>
     public TeamMarks? Marks => marks;
 
+    /// <summary>
+    /// As a match shows its units: seen from the match's camera a unit is small, and its rim keeps it apart from the
+    /// board; a rival's figure wears its band, and the safe colours paint both sides.
+    /// </summary>
+    public void ShowOnBoard()
+    {
+        ShowOutline(true);
+        if (data.team != TeamType.NONE) ShowTeamMarks(TeamColors.FigurePaint(gameData, data.team), !TeamColors.IsPlayers(gameData, data.team));
+    }
+
     /// <summary>The model the unit still wears if it is of <paramref name="path"/>; one of another skin goes back to the object pool.</summary>
     private SceneObject? WornModel(string path)
     {

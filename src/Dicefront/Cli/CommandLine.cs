@@ -73,8 +73,13 @@ public static class CommandLine
         outFile.Validators.Add(UsablePath);
         var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
         var size = new Option<WindowSize>("--size") { Description = "Window size WIDTHxHEIGHT in pixels (default " + WindowSize.Default + ")", DefaultValueFactory = _ => WindowSize.Default, CustomParser = ParseWindowSize };
-        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size };
-        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
+        var teamColors = new Option<string>("--team-colors") { Description = "The sides' colours in the picture: standard or safe (the colour-blind safe ones); without it, the player's setting" };
+        teamColors.AcceptOnlyFromAmong("standard", "safe");
+        var interfaceScale = new Option<string>("--interface-scale") { Description = "The interface scale in the picture, in per cent: 100, 125 or 150; without it, the player's setting" };
+        interfaceScale.AcceptOnlyFromAmong("100", "125", "150");
+        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size, teamColors, interfaceScale };
+        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr,
+            ShotLook.From(r.GetValue(teamColors), r.GetValue(interfaceScale))));
 
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
@@ -113,7 +118,7 @@ public static class CommandLine
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
-        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
+        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [--team-colors standard|safe] [--interface-scale 100|125|150] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");

@@ -140,6 +140,7 @@ public static class EndGameMenuBuilder
         track.RaycastTarget = false;
         anim.playerBarImage = Half(track.Transform, "Player Bar", 0);
         anim.rivalBarImage = Half(track.Transform, "Rival Bar", 1);
+        RivalPattern.Apply(anim.rivalBarImage);
 
         var marker = UiBuilder.CreateImage(track.Transform, "Indicator", Color.White, new Vector2(22f, 92f), ImageShape.RoundedRectangle);
         marker.RectTransform.PlaceCentered(new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 92f));

@@ -121,6 +121,7 @@ public static class InGameMenuBuilder
 
         menu.playerBarImage = Fill(group.Transform, "PlayerBar", UiTheme.Blue, 0);
         menu.rivalBarImage = Fill(group.Transform, "RivalBar", UiTheme.Red, 1);
+        RivalPattern.Apply(menu.rivalBarImage);
 
         var marker = UiBuilder.CreateImage(group.Transform, "Indicator", Color.White, new Vector2(30f, BAR_SIZE.Y + 44f), ImageShape.RoundedRectangle);
         marker.CornerRadius = 15f;
