@@ -8,7 +8,8 @@ namespace Dicefront.Engine.Raylib.Ui;
 /// Hands the window's typed characters, key presses (with the system's key repeat, so a held Backspace keeps
 /// deleting) and mouse wheel to the runtime's input, for text fields, scroll views and keyboard shortcuts. Call
 /// once per frame before the runtime's frame. Presses are taken from raylib's queue of keys pressed since the last
-/// frame rather than from the keys' state, so a key tapped and let go within one frame still counts.
+/// frame rather than from the keys' state, so a key tapped and let go within one frame still counts. Enter pressed
+/// with Alt held is the window's (full screen), not the game's.
 /// </summary>
 public static class RaylibKeyboardFeed
 {
@@ -32,26 +33,47 @@ public static class RaylibKeyboardFeed
         (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
     ];
 
-    public static void Poll(InputState input)
+    public static void Poll(InputState input) => Poll(input, out _);
+
+    /// <summary>
+    /// As <see cref="Poll(InputState)"/>; <paramref name="toggleFullscreen"/> tells whether F11 or Alt+Enter was
+    /// pressed since the last frame (a quick tap included), which the window answers and the game never sees.
+    /// </summary>
+    public static void Poll(InputState input, out bool toggleFullscreen)
     {
         ArgumentNullException.ThrowIfNull(input);
+        toggleFullscreen = false;
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             // Characters outside the basic plane (emoji) are not drawn by the interface's fonts.
             if (c is > 0 and <= 0xFFFF) input.Type((char)c);
         }
+        // Enter with Alt held switches the window to full screen: it is not the game's. An Alt pressed in the same
+        // frame counts too, as a quick Alt+Enter may be let go before the frame looks.
+        bool alt = AltHeld();
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
-            var key = Find((KeyboardKey)k);
+            var pressed = (KeyboardKey)k;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                toggleFullscreen = true;
+                continue;
+            }
+            var key = Find(pressed);
             if (key != Key.None) input.PressKey(key);
         }
         foreach (var (key, main, alternative) in Keys)
         {
+            if (alt && key == Key.Enter) continue;
             if (RL.IsKeyPressedRepeat(main) || (alternative != KeyboardKey.Null && RL.IsKeyPressedRepeat(alternative))) input.PressKey(key);
         }
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
     }
+
+    /// <summary>Whether either Alt key is held.</summary>
+    public static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
 
     private static Key Find(KeyboardKey k)
     {

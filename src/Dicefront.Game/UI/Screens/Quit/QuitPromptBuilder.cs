@@ -11,7 +11,7 @@ public static class QuitPromptBuilder
 {
     public const string OBJECT_NAME = "QuitPrompt";
 
-    public static readonly Vector2 CARD_SIZE = new(860f, 480f);
+    public static readonly Vector2 CARD_SIZE = new(860f, 420f);
 
     public static readonly Vector2 BUTTON_SIZE = new(330f, 150f);
 
@@ -35,7 +35,7 @@ public static class QuitPromptBuilder
     private static Button Answer(Transform card, string name, string term, Color color, float x)
     {
         var button = UiBuilder.CreateButton(card, name, "", color, BUTTON_SIZE, out var label, 64f);
-        button.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(x, 150f), BUTTON_SIZE);
+        button.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(x, 140f), BUTTON_SIZE);
         label.RectTransform.Stretch(24f, 24f, 8f, 14f);
         label.AutoSize = true;
         label.WordWrap = false;
