@@ -31,6 +31,7 @@ public sealed class CreateUnitController : IController
             }
             UserViewController? user = request.unitData.team == TeamType.NONE ? null : session.userTeamDict[request.unitData.team];
             UnitUtils.LinkUnit(user, unit);
+            if (user != null) session.counters.CountSpawn(ReferenceEquals(user, session.player));
         }
         queue.Clear();
     }

@@ -48,7 +48,11 @@ public sealed class DestroyUnitSystem : IController
         ObjectUtils.CreateFxPuff(p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
         ObjectPool.GetInstance().ReturnObject(unit.SceneObject);
         if (team == TeamType.NONE) return;
-        if (session.userTeamDict.TryGetValue(team, out var user)) user.data.units.Remove(unit);
+        if (session.userTeamDict.TryGetValue(team, out var user))
+        {
+            user.data.units.Remove(unit);
+            session.counters.CountLoss(ReferenceEquals(user, session.player));
+        }
         if (session.player != null && team == session.player.data.team && ServiceLocator.HasService<HapticService>())
         {
             ServiceLocator.GetService<HapticService>().DoHaptic(HapticKind.LightImpact);

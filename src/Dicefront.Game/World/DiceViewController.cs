@@ -137,6 +137,7 @@ public class DiceViewController : ViewController
         if (session != null)
         {
             UnitUtils.CreateRewardUnits(session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
+            session.counters.CountBoosters(session.player != null && data.team == session.player.data.team, multipliers.Count, bigBoosters.Count);
             MatchScreens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), skin.uiColor, 75, true, 0.4f);
             foreach (var m in multipliers)
             {

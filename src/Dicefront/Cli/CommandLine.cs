@@ -18,7 +18,7 @@ public static class CommandLine
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench"];
+    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench", "balance"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -80,6 +80,8 @@ public static class CommandLine
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(shot);
         root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
+        root.Subcommands.Add(Balance.BalanceCommand.Create(Common, stdout, stderr));
+        root.Subcommands.Add(Balance.BalanceCommand.CreateWorker(Common));
         root.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), 0, stdout, stderr), stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
@@ -115,6 +117,7 @@ public static class CommandLine
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
+        w.WriteLine("       Dicefront balance --levels A-B --out DIR [--matches N] [--bot skilled|novice] [--workers N] [--climbs N] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }
