@@ -65,7 +65,7 @@ public static class BalanceCharts
         line.MarkerSize = 8;
         line.LegendText = "win rate";
         plot.Axes.SetLimitsY(0, 105);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Edge.Bottom);
         plot.SavePng(path, Width, Height);
     }
 
@@ -85,15 +85,24 @@ public static class BalanceCharts
                 BoxMax = s[3],
                 WhiskerMax = s[4],
                 Width = 0.6,
-                FillColor = IntervalBlue,
-                LineColor = Ink,
             });
         }
-        if (boxes.Count > 0) plot.Add.Boxes(boxes);
-        var note = plot.Add.Annotation("box: middle half of the matches (25-75 %)\nline: median   whiskers: 10 % and 90 %", Alignment.UpperLeft);
+        if (boxes.Count > 0)
+        {
+            var plotted = plot.Add.Boxes(boxes);
+            plotted.FillColor = IntervalBlue;
+            plotted.LineColor = Ink;
+            plotted.LineWidth = 1.5f;
+        }
+        var note = plot.Add.Annotation("box: middle half of the matches (25-75 %)   line: median   whiskers: 10 % and 90 %", Alignment.UpperLeft);
         note.LabelFontName = FontName;
-        note.LabelFontSize = 14;
-        plot.Axes.Margins(bottom: 0);
+        note.LabelFontSize = 13;
+        note.LabelBackgroundColor = Colors.White.WithAlpha(0.85);
+        note.LabelBorderColor = Colors.Gray;
+        note.LabelShadowColor = Colors.Transparent;
+        double top = boxes.Count > 0 ? boxes.Max(b => b.WhiskerMax ?? b.BoxMax) : 1;
+        // From zero, so that boxes of different levels compare by their height; room above for the note.
+        plot.Axes.SetLimitsY(0, top * 1.18);
         plot.SavePng(path, Width, Height);
     }
 
@@ -111,8 +120,9 @@ public static class BalanceCharts
         bars.LegendText = "coins earned per match (mean)";
         Price(plot, levels.Where(l => l.NextUnitCountPrice != null).ToList(), l => l.NextUnitCountPrice!.Value, CountGreen, "next unit-count upgrade");
         Price(plot, levels.Where(l => l.NextStrengthPrice != null).ToList(), l => l.NextStrengthPrice!.Value, StrengthRed, "next strength upgrade");
-        plot.Axes.Margins(bottom: 0);
-        plot.ShowLegend(Alignment.UpperLeft);
+        double top = Math.Max(1, levels.Max(l => Math.Max(l.CoinsEarned, Math.Max(l.NextUnitCountPrice ?? 0, l.NextStrengthPrice ?? 0))));
+        plot.Axes.SetLimitsY(0, top * 1.1);
+        plot.ShowLegend(Edge.Bottom);
         plot.SavePng(path, Width, Height);
     }
 
