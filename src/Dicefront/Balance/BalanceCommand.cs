@@ -311,7 +311,7 @@ public static class BalanceCommand
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (LevelRange.TryParse(text, out var range, out var why)) return range;
-        result.AddError("--levels " + why + ".");
+        result.AddError("--levels: " + why + ".");
         return default;
     }
 

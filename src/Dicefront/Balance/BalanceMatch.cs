@@ -27,6 +27,9 @@ public static class BalanceMatch
         using var game = new WorkerGame(settings, player);
         using var watch = new MatchWatch(game.Main);
         int coinsBefore = game.Player.softCurrency;
+        // The player's side as the match built it, to show that the match played the start it was given.
+        (int Count, int Strength, int Cups)? side = null;
+        watch.Playing = session => side = (session.player!.data.unitCountLevel, session.player.data.unitStrengthLevel, session.player.data.cupCount);
         var runner = new SimulationRunner(game.Runtime, game.Host, game.Main, new SimulationOptions { Matches = 1, Bot = bot, BotSeed = job.Seed });
         var report = runner.Run(job.Seed);
         var counters = watch.Counters ?? new MatchCounters();
@@ -36,6 +39,9 @@ public static class BalanceMatch
             Level = job.Level,
             Index = job.Index,
             Seed = job.Seed,
+            UnitCountLevel = side?.Count ?? 0,
+            UnitStrengthLevel = side?.Strength ?? 0,
+            Cups = side?.Cups ?? 0,
             Result = result?.Result ?? "abandoned",
             Seconds = Math.Round(result?.Seconds ?? 0, 2, MidpointRounding.AwayFromZero),
             PlayerDice = report.PlayerDiceThrown,

@@ -23,6 +23,15 @@ public sealed record MatchRecord
 
     public required int Seed { get; init; }
 
+    /// <summary>The player's unit-count upgrade level as the match played it.</summary>
+    public int UnitCountLevel { get; init; }
+
+    /// <summary>The player's strength upgrade level as the match played it.</summary>
+    public int UnitStrengthLevel { get; init; }
+
+    /// <summary>The player's cups when the match began.</summary>
+    public int Cups { get; init; }
+
     /// <summary>"win", "loss", "timeout" (ended at the time limit), "abandoned" or "error".</summary>
     public required string Result { get; init; }
 
