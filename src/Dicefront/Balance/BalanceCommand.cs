@@ -145,7 +145,7 @@ public static class BalanceCommand
         }
         if (signal != 0)
         {
-            stderr.WriteLine($"balance: stopped by a signal after {records.Count} of {matchCount} matches; no report was written.");
+            stderr.WriteLine($"balance: stopped by a signal after {records.Count(r => r.Problem == null)} of {matchCount} matches; no report was written.");
             return signal == (int)PosixSignal.SIGTERM ? StopSignals.ExitTerminated : StopSignals.ExitInterrupted;
         }
 

@@ -28,24 +28,24 @@ public static class BalancePage
         h.AppendLine("body { font-family: Lato, 'Helvetica Neue', Arial, sans-serif; color: #1f2933; margin: 2em auto; max-width: 1060px; padding: 0 1em; }");
         h.AppendLine("h1 { font-size: 1.6em; margin-bottom: 0.2em; } p.run { color: #52606d; margin-top: 0; }");
         h.AppendLine("img { display: block; width: 100%; max-width: 1000px; margin: 1.2em 0; border: 1px solid #e4e7eb; }");
-        h.AppendLine("table { border-collapse: collapse; font-size: 0.9em; width: 100%; }");
-        h.AppendLine("th, td { padding: 0.35em 0.5em; border-bottom: 1px solid #e4e7eb; text-align: right; white-space: nowrap; }");
-        h.AppendLine("th { background: #f5f7fa; vertical-align: bottom; } td.low { color: #b42318; font-weight: bold; }");
+        h.AppendLine("div.levels { overflow-x: auto; } table { border-collapse: collapse; font-size: 0.82em; width: 100%; }");
+        h.AppendLine("th, td { padding: 0.3em 0.35em; border-bottom: 1px solid #e4e7eb; text-align: right; }");
+        h.AppendLine("td { white-space: nowrap; } th { background: #f5f7fa; vertical-align: bottom; font-weight: bold; } td.low { color: #b42318; font-weight: bold; }");
         h.AppendLine("dl { font-size: 0.9em; color: #52606d; } dt { font-weight: bold; margin-top: 0.5em; }");
         h.AppendLine("</style>");
         h.AppendLine("</head>");
         h.AppendLine("<body>");
         h.AppendLine($"<h1>Balance of levels {E(report.Levels.ToString())}</h1>");
         h.AppendLine($"<p class=\"run\">{report.Matches.ToString("N0", c)} matches played by the {E(bot)} bot, {report.MatchesPerLevel.ToString("N0", c)} a level, base seed {report.Seed.ToString(c)};"
-            + $" typical upgrades from {report.Climbs.ToString(c)} climbs. {report.Errors.ToString(c)} errors."
+            + $" typical upgrades from {report.Climbs.ToString(c)} climbs. {Errors(report)}"
             + $" Run {report.StartedUtc.ToString("yyyy-MM-dd HH:mm", c)} UTC on {report.Workers.ToString(c)} workers in {report.WallSeconds.ToString("0", c)} s.</p>");
         foreach (var chart in charts) h.AppendLine($"<img src=\"{E(chart)}\" alt=\"{E(AltText(chart))}\">");
-        h.AppendLine("<table>");
+        h.AppendLine("<div class=\"levels\"><table>");
         h.AppendLine("<tr><th>level</th><th>upgrades<br>count / strength</th><th>cups</th><th>win rate</th><th>95 % interval</th><th>median length<br>(10 %–90 %) s</th>"
             + "<th>dice<br>player / rival</th><th>units spawned<br>player / rival</th><th>units lost<br>player / rival</th><th>boosters hit<br>player / rival</th>"
             + "<th>coins<br>a match</th><th>matches to the<br>next upgrade</th><th>rival's smart<br>aims</th><th>errors</th></tr>");
         foreach (var l in report.PerLevel) Row(h, l, c);
-        h.AppendLine("</table>");
+        h.AppendLine("</table></div>");
         h.AppendLine("<dl>");
         h.AppendLine("<dt>upgrades, cups</dt><dd>The start every match of the level had: the lower median of the climbs (new players played by the same bot from level 1) at their first match of that level. A level marked * had no climb get so far and took the highest level one reached.</dd>");
         h.AppendLine("<dt>win rate, interval</dt><dd>Wins over decided matches; the Wilson score interval at 95 %. A red rate lies below one half.</dd>");
@@ -87,6 +87,13 @@ public static class BalancePage
         h.Append($"<td>{smart}</td>");
         h.Append($"<td>{l.Errors.ToString(c)}</td>");
         h.AppendLine("</tr>");
+    }
+
+    private static string Errors(BalanceReport report)
+    {
+        if (report.Errors == 0) return "No errors.";
+        string what = report.ClimbErrors > 0 ? $" ({report.ClimbErrors.ToString(CultureInfo.InvariantCulture)} in the climbs)" : "";
+        return $"{report.Errors.ToString(CultureInfo.InvariantCulture)} errors{what}: matches that failed or ran past the time limit are left out of the figures and counted in the last column.";
     }
 
     private static string AltText(string chart) => chart switch

@@ -8,7 +8,7 @@ using Dicefront.Game.Data.Assets;
 namespace Dicefront.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
+/// The executable's commands: play (the default), simulate, shot, bench and balance, with the shared options. A bad option or
 /// value prints the usage and exits with code 2; a missing or damaged data asset ends any command with one line naming
 /// the file and the member, and code 2 as well.
 /// </summary>
