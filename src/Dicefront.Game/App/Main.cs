@@ -42,6 +42,11 @@ public sealed class Main : Component
     /// <summary>The root object.</summary>
     public static Main? Instance => instance;
 
+    private long linkStamps;
+
+    /// <summary>The next number of the views' links (see <see cref="World.ViewController.LinkStamp"/>).</summary>
+    internal long NextLinkStamp() => ++linkStamps;
+
     /// <summary>True in a development build (started with the developer options on).</summary>
     public static bool IsDevelopmentBuild => instance?.settings.DevelopmentBuild ?? false;
 

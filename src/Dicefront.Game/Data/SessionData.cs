@@ -61,6 +61,9 @@ public sealed class SessionData
     /// <summary>Running units that touched a pushing teammate.</summary>
     public List<UnitViewController> pushUnitList = new();
 
+    /// <summary>Units spawned for no side (team NONE): they stand apart from both sides until the match ends.</summary>
+    public List<UnitViewController> unitsOfNoSide = new();
+
     /// <summary>Units waiting to be spawned.</summary>
     public List<CreateUnitData> unitsToCreate = new();
 

@@ -119,7 +119,7 @@ public static class AIUtils
     }
 
     /// <summary>The pushing unit (a big one with <paramref name="big"/>) numbered <paramref name="n"/> from 0, in list order.</summary>
-    private static UnitViewController NthPushing(List<UnitViewController> units, int n, bool big)
+    private static UnitViewController NthPushing(UnitList units, int n, bool big)
     {
         for (int i = 0; i < units.Count; i++)
         {

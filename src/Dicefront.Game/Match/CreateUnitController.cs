@@ -31,7 +31,8 @@ public sealed class CreateUnitController : IController
             }
             UserViewController? user = request.unitData.team == TeamType.NONE ? null : session.userTeamDict[request.unitData.team];
             UnitUtils.LinkUnit(user, unit);
-            if (user != null) session.counters.CountSpawn(ReferenceEquals(user, session.player));
+            if (user == null) session.unitsOfNoSide.Add(unit);
+            else session.counters.CountSpawn(ReferenceEquals(user, session.player));
         }
         queue.Clear();
     }

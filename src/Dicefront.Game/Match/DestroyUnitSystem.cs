@@ -47,7 +47,11 @@ public sealed class DestroyUnitSystem : IController
         MatchScreens.CreateUIText(REMOVED_TEXT, 0.75f, GameUtils.GetUIPos(p), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 50, true, 0.4f);
         ObjectUtils.CreateFxPuff(p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
         ObjectPool.GetInstance().ReturnObject(unit.SceneObject);
-        if (team == TeamType.NONE) return;
+        if (team == TeamType.NONE)
+        {
+            session.unitsOfNoSide.Remove(unit);
+            return;
+        }
         if (session.userTeamDict.TryGetValue(team, out var user))
         {
             user.data.units.Remove(unit);

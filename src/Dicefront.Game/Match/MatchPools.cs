@@ -104,6 +104,11 @@ public static class MatchPools
         if (list.Capacity < capacity) list.Capacity = Math.Max(capacity, list.Capacity * 2);
     }
 
+    private static void Room(UnitList list, int capacity)
+    {
+        if (list.Capacity < capacity) list.Capacity = Math.Max(capacity, list.Capacity * 2);
+    }
+
     private static int KeepModels(ObjectPool pool, GameData gameData, UserViewController? side)
     {
         if (side?.data == null || side.data.team == TeamType.NONE) return 0;

@@ -17,6 +17,8 @@ public sealed class SessionController
     private readonly Action executeListener;
     private readonly Action keepPoolsListener;
     private readonly List<ViewController> viewScratch = new();
+    private readonly List<UnitViewController> unitScratch = new();
+    private static readonly Comparison<UnitViewController> ByLinkStamp = static (a, b) => a.LinkStamp.CompareTo(b.LinkStamp);
 
     public SessionController(GameData gameData, bool startBonus, bool isRematch)
     {
@@ -98,10 +100,42 @@ public sealed class SessionController
         {
             viewScratch.Clear();
             main.SceneObject.GetComponentsInChildren(viewScratch, includeInactive: true);
-            for (int i = 0; i < viewScratch.Count; i++) viewScratch[i].Reset();
+            CollectUnits(gameData.sessionData);
+            // The units stand at the top of the scene, not under the root object: each goes back where it would have
+            // stood among the root object's children, which is the order in which they and the views joined them.
+            int u = 0;
+            for (int i = 0; i < viewScratch.Count; i++)
+            {
+                var view = viewScratch[i];
+                if (view.Transform.Parent == main.Transform)
+                {
+                    while (u < unitScratch.Count && unitScratch[u].LinkStamp < view.LinkStamp) unitScratch[u++].Reset();
+                }
+                view.Reset();
+            }
+            while (u < unitScratch.Count) unitScratch[u++].Reset();
             viewScratch.Clear();
+            unitScratch.Clear();
         }
         for (int i = 0; i < controllers.Count; i++) controllers[i].Destroy();
         gameData.sessionData = null;
+    }
+
+    /// <summary>The units on the match's sides and those spawned for no side, in the order they were linked.</summary>
+    private void CollectUnits(SessionData? session)
+    {
+        unitScratch.Clear();
+        if (session == null) return;
+        foreach (var pair in session.userTeamDict)
+        {
+            var units = pair.Value.data.units;
+            for (int i = 0; i < units.Count; i++) unitScratch.Add(units[i]);
+        }
+        var loose = session.unitsOfNoSide;
+        for (int i = 0; i < loose.Count; i++)
+        {
+            if (!loose[i].IsDestroyed && loose[i].SceneObject.ActiveSelf && loose[i].Side == null) unitScratch.Add(loose[i]);
+        }
+        unitScratch.Sort(ByLinkStamp);
     }
 }

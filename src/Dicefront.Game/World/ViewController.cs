@@ -9,11 +9,26 @@ namespace Dicefront.Game.World;
 /// </summary>
 public abstract class ViewController : Component, IView
 {
+    /// <summary>
+    /// When the view last joined the root object's children (or, for a unit, the scene's top), counted by the root
+    /// object: the order in which a match's teardown hands views back to the pool.
+    /// </summary>
+    internal long LinkStamp { get; private set; }
+
     /// <summary>Attaches the view's object under the root object's.</summary>
     public virtual void Link()
     {
         var main = Main.instance ?? throw new InvalidOperationException("There is no root object to attach the view '" + SceneObject.Name + "' to.");
+        if (Transform.Parent == main.Transform) return;
         Transform.SetParent(main.Transform, false);
+        LinkStamp = main.NextLinkStamp();
+    }
+
+    /// <summary>Notes that the view has just joined the end of the root object's children (or the scene's top).</summary>
+    protected void StampLink()
+    {
+        var main = Main.instance ?? throw new InvalidOperationException("There is no root object to link the view '" + SceneObject.Name + "' by.");
+        LinkStamp = main.NextLinkStamp();
     }
 
     /// <summary>Activates the view's object.</summary>
