@@ -37,6 +37,10 @@ internal sealed class WorkerGame : IDisposable
 
     public void Dispose()
     {
+        // A match still running (a climb stops at the start of its last one) is torn down first: its systems listen
+        // on the process-wide event bus, and quitting the runtime alone would leave them there to hear the next
+        // game's events.
+        Main.EndGame();
         Runtime.Shutdown();
         session.Dispose();
     }

@@ -19,7 +19,9 @@ public class BalancePlayTests
         var start = new PlayerStart { UnitCountLevel = 4, UnitStrengthLevel = 6, Cups = 37, GameIndex = 9 };
         var job = BalanceJob.Match(5, 0, 123, start);
 
+        int listeners = Listeners();
         var first = BalanceMatch.Play(Settings, job, BotKind.Novice);
+        Assert.Equal(listeners, Listeners());
         var other = BalanceMatch.Play(Settings, BalanceJob.Match(2, 1, 9876, PlayerStart.New), BotKind.Skilled);
         var again = BalanceMatch.Play(Settings, job, BotKind.Novice);
         var reseeded = BalanceMatch.Play(Settings, job with { Seed = 124 }, BotKind.Novice);
@@ -44,8 +46,12 @@ public class BalancePlayTests
     public void A_climb_notes_each_level_from_a_new_player_up_and_repeats_for_its_seed()
     {
         var job = BalanceJob.Climb(0, 31, 3, 40);
+        int listeners = Listeners();
 
         var first = BalanceClimb.Play(Settings, job, BotKind.Skilled);
+        // The climb stops at the start of a match: that match's systems must not stay on the event bus for the
+        // worker's next game to feed.
+        Assert.Equal(listeners, Listeners());
         var again = BalanceClimb.Play(Settings, job, BotKind.Skilled);
 
         Assert.Equal(0, first.Errors);
@@ -57,4 +63,7 @@ public class BalancePlayTests
         Assert.Equal(first.Matches, first.Steps[2].GameIndex);
         Assert.Equal(first.ToJson(), again.ToJson());
     }
+
+    /// <summary>Everything listening on the game's process-wide event bus.</summary>
+    private static int Listeners() => Game.App.MiniBus.gameEvents.Values.Sum(list => list.Count);
 }
