@@ -291,7 +291,7 @@ public static class BalanceCommand
                 l.Errors.ToString(c));
         }
         console.Write(table);
-        stdout.WriteLine(string.Create(c, $"{report.Matches} matches ({report.Climbs} climbs first, {report.ClimbSeconds:0.0} s) in {report.WallSeconds:0.0} s on {report.Workers} workers: {report.MatchesPerSecond:0.00} matches a second; {report.Errors} errors."));
+        stdout.WriteLine(string.Create(c, $"{report.Matches} matches ({report.Climbs} climb{(report.Climbs == 1 ? "" : "s")} first, {report.ClimbSeconds:0.0} s) in {report.WallSeconds:0.0} s on {report.Workers} workers: {report.MatchesPerSecond:0.00} matches a second; {report.Errors} errors."));
         foreach (var failed in records.Where(r => r.Problem != null).Take(5)) stdout.WriteLine($"failed: level {failed.Level.ToString(c)}, match {failed.Index.ToString(c)} (seed {failed.Seed.ToString(c)}): {failed.Problem}");
         stdout.WriteLine("report: " + Path.Combine(options.OutDir, BalancePage.FileName));
         stdout.WriteLine("figures: " + Path.Combine(options.OutDir, JsonFile) + ", every match: " + Path.Combine(options.OutDir, MatchesFile));
