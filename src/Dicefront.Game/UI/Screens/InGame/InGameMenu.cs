@@ -345,8 +345,9 @@ public sealed class InGameMenu : Menu
             if (IsTutorialShown) ShowTutorial(false);
             return;
         }
-        // The finger is down only for a press the interface did not take: a drag on the board.
-        bool dragging = Runtime.Input.Finger.IsDown;
+        // The finger is down only for a press the interface did not take: a drag on the board. Moving the aim with the
+        // keys or the stick counts as dragging.
+        bool dragging = Runtime.Input.Finger.IsDown || KeyAim.IsSteering(Runtime.Input);
         bool holds = session.player?.data.dice != null;
         if (dragging || !holds)
         {
