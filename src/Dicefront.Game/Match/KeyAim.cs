@@ -85,10 +85,10 @@ public sealed class KeyAim
         var keys = KeyDirection(input);
         if (keys != Vector2.Zero)
         {
-            heldFor += deltaTime;
             float k = Math.Clamp(heldFor / RAMP_SECONDS, 0f, 1f);
             float speed = SLOW_SPEED + (FAST_SPEED - SLOW_SPEED) * k;
             drag += Vector2.Normalize(keys) * speed * deltaTime;
+            heldFor += deltaTime;
         }
         else
         {
