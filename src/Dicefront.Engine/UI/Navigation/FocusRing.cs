@@ -14,13 +14,13 @@ public sealed class FocusRing : UiBehaviour
     public const string OBJECT_NAME = "Focus Ring";
 
     /// <summary>Canvas units between the control's edge and the ring's.</summary>
-    public const float Gap = 10f;
+    public const float Gap = 12f;
 
     /// <summary>Width of the white ring, in canvas units.</summary>
-    public const float Thickness = 9f;
+    public const float Thickness = 12f;
 
     /// <summary>Width of the dark edge round the white ring, so that it shows on light and dark screens alike.</summary>
-    public const float Edge = 6f;
+    public const float Edge = 5f;
 
     /// <summary>Seconds of one breath of the ring.</summary>
     public const float Period = 1.4f;
@@ -95,16 +95,15 @@ public sealed class FocusRing : UiBehaviour
     private static void Style(Image image, float radius, Color color, float alpha)
     {
         image.CornerRadius = radius;
-        image.OutlineColor = new Color(color.R, color.G, color.B, color.A * alpha);
+        image.Color = new Color(color.R, color.G, color.B, color.A * alpha);
     }
 
-    /// <summary>An outline only (no fill) that stands <paramref name="grow"/> units outside the ring's rectangle.</summary>
+    /// <summary>A frame (a rim, clear inside) that stands <paramref name="grow"/> units outside the ring's rectangle.</summary>
     private static Image Outline(Transform parent, string name, Color color, float width, float grow)
     {
-        var image = UiBuilder.CreateImage(parent, name, Color.Clear, new Vector2(100f), ImageShape.RoundedRectangle);
+        var image = UiBuilder.CreateImage(parent, name, color, new Vector2(100f), ImageShape.Frame);
         image.RectTransform.Stretch(grow, grow, grow, grow);
-        image.OutlineWidth = width;
-        image.OutlineColor = color;
+        image.RingThickness = width;
         image.RaycastTarget = false;
         return image;
     }
