@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dicefront.Engine;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Platform;
 using Dicefront.Game.App;
@@ -32,20 +31,23 @@ public sealed class InputController : IController
     /// <summary>The player's aim sensitivity, read when a drag starts (the settings cannot change during a drag).</summary>
     public float sensitivity = AimSensitivity.DEFAULT;
 
+    private readonly MatchContext context;
     private readonly InputState? input;
     private readonly KeyAim? keyAim;
 
-    public InputController(GameData gameData)
+    public InputController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
+        this.context = context;
         var config = gameData.configData;
         angle = config.throwAngle;
         minForce = config.minForce;
         maxForce = config.maxForce;
         minInputDiff = config.minInputDiff;
         maxInputDiff = config.maxInputDiff;
-        input = Runtime.Current?.Input;
+        input = context.runtime.Input;
         if (input != null)
         {
             input.FingerDown += OnFingerDown;
@@ -78,7 +80,7 @@ public sealed class InputController : IController
         if (PlayerDice() == null) return;
         canThrow = true;
         inputStartPos = finger.ScreenPosition;
-        sensitivity = AimSensitivity.Read();
+        sensitivity = AimSensitivity.Read(context.preferences);
         // The mouse takes over from the keys.
         keyAim?.Stop();
     }
@@ -93,7 +95,7 @@ public sealed class InputController : IController
             // The finger was already down when the die arrived: the drag starts here.
             inputStartPos = finger.ScreenPosition;
             canThrow = true;
-            sensitivity = AimSensitivity.Read();
+            sensitivity = AimSensitivity.Read(context.preferences);
             return;
         }
         DrawAim(dice, finger.ScreenPosition - inputStartPos);
@@ -105,8 +107,8 @@ public sealed class InputController : IController
         var dice = PlayerDice();
         if (dice == null || !canThrow) return;
         if (!ComputeThrow(finger.ScreenPosition, out var dir, out float force)) return;
-        UserUtils.ThrowDice(dice, dir, force);
-        if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().DoHaptic(HapticKind.HeavyImpact);
+        UserUtils.ThrowDice(context, dice, dir, force);
+        context.haptics?.DoHaptic(HapticKind.HeavyImpact);
         canThrow = false;
     }
 
@@ -131,7 +133,7 @@ public sealed class InputController : IController
         {
             bool keysInUse = input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
             if (!throwKey && !keysInUse && !KeyAim.IsSteering(input)) return;
-            sensitivity = AimSensitivity.Read();
+            sensitivity = AimSensitivity.Read(context.preferences);
             keyAim.Start(MaxKeyDrag());
             DrawAim(dice, keyAim.Drag * MouseAim.CanvasScale(Screen));
             return;
@@ -140,8 +142,8 @@ public sealed class InputController : IController
         var pixels = keyAim.Drag * MouseAim.CanvasScale(Screen);
         if (throwKey && ComputeDragThrow(pixels, out var dir, out float force))
         {
-            UserUtils.ThrowDice(dice, dir, force);
-            if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().DoHaptic(HapticKind.HeavyImpact);
+            UserUtils.ThrowDice(context, dice, dir, force);
+            context.haptics?.DoHaptic(HapticKind.HeavyImpact);
             keyAim.Thrown();
             return;
         }
@@ -185,12 +187,12 @@ public sealed class InputController : IController
     {
         if (ComputeDragThrow(drag, out var dir, out float force))
         {
-            if (gameData.configData.arcType != 0) UserUtils.DrawHalfArc(dice, dir, force, false);
-            else UserUtils.DrawArc(dice, dir, force, false);
+            if (gameData.configData.arcType != 0) UserUtils.DrawHalfArc(context, dice, dir, force, false);
+            else UserUtils.DrawArc(context, dice, dir, force, false);
         }
         else
         {
-            UserUtils.DrawArc(dice, Vector3.Zero, 0f, false);
+            UserUtils.DrawArc(context, dice, Vector3.Zero, 0f, false);
         }
     }
 

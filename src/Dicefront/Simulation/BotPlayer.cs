@@ -398,7 +398,7 @@ public sealed class BotPlayer
         }
 
         var screen = runtime.Input.ScreenSize;
-        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(), config.minInputDiff);
+        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null), config.minInputDiff);
         if (!FindStart(drag, screen, out var start)) return;
 
         flying = dice;

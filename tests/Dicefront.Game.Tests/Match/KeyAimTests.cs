@@ -288,7 +288,7 @@ public class KeyAimTests : GameTestBase
     private static Vector3 MouseLanding(MatchFixture m, Vector2 pixels)
     {
         Assert.True(m.System<InputController>().ComputeDragThrow(pixels, out var dir, out float force));
-        UserUtils.Predict(dir, force, out var v, out float t, out _);
+        UserUtils.Predict(dir, force, out var v, out float t, out _, UserUtils.Gravity(m.Runtime));
         var from = m.PlayerSide.data.dice!.Transform.Position;
         return new Vector3(from.X + v.X * t, 0f, from.Z + v.Z * t);
     }

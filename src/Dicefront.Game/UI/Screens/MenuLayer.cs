@@ -50,6 +50,12 @@ public static class MenuLayer
         UiBuilder.CreatePanel(layer.Transform, BoardTextLayer.OBJECT_NAME).SceneObject.AddComponent<BoardTextLayer>();
 
         var home = HomeBaseBuilder.Build(runtime, out var water);
+        var homeScene = home.SceneObject.GetComponentInParent<HomeSceneController>();
+        if (homeScene != null)
+        {
+            homeScene.gameDataSource = () => main.gameData;
+            homeScene.SceneObject.AddComponent<HomeSceneBusLink>();
+        }
         main.water ??= water;
         MainMenuBuilder.Build(layer.Transform, home);
         InGameMenuBuilder.Build(layer.Transform);
@@ -64,7 +70,7 @@ public static class MenuLayer
         FocusRing.Create(runtime, FOCUS_RING_SORT_ORDER);
 
         // Fixtures that record what the match asks of the screens keep their own.
-        if (MatchScreens.Current is NoScreens) MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        main.screens ??= new InGameScreens(new MenuLayerScreens());
         return manager;
     }
 }

@@ -225,7 +225,7 @@ public sealed class ShopMenu : Menu
             publisher.ShowRewardedVideo(REWARDED_PLACEMENT, OnRewardedCallback);
             return;
         }
-        var at = GameUtils.GetUICameraUIPos(rewardedbButton.Transform.Position);
+        var at = CanvasPoints.UiCameraPos(rewardedbButton.Transform.Position);
         ScreenFeedback.FloatingUIText(Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, at, Vector3.One, new Vector3(0f, 100f, 0f), Color.White, 80, true, 0.1f);
     }
 
