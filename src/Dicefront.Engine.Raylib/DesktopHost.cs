@@ -10,7 +10,7 @@ using RL = Raylib_cs.Raylib;
 namespace Dicefront.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws the 3D
+/// The desktop window: feeds the mouse, the keys and a gamepad into the runtime, runs its frames at the target rate, draws the 3D
 /// scene through the main camera and then the overlays (the interface) in the order they were added, and reports
 /// focus loss or minimising as "paused" and closing as "quit". Drawing happens in the runtime's drawing phase, after
 /// the late updates and before the end-of-frame routines. The loop keeps running while the window is minimised (at a
@@ -161,6 +161,7 @@ public sealed class DesktopHost : IDisposable
         var mouse = RL.GetMousePosition();
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
         Ui.RaylibKeyboardFeed.Poll(runtime.Input);
+        Ui.RaylibGamepadFeed.Poll(runtime.Input);
         bool minimised = RL.IsWindowMinimized();
         if (reportBackground) runtime.SetPaused(!RL.IsWindowFocused() || minimised);
 

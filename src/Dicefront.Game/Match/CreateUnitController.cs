@@ -8,7 +8,13 @@ public sealed class CreateUnitController : IController
 {
     public GameData gameData;
 
-    public CreateUnitController(GameData gameData) => this.gameData = gameData;
+    private readonly MatchContext context;
+
+    public CreateUnitController(GameData gameData, MatchContext context)
+    {
+        this.gameData = gameData;
+        this.context = context;
+    }
 
     public void Execute()
     {
@@ -20,7 +26,7 @@ public sealed class CreateUnitController : IController
         for (int i = 0; i < queue.Count; i++)
         {
             var request = queue[i];
-            var unit = ObjectUtils.CreateUnit(request.unitData, request.pos, config.defaultUnitScale);
+            var unit = ObjectUtils.CreateUnit(context, request.unitData, request.pos, config.defaultUnitScale);
             unit.data.view = unit;
             // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
             unit.ShowOutline(true);

@@ -53,6 +53,7 @@ internal sealed class SteeringPass : IPartitionedWork
     private float barZ;
     private float speed;
     private float gameLength;
+    private MatchContext context = null!;
 
     public void Run(UnitController controller, SessionData session, PhysicsWorld physics)
     {
@@ -61,6 +62,7 @@ internal sealed class SteeringPass : IPartitionedWork
         barZ = session.bar!.Transform.Position.Z;
         gameLength = session.gameLength;
         var config = controller.gameData.configData;
+        context = controller.Context;
         foreach (var pair in session.userTeamDict)
         {
             var user = pair.Value;
@@ -215,7 +217,7 @@ internal sealed class SteeringPass : IPartitionedWork
             {
                 session.destroyedUnitList.Add(unit);
                 var pos = own[i];
-                ObjectUtils.CreateSplash(new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
+                ObjectUtils.CreateSplash(context, new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
             }
             if ((flags & SETS_TARGET) != 0) unit.data.targetPos = d.Target;
             if ((flags & IDLES) != 0) unit.data.SetState(UnitState.IDLE);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -36,10 +36,14 @@ public sealed class UnitController : IController
 
     private readonly SteeringPass pass = new();
 
-    public UnitController(GameData gameData)
+    private readonly MatchContext context;
+
+    public UnitController(GameData gameData, MatchContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, OnUnitStateChanged);
+        this.context = context;
+        context.events.Subscribe<UnitStateChanged>(OnUnitStateChanged);
     }
 
     public void Execute()
@@ -49,7 +53,10 @@ public sealed class UnitController : IController
         pass.Run(this, session, session.bar!.Runtime.Physics);
     }
 
-    public void Destroy() => MiniBus.UnsubscribeFromEvent(GameEvent.UNIT_STATE_CHANGED, OnUnitStateChanged);
+    /// <summary>What the match was given; the steering pass makes its splashes in it.</summary>
+    internal MatchContext Context => context;
+
+    public void Destroy() => context.events.Unsubscribe<UnitStateChanged>(OnUnitStateChanged);
 
     /// <summary>The state rules for one unit of side <paramref name="user"/>.</summary>
     public void SetState(UserViewController user, UnitViewController unit)
@@ -77,7 +84,7 @@ public sealed class UnitController : IController
             if (!session.destroyedUnitList.Contains(unit))
             {
                 session.destroyedUnitList.Add(unit);
-                ObjectUtils.CreateSplash(new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
+                ObjectUtils.CreateSplash(context, new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
             }
             // A fallen unit stays dead until it is removed at the end of this step: the half rules would announce
             // it running again and give it its running mass and animation.
@@ -177,10 +184,10 @@ public sealed class UnitController : IController
     }
 
     /// <summary>Every state change of a unit: its mass (10 while running home, else 1) and its animation.</summary>
-    public void OnUnitStateChanged(Dictionary<string, object>? payload)
+    public void OnUnitStateChanged(UnitStateChanged message)
     {
-        var state = (UnitState)payload!["state"];
-        if (payload["view"] is not UnitViewController view) return;
+        var state = message.state;
+        if (message.view is not { } view) return;
         view.rigid.Mass = state == UnitState.RUN_BACKWARD ? RUN_BACKWARD_MASS : UNIT_MASS;
         switch (state)
         {

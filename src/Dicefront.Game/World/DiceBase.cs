@@ -10,5 +10,9 @@ public class DiceBase : Component
     /// <summary>The die body's renderer.</summary>
     public MeshRenderer meshRenderer = null!;
 
-    public void Initialize(DiceData data) => meshRenderer.SharedMaterial = DiceSide.SkinOf(data.team).material;
+    public void Initialize(SkinConfig skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        meshRenderer.SharedMaterial = skin.material;
+    }
 }

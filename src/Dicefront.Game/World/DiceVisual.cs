@@ -17,11 +17,15 @@ public class DiceVisual : Component
     /// <summary>The six faces in the order of the face slots of <see cref="DiceData.values"/>; built by <see cref="SetVisuals"/>.</summary>
     public DiceSide[] sides = [];
 
-    public void SetVisuals(DiceData diceData)
+    /// <summary>Shows <paramref name="diceData"/>'s numbers in the skin of its team, as <paramref name="skins"/> give it.</summary>
+    public void SetVisuals(DiceData diceData, SkinDB skins)
     {
+        ArgumentNullException.ThrowIfNull(diceData);
+        ArgumentNullException.ThrowIfNull(skins);
         GatherSides();
-        for (int i = 0; i < 6; i++) sides[i].Initialize(diceData.team, diceData.values[i]);
-        diceBase.Initialize(diceData);
+        var skin = skins.GetSkinWithTeam(diceData.team);
+        for (int i = 0; i < 6; i++) sides[i].Initialize(skin, diceData.values[i]);
+        diceBase.Initialize(skin);
     }
 
     /// <summary>

@@ -111,7 +111,7 @@ public class UnitViewController : ViewController
             // there, so that spawning builds no new tree of objects once a crowd has come and gone. Enabled with the
             // unit, a model's animator starts its default state from the first frame, and every clip keys every
             // limb, so a worn model looks as new.
-            model = WornModel(path) ?? ObjectPool.GetInstance().GetObject(path)
+            model = WornModel(path) ?? Pool().GetObject(path)
                 ?? throw new InvalidOperationException("No skin model could be made from the template '" + path + "'.");
             model.Transform.SetParent(visualTransform, false);
         }
@@ -140,7 +140,7 @@ public class UnitViewController : ViewController
             return null;
         }
         if (unitVisualPath == path) return unitVisual;
-        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) ObjectPool.GetInstance().ReturnObject(unitVisual);
+        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) Pool().ReturnObject(unitVisual);
         else unitVisual.Destroy();
         unitVisual = null;
         animator = null;
@@ -183,6 +183,8 @@ public class UnitViewController : ViewController
         rigid.AngularVelocity = Vector3.Zero;
         ResetVisual();
     }
+
+    private ObjectPool Pool() => context?.pool ?? throw new InvalidOperationException("The unit '" + SceneObject.Name + "' was given no context to take its model from.");
 
     /// <summary>Puts the unit's own object (not its children) on a collision layer.</summary>
     public void SetLayer(int layer) => SceneObject.Layer = layer;

@@ -90,7 +90,7 @@ public class UserViewController : ViewController
         var c = skin.uiColor;
         userCountSprite.Color = new Color(c.R, c.G, c.B, 1f);
         Transform.Rotation = Quaternion.Identity;
-        camera = Camera.Main;
+        camera = Runtime.Rendering.MainCamera;
         image.Color = c;
         if (camera != null)
         {

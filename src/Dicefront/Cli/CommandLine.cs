@@ -63,10 +63,15 @@ public static class CommandLine
         var matches = new Option<int>("--matches") { Description = "Number of matches the bot plays", DefaultValueFactory = _ => 1, CustomParser = WholeNumber };
         matches.Validators.Add(NonNegative);
         var json = new Option<bool>("--json") { Description = "Print one JSON object at the end instead of a table" };
-        var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the default; aims at the bar, boosters and the rival's crowd) or novice (copies the throwing hint, slowly and not exactly)", DefaultValueFactory = _ => "skilled" };
-        bot.AcceptOnlyFromAmong("skilled", "novice");
+        var bot = new Option<string>("--bot")
+        {
+            Description = "Who plays: skilled (the default; aims at the bar, boosters and the rival's crowd), novice (copies the throwing hint, slowly and not exactly), "
+                + "keyboard or gamepad (the skilled player's aims, through the keys or the pad alone: focus, press, steer the aim, throw)",
+            DefaultValueFactory = _ => "skilled",
+        };
+        bot.AcceptOnlyFromAmong("skilled", "novice", "keyboard", "gamepad");
         var simulate = new Command("simulate", "Play whole matches headless with a bot") { matches, json, bot };
-        simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = r.GetValue(bot) == "novice" ? Simulation.BotKind.Novice : Simulation.BotKind.Skilled }, r.GetValue(json), stdout, stderr), stderr));
+        simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = BotKindOf(r.GetValue(bot)) }, r.GetValue(json), stdout, stderr), stderr));
 
         var scene = new Option<string>("--scene") { Description = "The screen or moment to draw", Required = true };
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
@@ -110,11 +115,19 @@ public static class CommandLine
         }
     }
 
+    private static Simulation.BotKind BotKindOf(string? name) => name switch
+    {
+        "novice" => Simulation.BotKind.Novice,
+        "keyboard" => Simulation.BotKind.Keyboard,
+        "gamepad" => Simulation.BotKind.Gamepad,
+        _ => Simulation.BotKind.Skilled,
+    };
+
     public static void WriteUsage(TextWriter w)
     {
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront --version");
-        w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
+        w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice|keyboard|gamepad] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("       Dicefront balance --levels A-B --out DIR [--matches N] [--bot skilled|novice] [--workers N] [--climbs N] [options]");

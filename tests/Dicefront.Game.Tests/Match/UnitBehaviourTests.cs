@@ -18,7 +18,7 @@ public class UnitBehaviourTests : GameTestBase
         m.Frames(1);
         m.ClearUnits();
         var positions = Enumerable.Range(0, 10).Select(i => new Vector3(i - 5f, 0.2f * i, -10f)).ToList();
-        foreach (var p in positions) UnitUtils.CreateUnit(TeamFor(m, p), p, false);
+        foreach (var p in positions) UnitUtils.CreateUnit(m.Session, TeamFor(m, p), p, false);
 
         m.Frames(1);
 
@@ -298,8 +298,8 @@ public class UnitBehaviourTests : GameTestBase
             var random = new Random(5);
             for (int i = 0; i < 120; i++)
             {
-                UnitUtils.CreateUnit(m.Player.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -20f, 6f)), false);
-                UnitUtils.CreateUnit(m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -6f, 20f)), false);
+                UnitUtils.CreateUnit(m.Session, m.Player.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -20f, 6f)), false);
+                UnitUtils.CreateUnit(m.Session, m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -6f, 20f)), false);
             }
             m.Frames(1);
             m.Session.SetState(SessionState.PLAY);
@@ -344,8 +344,8 @@ public class UnitBehaviourTests : GameTestBase
                 {
                     float y = i % 17 == 0 ? 3f : 0.5f;
                     float crossed = i % 10 == 0 ? -1f : 1f;
-                    UnitUtils.CreateUnit(m.Player.team, new Vector3(Range(random, -8f, 8f), y, Range(random, -22f, -1f)), i % 9 == 0);
-                    UnitUtils.CreateUnit(m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), y, crossed * Range(random, 1f, 22f)), false);
+                    UnitUtils.CreateUnit(m.Session, m.Player.team, new Vector3(Range(random, -8f, 8f), y, Range(random, -22f, -1f)), i % 9 == 0);
+                    UnitUtils.CreateUnit(m.Session, m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), y, crossed * Range(random, 1f, 22f)), false);
                 }
                 m.Frames(1);
                 m.Session.SetState(SessionState.PLAY);

@@ -19,10 +19,10 @@ public class SteadyStateAllocationTests : GameTestBase
             units.Add(unit);
             world.Player.data.units.Add(unit);
         }
-        ObjectUtils.CreateMultiplier();
+        ObjectUtils.CreateMultiplier(world.Context);
         world.Session.multipliers[0].Transform.Position = new Vector3(0f, 0f, 8f);
-        ObjectUtils.CreateDice(TeamType.RED, new Vector3(0f, 0f, 8f));
-        world.Session.bar = ObjectUtils.CreateBar(new Vector3(0f, 0f, 10f));
+        ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(0f, 0f, 8f));
+        world.Session.bar = ObjectUtils.CreateBar(world.Context, new Vector3(0f, 0f, 10f));
         world.Player.DrawArc(new Vector3(0f, 2f, -26f), new Vector3(0f, 0f, -10f), 4f, true);
         world.Frames(60);
 

@@ -81,7 +81,7 @@ public sealed class SettingsMenu : Menu
         // A desktop has nothing to vibrate: the switch is kept but never offered.
         hapticBtn?.Transform.Parent?.SceneObject.SetActive(false);
         ShowLanguage();
-        ShowAimSensitivity(AimSensitivity.Read());
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
         privacyScreen?.Hide();
     }
 
@@ -130,8 +130,8 @@ public sealed class SettingsMenu : Menu
     /// <summary>Steps the aim sensitivity by <paramref name="step"/>, stopping at the calmest and the quickest, and stores it.</summary>
     public void StepAimSensitivity(int step)
     {
-        float value = AimSensitivity.Step(AimSensitivity.Read(), step);
-        AimSensitivity.Write(value);
+        float value = AimSensitivity.Step(AimSensitivity.Read(Preferences()), step);
+        AimSensitivity.Write(Preferences(), value);
         ShowAimSensitivity(value);
     }
 
@@ -190,8 +190,10 @@ public sealed class SettingsMenu : Menu
     {
         if (languageText != null) languageText.Text = Runtime.Localization.CurrentLanguage;
         // The percentage is written the way the language writes it.
-        ShowAimSensitivity(AimSensitivity.Read());
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
     }
+
+    private static Persistence? Preferences() => ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null;
 
     private void ShowAimSensitivity(float value)
     {
