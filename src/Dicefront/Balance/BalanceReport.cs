@@ -45,7 +45,8 @@ public sealed class BalanceReport
     /// <summary>Matches of the run over the run's wall-clock seconds, the climbs' time included.</summary>
     public double MatchesPerSecond => WallSeconds > 0 ? Matches / WallSeconds : 0;
 
-    public static string BotName(BotKind bot) => bot == BotKind.Novice ? "novice" : "skilled";
+    /// <summary>The bot's name as the command line spells it.</summary>
+    public static string BotName(BotKind bot) => bot.ToString().ToLowerInvariant();
 
     public string ToJson()
     {
