@@ -12,7 +12,7 @@ using RL = Raylib_cs.Raylib;
 namespace Dicefront.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws the 3D
+/// The desktop window: feeds the mouse, the keys and a gamepad into the runtime, runs its frames at the target rate, draws the 3D
 /// scene through the main camera and then the overlays (the interface) in the order they were added, and reports
 /// focus loss or minimising as "paused" and closing as "quit". Drawing happens in the runtime's drawing phase, after
 /// the late updates and before the end-of-frame routines. The loop keeps running while the window is minimised (at a
@@ -218,6 +218,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
         // F11 and Alt+Enter belong to the window; the game sees neither.
         Ui.RaylibKeyboardFeed.Poll(runtime.Input, out bool toggle);
+        Ui.RaylibGamepadFeed.Poll(runtime.Input);
         if (toggle && playerWindow) ToggleFullscreen();
         bool minimised = RL.IsWindowMinimized();
         if (reportBackground) runtime.SetPaused(!RL.IsWindowFocused() || minimised);

@@ -207,6 +207,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
                 st.Kind = UiShapeState.Circle;
                 st.Params = new Vector4(rmax, 0f, 0f, 0f);
                 break;
+            case ImageShape.Frame:
+                st.Params = new Vector4(Math.Clamp(img.CornerRadius * smin, 0f, rmax), MathF.Min(MathF.Max(1f, img.RingThickness * smin), rmax), 0f, 0f);
+                break;
             case ImageShape.Ring:
                 st.Kind = UiShapeState.Circle;
                 st.Params = new Vector4(rmax, MathF.Min(MathF.Max(1f, img.RingThickness * smin), rmax), 0f, 0f);

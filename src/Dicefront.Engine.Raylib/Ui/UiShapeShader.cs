@@ -81,7 +81,11 @@ internal sealed class UiShapeShader : IDisposable
             }
             vec2 p = fragTexCoord;
             float d;
-            if (uKind == 1) d = sdBox(p, uHalf, uParams.x);
+            if (uKind == 1) {
+                // A frame (thickness in y) is the rim of the rounded box: the distance to its middle line, less half its width.
+                float t = uParams.y;
+                d = t > 0.0 ? abs(sdBox(p, uHalf - vec2(t * 0.5), max(uParams.x - t * 0.5, 0.0))) - t * 0.5 : sdBox(p, uHalf, uParams.x);
+            }
             else if (uKind == 2) {
                 float r = length(p);
                 d = uParams.y > 0.0 ? abs(r - (uParams.x - uParams.y * 0.5)) - uParams.y * 0.5 : r - uParams.x;

@@ -2,14 +2,15 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Dicefront.Engine.UI.Events;
 using Dicefront.Engine.UI.Layout;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Engine.UI.Text;
 
 namespace Dicefront.Engine.UI;
 
 /// <summary>
 /// The interface of one runtime: its canvases in drawing order, the event system that takes pointer input before
-/// the game does, the font metrics that text layout measures with, the characters its fonts hold, and the per-frame
-/// layout pass.
+/// the game does, the keyboard and gamepad focus, the font metrics that text layout measures with, the characters
+/// its fonts hold, and the per-frame layout pass.
 /// </summary>
 public sealed class UiSystem
 {
@@ -24,6 +25,9 @@ public sealed class UiSystem
         Runtime = runtime;
         Events = new EventSystem(this);
         runtime.Input.Interceptor ??= Events;
+        Navigator = new FocusNavigator(this);
+        runtime.Input.KeyInterceptor ??= Navigator;
+        runtime.InputHandled += Navigator.OnInputHandled;
     }
 
     /// <summary>The interface of a runtime, made (and hooked into its input) on first use.</summary>
@@ -32,6 +36,9 @@ public sealed class UiSystem
     public Runtime Runtime { get; }
 
     public EventSystem Events { get; }
+
+    /// <summary>The keyboard and gamepad focus: which control has it, and moving and pressing with the keys.</summary>
+    public FocusNavigator Navigator { get; }
 
     /// <summary>
     /// How text is measured. Headless runs use a deterministic approximation; the desktop back end installs the

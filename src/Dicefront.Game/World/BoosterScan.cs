@@ -2,7 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
+using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
 
@@ -18,8 +18,8 @@ internal static class BoosterScan
 
     private static readonly List<Collider> Hits = new();
 
-    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours.</summary>
-    public static void Run(Runtime runtime, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
+    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours, in the first die's team's (<see cref="TeamColors"/>).</summary>
+    public static void Run(Runtime runtime, GameData gameData, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
     {
         Hits.Clear();
         runtime.Physics.OverlapSphere(booster.Position, circle.Radius, CollisionLayers.MaskOf(GameLayers.DICE), Hits);
@@ -42,7 +42,7 @@ internal static class BoosterScan
             active.SetActive(false);
             return;
         }
-        var c = TeamColors.Ui(Main.instance!.GetGameData(), dices[0].data.team).WithAlpha(0.5f);
+        var c = TeamColors.Ui(gameData, dices[0].data.team).WithAlpha(0.5f);
         var ringRenderer = ring.GetComponent<MeshRenderer>();
         if (ringRenderer != null)
         {

@@ -23,19 +23,19 @@ public static class TeamColors
     /// <summary>The rival's side in the colour-blind safe colours.</summary>
     public static readonly Color SAFE_RIVAL = Color.FromHex("FF19FF");
 
-    /// <summary>The stored choice; the standard colours when none is stored, when there are no preferences, or when the stored value is not a choice.</summary>
-    public static TeamColorMode Read()
+    /// <summary>The choice stored in <paramref name="preferences"/>; the standard colours when none is stored, when there are no preferences, or when the stored value is not a choice.</summary>
+    public static TeamColorMode Read(Persistence? preferences)
     {
-        if (!ServiceLocator.HasService<Persistence>()) return TeamColorMode.STANDARD;
-        int stored = ServiceLocator.GetService<Persistence>().Get(PERSISTENCY__TEAM_COLORS, (int)TeamColorMode.STANDARD);
+        if (preferences == null) return TeamColorMode.STANDARD;
+        int stored = preferences.Get(PERSISTENCY__TEAM_COLORS, (int)TeamColorMode.STANDARD);
         return Enum.IsDefined(typeof(TeamColorMode), stored) ? (TeamColorMode)stored : TeamColorMode.STANDARD;
     }
 
-    /// <summary>Stores <paramref name="mode"/> and writes the preferences at once.</summary>
-    public static void Write(TeamColorMode mode)
+    /// <summary>Stores <paramref name="mode"/> in <paramref name="preferences"/> (if any) and writes them at once.</summary>
+    public static void Write(Persistence? preferences, TeamColorMode mode)
     {
         if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "Not a choice of team colours.");
-        if (ServiceLocator.HasService<Persistence>()) ServiceLocator.GetService<Persistence>().Set(PERSISTENCY__TEAM_COLORS, (int)mode, true);
+        preferences?.Set(PERSISTENCY__TEAM_COLORS, (int)mode, true);
     }
 
     public static bool IsSafe(GameData gameData) => gameData.teamColorMode == TeamColorMode.SAFE;

@@ -12,6 +12,7 @@ namespace Dicefront.Game.World;
 /// The body of one unit: its record, the rigid body the unit behaviour drives, the skin model of its team and the
 /// contact rules that turn touches into unit states and into the match's push, pull and destroyed lists.
 /// </summary>
+[ContactStayInterval(STAY_FRAME_INTERVAL)]
 public class UnitViewController : ViewController
 {
     /// <summary>Scale of a skin model under <see cref="visualTransform"/>.</summary>
@@ -26,8 +27,36 @@ public class UnitViewController : ViewController
     /// <summary>The attachment point of the skin model; set on the template.</summary>
     public Transform visualTransform = null!;
 
-    /// <summary>The unit's own copy of its record.</summary>
-    public UnitData data;
+    /// <summary>
+    /// The unit's record: its row on its side while it is on one (see <see cref="UnitList"/>), else the view's own
+    /// copy, which holds the row's last values once the unit has left.
+    /// </summary>
+    public ref UnitData data => ref side != null ? ref side.Record(slot) : ref ownData;
+
+    private UnitData ownData;
+    private UnitList? side;
+    private int slot = -1;
+
+    /// <summary>The side whose list holds the unit, if any.</summary>
+    public UnitList? Side => side;
+
+    /// <summary>The unit's slot on <see cref="Side"/>; -1 when it is on none.</summary>
+    public int Slot => slot;
+
+    internal UnitData OwnRecord => ownData;
+
+    internal void JoinSide(UnitList list, int at)
+    {
+        side = list;
+        slot = at;
+    }
+
+    internal void LeaveSide(UnitData last)
+    {
+        ownData = last;
+        side = null;
+        slot = -1;
+    }
 
     /// <summary>The body whose mass and velocity the unit behaviour sets; set on the template.</summary>
     public Rigidbody rigid = null!;
@@ -53,6 +82,8 @@ public class UnitViewController : ViewController
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
+        // A unit taken from the pool may still be listed by a side of a match that has ended.
+        side?.Remove(this);
         data = unitData;
         rigid.Mass = gameData.configData.unitMass;
         rigid.Velocity = Vector3.Zero;
@@ -84,7 +115,7 @@ public class UnitViewController : ViewController
             // there, so that spawning builds no new tree of objects once a crowd has come and gone. Enabled with the
             // unit, a model's animator starts its default state from the first frame, and every clip keys every
             // limb, so a worn model looks as new.
-            model = WornModel(path) ?? ObjectPool.GetInstance().GetObject(path)
+            model = WornModel(path) ?? Pool().GetObject(path)
                 ?? throw new InvalidOperationException("No skin model could be made from the template '" + path + "'.");
             model.Transform.SetParent(visualTransform, false);
         }
@@ -135,7 +166,7 @@ public class UnitViewController : ViewController
             return null;
         }
         if (unitVisualPath == path) return unitVisual;
-        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) ObjectPool.GetInstance().ReturnObject(unitVisual);
+        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) Pool().ReturnObject(unitVisual);
         else unitVisual.Destroy();
         unitVisual = null;
         animator = null;
@@ -153,6 +184,18 @@ public class UnitViewController : ViewController
         animator = null;
     }
 
+    /// <summary>
+    /// A unit stays at the top of the scene rather than under the root object: a crowd of a thousand under one parent
+    /// made every arrival and departure search and shift that parent's list of children. The root object stands at
+    /// the origin unturned and unscaled, so a unit's placement reads the same either way; a match finds its units
+    /// through its sides (see <see cref="Match.SessionController.Destroy"/>).
+    /// </summary>
+    public override void Link()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null, false);
+        StampLink();
+    }
+
     public override void Show()
     {
         base.Show();
@@ -167,6 +210,8 @@ public class UnitViewController : ViewController
         rigid.AngularVelocity = Vector3.Zero;
         ResetVisual();
     }
+
+    private ObjectPool Pool() => context?.pool ?? throw new InvalidOperationException("The unit '" + SceneObject.Name + "' was given no context to take its model from.");
 
     /// <summary>Puts the unit's own object (not its children) on a collision layer.</summary>
     public void SetLayer(int layer) => SceneObject.Layer = layer;

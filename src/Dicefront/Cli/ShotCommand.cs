@@ -63,8 +63,8 @@ public static class ShotCommand
         }
         else if (Array.IndexOf(Game.World.Templates.BoardShowcase.VIEWS, scene) >= 0)
         {
-            GameBoot.Boot(session.Runtime, settings);
-            Game.World.Templates.BoardShowcase.Build(session.Runtime, scene);
+            var main = GameBoot.Boot(session.Runtime, settings);
+            Game.World.Templates.BoardShowcase.Build(session.Runtime, scene, () => main.IsStarted ? main.MenuContext : null);
         }
         else if (screen)
         {

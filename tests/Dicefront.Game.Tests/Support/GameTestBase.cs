@@ -1,7 +1,6 @@
 using Dicefront.Engine.Logging;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
-using Dicefront.Game.Match;
 using Dicefront.Game.World.Baked;
 
 namespace Dicefront.Game.Tests.Support;
@@ -22,7 +21,6 @@ public abstract class GameTestBase : IDisposable
         if (ServiceLocator.servicesOrdered.Count > 0 || ServiceLocator.services.Count > 0) ServiceLocator.Destroy();
         MiniBus.Reset();
         Main.instance = null;
-        MatchScreens.Current = new NoScreens();
         Dicefront.Game.UI.Screens.InGame.BoardTextLayer.instance = null;
         ObjectPool.instance = null;
         MaterialManager.Instance = null;

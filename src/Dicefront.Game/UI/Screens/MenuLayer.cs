@@ -2,6 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Game.App;
 using Dicefront.Game.Match;
 using Dicefront.Game.Meta.Home;
@@ -31,6 +32,9 @@ public static class MenuLayer
     /// <summary>The publisher's overlay draws above every screen.</summary>
     public const int OVERLAY_SORT_ORDER = 100;
 
+    /// <summary>The keyboard's focus ring draws above everything, the overlay included.</summary>
+    public const int FOCUS_RING_SORT_ORDER = 1000;
+
     public static MenuManager Build(Runtime runtime, Main main)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -49,6 +53,12 @@ public static class MenuLayer
         UiBuilder.CreatePanel(layer.Transform, BoardTextLayer.OBJECT_NAME).SceneObject.AddComponent<BoardTextLayer>();
 
         var home = HomeBaseBuilder.Build(runtime, out var water);
+        var homeScene = home.SceneObject.GetComponentInParent<HomeSceneController>();
+        if (homeScene != null)
+        {
+            homeScene.gameDataSource = () => main.gameData;
+            homeScene.SceneObject.AddComponent<HomeSceneBusLink>();
+        }
         main.water ??= water;
         MainMenuBuilder.Build(layer.Transform, home);
         InGameMenuBuilder.Build(layer.Transform);
@@ -61,9 +71,10 @@ public static class MenuLayer
 
         var overlay = PublisherOverlayBuilder.Build(runtime, OVERLAY_SORT_ORDER);
         runtime.Publisher.Overlay = overlay;
+        FocusRing.Create(runtime, FOCUS_RING_SORT_ORDER);
 
         // Fixtures that record what the match asks of the screens keep their own.
-        if (MatchScreens.Current is NoScreens) MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        main.screens ??= new InGameScreens(new MenuLayerScreens());
         return manager;
     }
 }

@@ -69,7 +69,7 @@ public class HomeBaseTests : GameTestBase
         var view = f.MainMenu.metaView!;
         f.Player.unitCountLevel = 2;
 
-        view.UpgradeUnit(f.GameData);
+        view.UpgradeUnit(f.Game.Main.MenuContext);
         Assert.Equal(8, view.units.Count);
         var newcomer = view.units[7];
         Near(new Vector3(-11.5f, 1.75f, -1f), newcomer.Transform.LocalPosition);
@@ -78,7 +78,7 @@ public class HomeBaseTests : GameTestBase
         Assert.Equal(MetaViewController.PUFF_SCALE, puff.Transform.LocalScale);
 
         f.Player.unitCountLevel = 9;
-        view.Initialize(f.GameData);
+        view.Initialize(f.Game.Main.MenuContext);
         Assert.Equal(15, view.units.Count);
         Near(new Vector3(-12.5f, 1.75f, 3f), view.units[14].Transform.LocalPosition);
     }

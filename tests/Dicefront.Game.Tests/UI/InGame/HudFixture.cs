@@ -18,8 +18,9 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(PublisherSettings? publisher = null, int seed = 11)
     {
         Screens = new RecordingScreens();
-        MatchScreens.Current = new InGameScreens(Screens);
-        Game = new GameHarness(publisher: publisher, seed: seed).Start();
+        Game = new GameHarness(publisher: publisher, seed: seed);
+        Game.Main.screens = new InGameScreens(Screens);
+        Game.Start();
         Hud = InGameMenu.instance ?? throw new InvalidOperationException("The start-up built no HUD into the menu layer.");
         Driver = new UiTestDriver(Game.Host);
     }
@@ -65,7 +66,6 @@ internal sealed class HudFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        MatchScreens.Current = new NoScreens();
         InGameMenu.instance = null;
     }
 }

@@ -205,7 +205,7 @@ public class InGameMenuTests : GameTestBase
         // Waiting, it is not drawn at all.
         Assert.False(banner.SceneObject.ActiveInHierarchy);
 
-        GameUtils.SendMessage("First");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "First");
         Assert.Equal("First", f.Hud.infoContainerText!.Text);
         Assert.True(banner.SceneObject.ActiveInHierarchy);
         Assert.True(Right() < -half, $"The banner starts in view: its right edge at {Right()} of a canvas from {-half}.");
@@ -214,14 +214,14 @@ public class InGameMenuTests : GameTestBase
         f.Seconds(InGameMenu.INFO_SLIDE_DURATION + 0.1f);
         Assert.Equal(0f, banner.AnchoredPosition.X, 1);
 
-        GameUtils.SendMessage("Second");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "Second");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
         Assert.True(Right() < -half);
 
         f.Seconds(2f * InGameMenu.INFO_SLIDE_DURATION + InGameMenu.INFO_STAY_DURATION + 0.1f);
         Assert.True(Left() > half, $"The banner ends in view: its left edge at {Left()} of a canvas up to {half}.");
         Assert.False(banner.SceneObject.ActiveInHierarchy);
-        GameUtils.SendMessage("");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
     }
 

@@ -20,7 +20,6 @@ internal sealed class MetaScreensFixture : IDisposable
 {
     public MetaScreensFixture(string? dataDir = null, PublisherSettings? publisher = null, int seed = 5, Action<GameHarness>? beforeStart = null)
     {
-        MatchScreens.Current = new NoScreens();
         Game = new GameHarness(dataDir, publisher, seed);
         var layer = Manager.Transform;
         ShopShowcase.EnsureScreens();
@@ -84,6 +83,5 @@ internal sealed class MetaScreensFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        MatchScreens.Current = new NoScreens();
     }
 }

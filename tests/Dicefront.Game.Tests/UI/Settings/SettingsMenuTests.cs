@@ -15,6 +15,8 @@ namespace Dicefront.Game.Tests.UI.Settings;
 
 public class SettingsMenuTests : GameTestBase
 {
+    private static Persistence Preferences() => ServiceLocator.GetService<Persistence>();
+
     [Theory]
     [InlineData(new[] { "A", "B", "C" }, "C", 1, 0)]
     [InlineData(new[] { "A", "B", "C" }, "A", -1, 2)]
@@ -195,7 +197,7 @@ public class SettingsMenuTests : GameTestBase
 
             f.Driver.Click(f.Settings.aimLessButton!);
             Assert.Equal("75%", text.Text);
-            Assert.Equal(0.75f, AimSensitivity.Read());
+            Assert.Equal(0.75f, AimSensitivity.Read(Preferences()));
             Assert.Equal("0.75", f.Game.StoredPreference(AimSensitivity.PERSISTENCY__AIM_SENSITIVITY));
             f.Driver.Click(f.Settings.aimLessButton!);
             Assert.Equal("50%", text.Text);
@@ -206,7 +208,7 @@ public class SettingsMenuTests : GameTestBase
             Assert.Equal("200%", text.Text);
             Assert.False(f.Driver.IsClickable(f.Settings.aimMoreButton!));
             f.Driver.Click(f.Settings.aimMoreButton!);
-            Assert.Equal(2f, AimSensitivity.Read());
+            Assert.Equal(2f, AimSensitivity.Read(Preferences()));
 
             f.Runtime.Localization.SetLanguage("tr");
             f.Driver.Click(f.Settings.NextLanguageButton!);
@@ -218,7 +220,7 @@ public class SettingsMenuTests : GameTestBase
 
         using (var f = new MetaScreensFixture(folder.Path))
         {
-            Assert.Equal(2f, AimSensitivity.Read());
+            Assert.Equal(2f, AimSensitivity.Read(Preferences()));
             f.Runtime.Localization.SetLanguage("fr");
             f.Present<SettingsMenu>();
             Assert.Equal("200 %", f.Settings.aimSensitivityText!.Text);
@@ -237,7 +239,7 @@ public class SettingsMenuTests : GameTestBase
         prefs.Save();
 
         using var f = new MetaScreensFixture(folder.Path);
-        Assert.Equal(AimSensitivity.DEFAULT, AimSensitivity.Read());
+        Assert.Equal(AimSensitivity.DEFAULT, AimSensitivity.Read(Preferences()));
         f.Present<SettingsMenu>();
         Assert.Equal("100%", f.Settings.aimSensitivityText!.Text);
     }

@@ -60,6 +60,8 @@ public static class EndGameMenuBuilder
         var counter = ScreenWidgets.CoinPill(t, new Vector2(1f, 1f), new Vector2(-36f, -40f));
         menu.coinCounter = counter;
         anim.coinCounter = counter;
+        // The claims stand above it, but the way on is the main action.
+        menu.FocusScope.Default = menu.continueButton;
         return menu;
     }
 

@@ -134,7 +134,8 @@ public sealed class InGameMenu : Menu
         playerCountryImage?.SceneObject.SetActive(showFlags);
         rivalCountryImage?.SceneObject.SetActive(showFlags);
 
-        matchMaking?.StartMatchMaking(data.sessionData?.isRematch ?? false);
+        // The sides were made in their match's context, which the show plays in.
+        if (player.context != null) matchMaking?.StartMatchMaking(player.context, data.sessionData?.isRematch ?? false);
     }
 
     public void ShowTutorial(bool val) => tutorialContainer?.SetActive(val);
@@ -280,7 +281,7 @@ public sealed class InGameMenu : Menu
             return;
         }
         if (!ServiceLocator.HasService<FloatingText>() || rematchRewarded == null) return;
-        var at = GameUtils.GetUICameraUIPos(rematchRewarded.Transform.Position);
+        var at = CanvasPoints.UiCameraPos(rematchRewarded.Transform.Position);
         ServiceLocator.GetService<FloatingText>().CreateUIText(
             Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, at, Vector3.One, new Vector3(0f, 175f, 0f), Color.White, 80, false, 0.5f);
     }
@@ -343,8 +344,9 @@ public sealed class InGameMenu : Menu
             if (IsTutorialShown) ShowTutorial(false);
             return;
         }
-        // The finger is down only for a press the interface did not take: a drag on the board.
-        bool dragging = Runtime.Input.Finger.IsDown;
+        // The finger is down only for a press the interface did not take: a drag on the board. Moving the aim with the
+        // keys or the stick counts as dragging.
+        bool dragging = Runtime.Input.Finger.IsDown || KeyAim.IsSteering(Runtime.Input);
         bool holds = session.player?.data.dice != null;
         if (dragging || !holds)
         {

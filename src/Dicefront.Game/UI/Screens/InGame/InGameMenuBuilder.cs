@@ -90,6 +90,10 @@ public static class InGameMenuBuilder
         menu.restartButton = restart;
 
         BuildRematch(t, menu);
+        // During play the keys and the pad aim and throw; the offer after a lost match takes the focus when it shows.
+        menu.FocusScope.TakesKeys = false;
+        menu.FocusScope.Default = menu.rematchRewarded;
+        menu.FocusScope.Add(menu.rematchRewarded, menu.skipButton);
 
         var show = new SceneObject(root.Runtime, "MatchMaking", t).AddComponent<MatchMakingController>();
         show.playerContainer = player;

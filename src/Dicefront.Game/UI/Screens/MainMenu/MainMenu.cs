@@ -148,7 +148,7 @@ public sealed class MainMenu : Menu
         cupText.Text = player.cupCount.ToString(CultureInfo.InvariantCulture);
 
         MiniBus.PublishGameEvent(GameEvent.ENABLE_META_VISUAL);
-        metaView?.Initialize(gameData);
+        metaView?.Initialize(RootObject.MenuContext);
         UpdateLeagueContainer(gameData, player.cupCount);
         shopButton.SceneObject.SetActive(true);
     }
@@ -291,7 +291,7 @@ public sealed class MainMenu : Menu
         player.unitCountLevel += 1;
         Confirm(Constants.Localization.UPGRADE_UNIT_COUNT);
         ScreenFeedback.Haptic(HapticKind.MediumImpact);
-        metaView?.UpgradeUnit(gameData);
+        metaView?.UpgradeUnit(RootObject.MenuContext);
         OnBeforeAppear();
     }
 

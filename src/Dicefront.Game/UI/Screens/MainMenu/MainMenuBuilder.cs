@@ -64,6 +64,8 @@ public static class MainMenuBuilder
         menu.optionsButton.RectTransform.Place(new Vector2(0f, 0f), new Vector2(CORNER_BUTTON_INSET, 176f), new Vector2(128f));
         menu.shopButton = ScreenWidgets.CaptionedIconButton(t, "Shop Button", UiIcon.Shop, UiTheme.Orange, 128f, "shop");
         menu.shopButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-CORNER_BUTTON_INSET, 176f), new Vector2(128f));
+        // The keys go through the screen in reading order, starting on play.
+        menu.FocusScope.Default = menu.playButton;
         return menu;
     }
 

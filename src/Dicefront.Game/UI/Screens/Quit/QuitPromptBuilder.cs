@@ -29,6 +29,8 @@ public static class QuitPromptBuilder
         // Yes on the left and No on the right, as the desktop's own questions put them.
         menu.yesButton = Answer(card.Transform, "YesButton", "yes", UiTheme.Red, -190f);
         menu.noButton = Answer(card.Transform, "NoButton", "no", UiTheme.Green, 190f);
+        // The keys start on No: Escape and Enter in a row take the question back rather than end the game.
+        menu.FocusScope.Default = menu.noButton;
         return menu;
     }
 

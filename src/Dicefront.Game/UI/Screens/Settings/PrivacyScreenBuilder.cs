@@ -2,6 +2,7 @@ using System.Numerics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Engine.UI.Text;
 
 namespace Dicefront.Game.UI.Screens.Settings;
@@ -71,6 +72,8 @@ public static class PrivacyScreenBuilder
         close.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(480f, 130f));
         PopupFrame.Localize(closeLabel, "close");
         screen.closeButton = close;
+        // Over the settings, the keys move on this screen only while it is shown.
+        root.SceneObject.AddComponent<FocusScope>().Default = close;
 
         root.SceneObject.SetActive(false);
         return screen;

@@ -106,9 +106,9 @@ public sealed class SettingsMenu : Menu
         // A desktop has nothing to vibrate: the switch is kept but never offered.
         hapticBtn?.Transform.Parent?.SceneObject.SetActive(false);
         ShowLanguage();
-        ShowAimSensitivity(AimSensitivity.Read());
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
         ShowTeamColors();
-        ShowInterfaceScale(InterfaceScale.Read());
+        ShowInterfaceScale(InterfaceScale.Read(Preferences()));
         privacyScreen?.Hide();
     }
 
@@ -157,8 +157,8 @@ public sealed class SettingsMenu : Menu
     /// <summary>Steps the aim sensitivity by <paramref name="step"/>, stopping at the calmest and the quickest, and stores it.</summary>
     public void StepAimSensitivity(int step)
     {
-        float value = AimSensitivity.Step(AimSensitivity.Read(), step);
-        AimSensitivity.Write(value);
+        float value = AimSensitivity.Step(AimSensitivity.Read(Preferences()), step);
+        AimSensitivity.Write(Preferences(), value);
         ShowAimSensitivity(value);
     }
 
@@ -167,9 +167,9 @@ public sealed class SettingsMenu : Menu
     {
         ScreenFeedback.ButtonPress();
         var gameData = Main.Instance?.GetGameData();
-        var current = gameData?.teamColorMode ?? TeamColors.Read();
+        var current = gameData?.teamColorMode ?? TeamColors.Read(Preferences());
         var next = current == TeamColorMode.STANDARD ? TeamColorMode.SAFE : TeamColorMode.STANDARD;
-        TeamColors.Write(next);
+        TeamColors.Write(Preferences(), next);
         if (gameData != null) gameData.teamColorMode = next;
         ShowTeamColors();
         RefreshMainMenu();
@@ -190,8 +190,8 @@ public sealed class SettingsMenu : Menu
     /// <summary>Steps the interface scale by <paramref name="step"/>, stopping at both ends, stores it and draws every screen at it at once.</summary>
     public void StepInterfaceScale(int step)
     {
-        float value = InterfaceScale.Step(InterfaceScale.Read(), step);
-        InterfaceScale.Write(value);
+        float value = InterfaceScale.Step(InterfaceScale.Read(Preferences()), step);
+        InterfaceScale.Write(Preferences(), value);
         InterfaceScale.Apply(Runtime, value);
         ShowInterfaceScale(value);
     }
@@ -264,15 +264,17 @@ public sealed class SettingsMenu : Menu
     {
         if (languageText != null) languageText.Text = Runtime.Localization.CurrentLanguage;
         // The percentages and names are written the way the language writes them.
-        ShowAimSensitivity(AimSensitivity.Read());
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
         ShowTeamColors();
-        ShowInterfaceScale(InterfaceScale.Read());
+        ShowInterfaceScale(InterfaceScale.Read(Preferences()));
     }
+
+    private static Persistence? Preferences() => ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null;
 
     private void ShowTeamColors()
     {
         if (teamColorsText == null) return;
-        var mode = Main.Instance?.GetGameData()?.teamColorMode ?? TeamColors.Read();
+        var mode = Main.Instance?.GetGameData()?.teamColorMode ?? TeamColors.Read(Preferences());
         teamColorsText.Text = Runtime.Localization.Translate(mode == TeamColorMode.SAFE ? "team_colors_safe" : "team_colors_standard");
     }
 

@@ -80,6 +80,8 @@ public static class SettingsMenuBuilder
         version.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 50f));
         version.RichText = false;
 
+        // The focus starts on the first setting; the close button stands above it in reading order.
+        menu.FocusScope.Default = menu.musicBtn;
         menu.privacyScreen = PrivacyScreenBuilder.Build(t);
         menu.SceneObject.AddComponent<CrossPromotionBlocker>();
         return menu;

@@ -175,6 +175,23 @@ public sealed class ShopMenu : Menu
             item.Set(this, gameData, skin);
             item.Show();
         }
+        FocusOnWorn();
+    }
+
+    /// <summary>The keys' focus starts on the skin the player wears when it is on this page, else on the page's first.</summary>
+    private void FocusOnWorn()
+    {
+        Selectable? first = null;
+        foreach (var item in items)
+        {
+            first ??= item.Button;
+            if (item.Skin?.team == gameData.playerData.team)
+            {
+                FocusScope.Default = item.Button;
+                return;
+            }
+        }
+        FocusScope.Default = first;
     }
 
     /// <summary>Whether the buttons stand for exactly the skins of the current page, in the database's order.</summary>
@@ -208,7 +225,7 @@ public sealed class ShopMenu : Menu
             publisher.ShowRewardedVideo(REWARDED_PLACEMENT, OnRewardedCallback);
             return;
         }
-        var at = GameUtils.GetUICameraUIPos(rewardedbButton.Transform.Position);
+        var at = CanvasPoints.UiCameraPos(rewardedbButton.Transform.Position);
         ScreenFeedback.FloatingUIText(Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, at, Vector3.One, new Vector3(0f, 100f, 0f), Color.White, 80, true, 0.1f);
     }
 

@@ -57,6 +57,9 @@ public static class ShopMenuBuilder
         layout.ColumnCount = 3;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         menu.listItemController = grid.SceneObject.AddComponent<ListItemController>();
+        // The shoulder buttons, and Left or Right at the grid's sides, turn the pages as the arrows beside the title do.
+        menu.FocusScope.OnPageLeft.AddListener(menu.OnPrev);
+        menu.FocusScope.OnPageRight.AddListener(menu.OnNext);
 
         menu.gameLight = runtime.Find(GameLauncher.LIGHT_NAME)?.GetComponent<DirectionalLight>();
         var light = runtime.CreateObject(SHOP_LIGHT_NAME);
