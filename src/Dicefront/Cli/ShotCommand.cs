@@ -23,8 +23,9 @@ public static class ShotCommand
 
     private const int EndScreenFrames = 900;
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
+        look ??= ShotLook.Default;
         if (Array.IndexOf(Scenes, scene) < 0)
         {
             stderr.WriteLine($"error: unknown scene '{scene}'; known scenes: {string.Join(", ", Scenes)}.");
@@ -42,7 +43,7 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
-        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr);
+        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr, look);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.
         bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
@@ -51,6 +52,7 @@ public static class ShotCommand
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false, readOnly: screenFolder == null);
         using var signals = StopSignals.Listen(session.Runtime);
+        look.Put(session.Runtime);
         // Screens lay themselves out for the window from the first frame on.
         session.Runtime.Input.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height });
