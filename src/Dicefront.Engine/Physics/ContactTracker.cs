@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Scene;
 using Jitter2;
@@ -454,14 +455,18 @@ internal sealed class ContactTracker
         if (added == 0) return;
         list.Sort(sorted, added, null);
         if (sorted == 0 || list[sorted - 1].Key < list[sorted].Key) return;
+        // Merged from the back, so that only the new records are set aside and the ordered ones below the first new
+        // key never move: most steps add a few records to thousands.
         mergeScratch.Clear();
-        for (int i = 0; i < sorted; i++) mergeScratch.Add(list[i]);
-        int a = 0, b = sorted, w = 0;
-        while (a < sorted && b < list.Count)
+        for (int i = sorted; i < list.Count; i++) mergeScratch.Add(list[i]);
+        var all = CollectionsMarshal.AsSpan(list);
+        var fresh = CollectionsMarshal.AsSpan(mergeScratch);
+        int a = sorted - 1, b = added - 1, w = all.Length - 1;
+        while (b >= 0)
         {
-            list[w++] = mergeScratch[a].Key <= list[b].Key ? mergeScratch[a++] : list[b++];
+            if (a >= 0 && all[a].Key > fresh[b].Key) all[w--] = all[a--];
+            else all[w--] = fresh[b--];
         }
-        while (a < sorted) list[w++] = mergeScratch[a++];
         mergeScratch.Clear();
     }
 
