@@ -369,6 +369,7 @@ public class UnitBehaviourTests : GameTestBase
                     physics.MultiThreadedMinBodies = 0;
                     Dicefront.Engine.Physics.PhysicsWorld.ThreadCount = 4;
                     units.unitsPerThread = 16;
+                    units.steerSplitFrom = 1;
                     Assert.True(physics.StepsOnThreads);
                 }
                 units.Execute();
