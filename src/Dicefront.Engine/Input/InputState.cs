@@ -19,6 +19,7 @@ public sealed class InputState
     public const int MaxQueuedEvents = 64;
 
     private readonly Finger finger = new();
+    private readonly InputFrame frame = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysPressed = new();
     private readonly List<(Key Key, bool Down)> keyQueue = new();
@@ -119,32 +120,116 @@ public sealed class InputState
 
     public void Type(char c) => textPending.Add(c);
 
+    /// <summary>
+    /// Gives each frame's input instead of the host (see <see cref="IInputFeed"/>); none: the host's mouse and keys.
+    /// </summary>
+    public IInputFeed? Feed { get; set; }
+
+    /// <summary>Hears what each input phase took in (see <see cref="IInputTap"/>).</summary>
+    public IInputTap? Tap { get; set; }
+
+    /// <summary>What the pointer, the finger and the keys carry into the next frame.</summary>
+    public InputSnapshot Capture()
+    {
+        var down = new Key[keysDown.Count];
+        keysDown.CopyTo(down);
+        Array.Sort(down);
+        var pressed = new Key[keysPressed.Count];
+        keysPressed.CopyTo(pressed);
+        Array.Sort(pressed);
+        return new InputSnapshot
+        {
+            ScreenSize = ScreenSize,
+            PointerPosition = PointerPosition,
+            PointerIsDown = PointerIsDown,
+            PointerWentDown = PointerWentDown,
+            PointerWentUp = PointerWentUp,
+            WasDown = wasDown,
+            TakenByInterface = takenByInterface,
+            FingerIsDown = finger.IsDown,
+            FingerPosition = finger.ScreenPosition,
+            FingerStart = finger.StartScreenPosition,
+            FingerLast = finger.LastScreenPosition,
+            FingerAge = finger.Age,
+            KeysDown = down,
+            KeysPressed = pressed,
+        };
+    }
+
+    /// <summary>
+    /// Puts back what <see cref="Capture"/> read, and forgets whatever the host has set or queued since: the next
+    /// frame goes on from the captured one.
+    /// </summary>
+    public void Restore(InputSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        ScreenSize = snapshot.ScreenSize;
+        PointerPosition = snapshot.PointerPosition;
+        PointerIsDown = snapshot.PointerIsDown;
+        PointerWentDown = snapshot.PointerWentDown;
+        PointerWentUp = snapshot.PointerWentUp;
+        wasDown = snapshot.WasDown;
+        takenByInterface = snapshot.TakenByInterface;
+        finger.IsDown = snapshot.FingerIsDown;
+        finger.ScreenPosition = snapshot.FingerPosition;
+        finger.StartScreenPosition = snapshot.FingerStart;
+        finger.LastScreenPosition = snapshot.FingerLast;
+        finger.Age = snapshot.FingerAge;
+        keysDown.Clear();
+        foreach (var key in snapshot.KeysDown) keysDown.Add(key);
+        keysPressed.Clear();
+        foreach (var key in snapshot.KeysPressed) keysPressed.Add(key);
+        pendingPosition = snapshot.PointerPosition;
+        pendingDown = snapshot.PointerIsDown;
+        DropHostInput();
+    }
+
     /// <summary>The loop's input phase.</summary>
     internal void Process(float unscaledDelta)
     {
-        ProcessKeys();
-        text.Clear();
-        text.AddRange(textPending);
-        textPending.Clear();
-
-        var pos = pendingPosition;
-        bool down = pendingDown;
-        if (NextPointerChange(out var queued))
+        frame.Clear();
+        if (Feed != null)
         {
-            pos = queued.Position;
-            down = queued.Down;
+            frame.ScreenSize = ScreenSize;
+            frame.PointerPosition = PointerPosition;
+            frame.PointerDown = wasDown;
+            Feed.Fill(frame);
+            DropHostInput();
+            ScreenSize = frame.ScreenSize;
+            ApplyKeys(frame.Keys, null, null);
         }
+        else
+        {
+            frame.ScreenSize = ScreenSize;
+            ProcessKeys();
+            frame.Text.AddRange(textPending);
+            textPending.Clear();
+            frame.PointerPosition = pendingPosition;
+            frame.PointerDown = pendingDown;
+            if (NextPointerChange(out var queued))
+            {
+                frame.PointerPosition = queued.Position;
+                frame.PointerDown = queued.Down;
+            }
+            frame.Scroll = pendingScroll;
+            pendingScroll = 0f;
+        }
+        text.Clear();
+        text.AddRange(frame.Text);
+        Tap?.InputResolved(frame);
+        ApplyPointer(frame.PointerPosition, frame.PointerDown, frame.Scroll, unscaledDelta);
+        Tap?.InputProcessed(frame);
+    }
+
+    private void ApplyPointer(Vector2 pos, bool down, float scroll, float unscaledDelta)
+    {
         PointerWentDown = down && !wasDown;
         PointerWentUp = !down && wasDown;
         PointerIsDown = down;
         var last = PointerPosition;
         PointerPosition = pos;
 
-        if (pendingScroll != 0f)
-        {
-            Interceptor?.Scroll(pos, pendingScroll);
-            pendingScroll = 0f;
-        }
+        if (scroll != 0f) Interceptor?.Scroll(pos, scroll);
 
         if (PointerWentDown)
         {
@@ -190,6 +275,15 @@ public sealed class InputState
         wasDown = down;
     }
 
+    /// <summary>What the host set or queued for the coming frames, dropped: a feed gives the input now.</summary>
+    private void DropHostInput()
+    {
+        keyQueue.Clear();
+        pointerQueue.Clear();
+        textPending.Clear();
+        pendingScroll = 0f;
+    }
+
     private void QueueKey(Key key, bool down)
     {
         if (keyQueue.Count < MaxQueuedEvents) keyQueue.Add((key, down));
@@ -198,19 +292,34 @@ public sealed class InputState
     /// <summary>
     /// Applies the queued key changes in order. A key that goes down stays down for this frame: its later changes wait
     /// for the next one. A release followed by a new press is taken within one frame, so a key pressed in every frame
-    /// is pressed in every frame.
+    /// is pressed in every frame. The changes applied are the frame's.
     /// </summary>
     private void ProcessKeys()
     {
-        keysPressed.Clear();
         keyQueueLater.Clear();
-        foreach (var e in keyQueue)
+        frame.Keys.Clear();
+        ApplyKeys(keyQueue, keyQueueLater, frame.Keys);
+        keyQueue.Clear();
+        keyQueue.AddRange(keyQueueLater);
+        keyQueueLater.Clear();
+    }
+
+    /// <summary>
+    /// Applies key changes in order; a change of a key already pressed in this frame goes to <paramref name="later"/>
+    /// (dropped when there is none: a fed frame holds only changes that apply); those applied go to
+    /// <paramref name="applied"/>.
+    /// </summary>
+    private void ApplyKeys(List<(Key Key, bool Down)> changes, List<(Key Key, bool Down)>? later, List<(Key Key, bool Down)>? applied)
+    {
+        keysPressed.Clear();
+        foreach (var e in changes)
         {
             if (keysPressed.Contains(e.Key))
             {
-                keyQueueLater.Add(e);
+                later?.Add(e);
                 continue;
             }
+            applied?.Add(e);
             if (e.Down)
             {
                 if (keysDown.Add(e.Key)) keysPressed.Add(e.Key);
@@ -220,9 +329,6 @@ public sealed class InputState
                 keysDown.Remove(e.Key);
             }
         }
-        keyQueue.Clear();
-        keyQueue.AddRange(keyQueueLater);
-        keyQueueLater.Clear();
     }
 
     /// <summary>The first queued press or release that changes the button; queued ones that change nothing are passed over.</summary>

@@ -493,6 +493,27 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Takes the simulation bodies kept for reuse out of the simulation; returns how many. A kept body carries what its
+    /// last owner left in it (asleep or awake, its mass, its damping), so bodies made afterwards are new ones, and what
+    /// happens next does not depend on which bodies earlier objects left behind.
+    /// </summary>
+    public int DropSpareBodies()
+    {
+        int n = bodyPool.Count;
+        if (world == null || n == 0) return 0;
+        long mark = LibraryCallStart(out long bytes);
+        while (bodyPool.Count > 0)
+        {
+            var body = bodyPool.Pop();
+            body.BeginCollide -= tracker.BeginHandler;
+            body.EndCollide -= tracker.EndHandler;
+            world.Remove(body);
+        }
+        LibraryCallEnd(mark, bytes);
+        return n;
+    }
+
     /// <summary>Releases the simulation (the runtime is shutting down); a later use starts a fresh world.</summary>
     internal void Dispose()
     {

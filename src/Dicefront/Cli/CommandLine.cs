@@ -18,7 +18,7 @@ public static class CommandLine
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench"];
+    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench", "replay"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -76,10 +76,17 @@ public static class CommandLine
         var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size };
         shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
 
+        var replayFile = new Argument<string>("FILE") { Description = "The replay file (a .dfreplay of the data folder's replays)" };
+        var verify = new Option<bool>("--verify") { Description = "Play it headless and check that it ends in the recorded state: exit 0 when it does, 1 with the first step that differs" };
+        var keep = new Option<bool>("--keep") { Description = "Copy it into the data folder's kept replays, which are never removed" };
+        var replay = new Command("replay", "Play a recorded match again in a window (Space pauses, 1-4 set the speed), or check it with --verify") { replayFile, verify, keep };
+        replay.SetAction(r => ReplayCommand.Run(Common(r), r.GetValue(replayFile)!, r.GetValue(verify), r.GetValue(keep), stdout, stderr));
+
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(shot);
         root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
+        root.Subcommands.Add(replay);
         root.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), 0, stdout, stderr), stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
@@ -114,6 +121,7 @@ public static class CommandLine
         w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
+        w.WriteLine("       Dicefront replay FILE [--verify] [--keep] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
