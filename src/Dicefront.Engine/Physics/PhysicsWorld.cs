@@ -105,17 +105,19 @@ public sealed class PhysicsWorld
     public static int DesktopThreadCount(int cores) => Math.Clamp(cores / 2, 1, 8);
 
     /// <summary>
-    /// How the desktop steps: on several threads once the board holds hundreds of bodies, without the fixed contact
-    /// order that only repeatable runs (tests, simulations, shots) need.
+    /// How the desktop steps: on several threads once the board holds hundreds of bodies, in the fixed contact order,
+    /// which gives the same result on any number of threads as on one: a match played in the window is recorded, and
+    /// its playback (headless, on one thread) must end in the same state, bit for bit. The library's regular order
+    /// changes from one run to the next, so a match stepped in it cannot be played back.
     /// </summary>
     public void UseDesktopThreading(int cores)
     {
         int threads = DesktopThreadCount(cores);
         MultiThreaded = threads > 1;
+        Deterministic = true;
         if (!MultiThreaded) return;
         ThreadCount = threads;
         MultiThreadedMinBodies = DesktopMultiThreadedMinBodies;
-        Deterministic = false;
     }
 
     /// <summary>Whether the next step is taken on several threads.</summary>
