@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private bool open;
     private bool reportBackground = true;
     private readonly bool stillTime;
+    private readonly HashSet<Input.Key> drivenKeys = new();
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -39,7 +40,9 @@ public sealed class DesktopHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without "always run" raylib stops inside its event polling while the window is minimised: the game would
         // neither hear that it went to the background nor see a close request until the window came back.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
@@ -118,6 +121,56 @@ public sealed class DesktopHost : IDisposable
         }
         runtime.Shutdown();
     }
+
+    /// <summary>
+    /// Runs a window whose frames a driver decides, until it closes or the game quits (or for
+    /// <paramref name="maxFrames"/> drawn frames when above 0): each drawn frame hands <paramref name="advance"/> the
+    /// real seconds since the last one, in which it may run the runtime's frames (none, one or several; nothing is drawn
+    /// inside them), and then the scene and the overlays are drawn once. The window's mouse and keys are not handed to
+    /// the runtime's input; the driver reads the keys it wants with <see cref="WasKeyPressed"/>.
+    /// </summary>
+    public void RunDriven(Action<float> advance, int maxFrames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(advance);
+        int frames = 0;
+        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            int fps = RL.IsWindowMinimized() ? MinimisedFrameRate : runtime.TargetFrameRate;
+            if (fps != targetFps)
+            {
+                targetFps = fps;
+                RL.SetTargetFPS(targetFps);
+            }
+            drivenKeys.Clear();
+            for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) drivenKeys.Add(Ui.RaylibKeyboardFeed.Find((KeyboardKey)k));
+            RL.BeginDrawing();
+            bool skip = runtime.SkipDrawing;
+            runtime.SkipDrawing = true;
+            try
+            {
+                advance(RL.GetFrameTime());
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError("the window's driver", e);
+            }
+            finally
+            {
+                runtime.SkipDrawing = skip;
+            }
+            Draw();
+            RL.EndDrawing();
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames) break;
+        }
+        runtime.Shutdown();
+    }
+
+    /// <summary>
+    /// Whether the window saw <paramref name="key"/> pressed since its last drawn frame, while it runs driven: taken
+    /// from raylib's queue of presses, so a key tapped and let go between two frames still counts.
+    /// </summary>
+    public bool WasKeyPressed(Input.Key key) => drivenKeys.Contains(key);
 
     /// <summary>Runs a number of frames and writes the last one to a PNG.</summary>
     public bool RunAndCapture(int frames, string pngPath)

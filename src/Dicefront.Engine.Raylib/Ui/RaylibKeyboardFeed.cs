@@ -30,6 +30,10 @@ public static class RaylibKeyboardFeed
         (Key.F2, KeyboardKey.F2, KeyboardKey.Null),
         (Key.F3, KeyboardKey.F3, KeyboardKey.Null),
         (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1),
+        (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3),
+        (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4),
     ];
 
     public static void Poll(InputState input)
@@ -53,7 +57,8 @@ public static class RaylibKeyboardFeed
         if (wheel != 0f) input.AddScroll(wheel);
     }
 
-    private static Key Find(KeyboardKey k)
+    /// <summary>The engine's key for a raylib key, or <see cref="Key.None"/>.</summary>
+    internal static Key Find(KeyboardKey k)
     {
         foreach (var (key, main, alternative) in Keys)
         {

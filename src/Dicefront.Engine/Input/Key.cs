@@ -20,4 +20,8 @@ public enum Key
     F2,
     F3,
     F12,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
 }

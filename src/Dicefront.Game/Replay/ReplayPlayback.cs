@@ -24,6 +24,9 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     private readonly ReplayFrameCursor cursor;
     private readonly InputFrame next = new();
     private bool begun;
+    private bool peeked;
+    private float peekedDt;
+    private bool peekedPaused;
 
     /// <param name="runtime">A runtime made with <see cref="RuntimeOptionsFor"/>.</param>
     public ReplayPlayback(Runtime runtime, ReplayFile replay)
@@ -50,8 +53,11 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     /// <summary>Real seconds of the recording played so far.</summary>
     public double Seconds { get; private set; }
 
+    /// <summary>Real seconds the whole recording covers.</summary>
+    public double TotalSeconds => Replay.Info.Seconds;
+
     /// <summary>Every recorded frame has been played, or the match ended before.</summary>
-    public bool Finished => begun && (cursor.AtEnd || Checker.Ended);
+    public bool Finished => begun && ((cursor.AtEnd && !peeked) || Checker.Ended);
 
     /// <summary>The options of a runtime for <paramref name="replay"/>: its preferences in memory, its publisher settings, no analytics file.</summary>
     public static RuntimeOptions RuntimeOptionsFor(ReplayFile replay, bool headless, ContentStore? content = null)
@@ -132,13 +138,29 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         if (start.Phase != FramePhase.Between) Runtime.FinishFrame(start.Phase);
     }
 
+    /// <summary>The length of the next recorded frame, read but not played; false when none is left or the match has ended.</summary>
+    public bool TryPeek(out float dt)
+    {
+        if (!begun) throw new InvalidOperationException("The match is built first.");
+        if (!peeked)
+        {
+            if (Checker.Ended || !cursor.Next(out peekedDt, out peekedPaused, next))
+            {
+                dt = 0f;
+                return false;
+            }
+            peeked = true;
+        }
+        dt = peekedDt;
+        return true;
+    }
+
     /// <summary>Plays the next recorded frame; false when there is none left or the match has ended.</summary>
     public bool Advance()
     {
-        if (!begun) throw new InvalidOperationException("The match is built first.");
-        if (Checker.Ended) return false;
-        if (!cursor.Next(out float dt, out bool paused, next)) return false;
-        Runtime.SetPaused(paused);
+        if (!TryPeek(out float dt)) return false;
+        peeked = false;
+        Runtime.SetPaused(peekedPaused);
         Seconds += dt;
         Runtime.Frame(dt);
         return true;
