@@ -23,6 +23,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
 
     private readonly ReplayFrameCursor cursor;
     private readonly InputFrame next = new();
+    private readonly InputFrame current = new();
     private bool begun;
     private bool peeked;
     private float peekedDt;
@@ -130,6 +131,10 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         // Built outside the input phase, the match found the input as the last input phase left it; built inside it
         // (a button's press), the rest of that phase ran after it, and its end is what was read.
         if (start.Phase != FramePhase.Input) Runtime.Input.Restore(start.Input);
+        current.Clear();
+        current.ScreenSize = start.Input.ScreenSize;
+        current.PointerPosition = start.Input.PointerPosition;
+        current.PointerDown = start.Input.WasDown;
         Runtime.Input.Feed = this;
         Checker.Attach(main);
         begun = true;
@@ -160,8 +165,10 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     {
         if (!TryPeek(out float dt)) return false;
         peeked = false;
+        current.CopyFrom(next);
         Runtime.SetPaused(peekedPaused);
         Seconds += dt;
+        Holding = false;
         Runtime.Frame(dt);
         return true;
     }
@@ -175,7 +182,28 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         Checker.EndOfRecording();
     }
 
-    public void Fill(InputFrame frame) => frame.CopyFrom(next);
+    /// <summary>
+    /// The input of the frame being played. Frames the runtime runs beyond the recording (a picture's still frames)
+    /// keep the pointer and the screen where the last recorded frame left them and take no keys, text or wheel.
+    /// </summary>
+    public void Fill(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        frame.CopyFrom(current);
+        if (Holding)
+        {
+            frame.Keys.Clear();
+            frame.Text.Clear();
+            frame.Scroll = 0f;
+        }
+        else
+        {
+            Holding = true;
+        }
+    }
+
+    /// <summary>The next frame the runtime runs is not one of the recording's (see <see cref="Fill"/>).</summary>
+    public bool Holding { get; private set; } = true;
 
     public void Dispose()
     {

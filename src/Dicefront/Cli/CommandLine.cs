@@ -68,13 +68,21 @@ public static class CommandLine
         var simulate = new Command("simulate", "Play whole matches headless with a bot") { matches, json, bot };
         simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = r.GetValue(bot) == "novice" ? Simulation.BotKind.Novice : Simulation.BotKind.Skilled }, r.GetValue(json), stdout, stderr), stderr));
 
-        var scene = new Option<string>("--scene") { Description = "The screen or moment to draw", Required = true };
+        var scene = new Option<string?>("--scene") { Description = "The screen or moment to draw (not with --replay)" };
+        var shotReplay = new Option<string?>("--replay") { Description = "A replay file: draw the moment --seconds into the recorded match, at the size it was played at" };
+        shotReplay.Validators.Add(UsablePath);
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
         outFile.Validators.Add(UsablePath);
         var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
         var size = new Option<WindowSize>("--size") { Description = "Window size WIDTHxHEIGHT in pixels (default " + WindowSize.Default + ")", DefaultValueFactory = _ => WindowSize.Default, CustomParser = ParseWindowSize };
-        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size };
-        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
+        var shot = new Command("shot", "Draw a named screen or moment, or a moment of a replay, to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size, shotReplay };
+        shot.Validators.Add(r =>
+        {
+            bool hasScene = r.GetValue(scene) != null;
+            bool hasReplay = r.GetValue(shotReplay) != null;
+            if (hasScene == hasReplay) r.AddError(hasScene ? "shot takes --scene or --replay, not both." : "shot needs --scene NAME or --replay FILE.");
+        });
+        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene), r.GetValue(shotReplay), r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
 
         var replayFile = new Argument<string>("FILE") { Description = "The replay file (a .dfreplay of the data folder's replays)" };
         var verify = new Option<bool>("--verify") { Description = "Play it headless and check that it ends in the recorded state: exit 0 when it does, 1 with the first step that differs" };
@@ -121,6 +129,7 @@ public static class CommandLine
         w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
+        w.WriteLine("       Dicefront shot --replay FILE [--seconds T] [--out FILE.png] [options]");
         w.WriteLine("       Dicefront replay FILE [--verify] [--keep] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");

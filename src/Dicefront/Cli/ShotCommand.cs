@@ -23,8 +23,11 @@ public static class ShotCommand
 
     private const int EndScreenFrames = 900;
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    /// <summary>Draws <paramref name="scene"/>, or with <paramref name="replay"/> the moment <paramref name="seconds"/> into that recording (at its own size).</summary>
+    public static int Run(CommonSettings settings, string? scene, string? replay, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
     {
+        if (replay != null) return ShotReplay(replay, outFile, seconds, stdout, stderr);
+        scene ??= "";
         if (Array.IndexOf(Scenes, scene) < 0)
         {
             stderr.WriteLine($"error: unknown scene '{scene}'; known scenes: {string.Join(", ", Scenes)}.");
@@ -92,6 +95,22 @@ public static class ShotCommand
         }
         stdout.WriteLine($"wrote {fullOut}");
         return CommandLine.ExitOk;
+    }
+
+    private static int ShotReplay(string replay, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    {
+        var fullOut = Path.GetFullPath(outFile);
+        if (!CanWriteTo(fullOut, out var problem))
+        {
+            stderr.WriteLine($"error: cannot write '{fullOut}': {problem}.");
+            return CommandLine.ExitUsage;
+        }
+        if (!DesktopHost.HasDisplay(out var why))
+        {
+            stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --replay FILE.");
+            return CommandLine.ExitUsage;
+        }
+        return Replays.ReplayShot.Run(Path.GetFullPath(replay), fullOut, seconds, stdout, stderr);
     }
 
     /// <summary>Makes the picture's folder if need be; false, with the system's reason, when it cannot be made.</summary>
