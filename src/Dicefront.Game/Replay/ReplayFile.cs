@@ -135,13 +135,18 @@ public sealed class ReplayFile
         body.Count(FrameBytes.Length);
         body.Bytes(FrameBytes);
         WriteTrace(body, Trace);
-        var packed = Pack(body.Written);
+        return Assemble(Info, body.Written);
+    }
 
+    /// <summary>A file of <paramref name="info"/> and the unpacked recording <paramref name="body"/>: packed, its length and checksum written.</summary>
+    internal static byte[] Assemble(ReplayInfo info, ReadOnlySpan<byte> body)
+    {
+        var packed = Pack(body);
         var w = new ReplayBinaryWriter(packed.Length + 512);
         w.Bytes(Magic);
         w.UInt16(FORMAT_VERSION);
         w.UInt32(0);
-        WriteInfo(w, Info);
+        WriteInfo(w, info);
         w.Count(body.Length);
         w.Count(packed.Length);
         w.Bytes(packed);
@@ -150,6 +155,16 @@ public sealed class ReplayFile
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)bytes.Length);
         System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8), ReplayChecksum.Of(bytes.AsSpan(0, bytes.Length - 8)));
         return bytes;
+    }
+
+    /// <summary>The unpacked recording of a file whose head, length and checksum are checked.</summary>
+    internal static byte[] BodyOf(ReadOnlySpan<byte> bytes)
+    {
+        var reader = OpenChecked(bytes);
+        ReadInfo(ref reader);
+        int raw = reader.Count("the recording's length", MAX_RECORDING_BYTES);
+        int packed = reader.Count("the packed recording's length", MAX_FILE_BYTES);
+        return Unpack(reader.Bytes(packed), raw);
     }
 
     private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
