@@ -33,21 +33,40 @@ public static class ConfigSnapshot
     }
 
     /// <summary>
-    /// Sets every value of <paramref name="values"/> on <paramref name="config"/>; a name the configuration does not
-    /// have, or a value of another kind than its member's, fails before anything is set.
+    /// The values that change while the game runs (the developer's arc style, the switches a cohort or a showcase
+    /// turns): a recording may bring other values of these than the game starts with. Every other value is the
+    /// content's and the code's, and must be the game's own.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Changeable = new HashSet<string>(StringComparer.Ordinal)
+    {
+        nameof(ConfigData.arcType), nameof(ConfigData.isExtraRewarded), nameof(ConfigData.isBundleRewarded), nameof(ConfigData.hasLeaderboard),
+    };
+
+    /// <summary>
+    /// Sets the values of <paramref name="values"/> on <paramref name="config"/>. A name the configuration does not
+    /// have, a value of another kind than its member's, an arc style other than 0 or 1, or another value than the
+    /// game's own for anything but <see cref="Changeable"/> fails before anything is set: a recording cannot tune the
+    /// game it is played back in.
     /// </summary>
     public static void Restore(ConfigData config, IReadOnlyList<ConfigValue> values)
     {
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(values);
         var fields = new FieldInfo[values.Count];
+        var current = Capture(config);
         for (int i = 0; i < values.Count; i++)
         {
             var value = values[i];
-            var field = Array.Find(Fields, f => f.Name == value.Name)
-                ?? throw new ReplayFileException(ReplayProblem.Damaged, $"it sets the configuration value '{value.Name}', which this game does not have");
-            var kind = field.FieldType == typeof(int) ? ConfigValueKind.Int : field.FieldType == typeof(float) ? ConfigValueKind.Float : ConfigValueKind.Bool;
-            if (kind != value.Kind) throw new ReplayFileException(ReplayProblem.Damaged, $"it gives the configuration value '{value.Name}' as a {value.Kind}, not a {kind}");
+            int index = Array.FindIndex(Fields, f => f.Name == value.Name);
+            if (index < 0) throw new ReplayFileException(ReplayProblem.OtherContent, $"it sets the configuration value '{ReplayText.Printable(value.Name)}', which this game does not have");
+            var field = Fields[index];
+            var own = current[index];
+            if (own.Kind != value.Kind) throw new ReplayFileException(ReplayProblem.Damaged, $"it gives the configuration value '{value.Name}' as a {value.Kind}, not a {own.Kind}");
+            if (own.Bits != value.Bits)
+            {
+                if (!Changeable.Contains(value.Name)) throw new ReplayFileException(ReplayProblem.OtherContent, $"it was recorded with the configuration value '{value.Name}' at {Show(value)}; this game has {Show(own)}");
+                if (value.Name == nameof(ConfigData.arcType) && value.Bits > 1) throw new ReplayFileException(ReplayProblem.Damaged, $"its arc style is {Show(value)}, not 0 or 1");
+            }
             fields[i] = field;
         }
         for (int i = 0; i < values.Count; i++)
@@ -62,4 +81,11 @@ public static class ConfigSnapshot
             fields[i].SetValue(config, boxed);
         }
     }
+
+    private static string Show(ConfigValue v) => v.Kind switch
+    {
+        ConfigValueKind.Int => unchecked((int)v.Bits).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ConfigValueKind.Float => BitConverter.Int32BitsToSingle(unchecked((int)v.Bits)).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => v.Bits != 0 ? "on" : "off",
+    };
 }

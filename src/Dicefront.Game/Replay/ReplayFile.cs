@@ -77,11 +77,11 @@ public sealed class ReplayFile
     {
         if (!string.Equals(Info.GameVersion, gameVersion, StringComparison.Ordinal))
         {
-            throw new ReplayFileException(ReplayProblem.OtherGame, $"it was recorded by {Info.GameVersion}; this is {gameVersion}");
+            throw new ReplayFileException(ReplayProblem.OtherGame, $"it was recorded by {ReplayText.Printable(Info.GameVersion)}; this is {gameVersion}");
         }
         if (!string.Equals(Info.ContentHash, contentHash, StringComparison.Ordinal))
         {
-            throw new ReplayFileException(ReplayProblem.OtherContent, $"it was recorded with other content (content hash {Short(Info.ContentHash)}, this game's is {Short(contentHash)})");
+            throw new ReplayFileException(ReplayProblem.OtherContent, $"it was recorded with other content (content hash {ReplayText.Printable(Short(Info.ContentHash))}, this game's is {Short(contentHash)})");
         }
     }
 
@@ -335,7 +335,7 @@ public sealed class ReplayFile
         for (int i = 0; i < streamCount; i++)
         {
             var purpose = r.Text("a stream's purpose", 512);
-            streams.Add((purpose, ReadRandom(ref r, "the stream " + purpose)));
+            streams.Add((purpose, ReadRandom(ref r, "the stream " + ReplayText.Printable(purpose))));
         }
         var record = r.Text("the player's record", 1024 * 1024);
         var country = r.OptionalText("the country", 64);
@@ -352,9 +352,9 @@ public sealed class ReplayFile
         {
             var name = r.Text("a configuration name", 256);
             byte kind = r.Byte();
-            if (kind > (byte)ConfigValueKind.Bool) throw r.Damaged($"the configuration value {name} is of kind {kind}");
+            if (kind > (byte)ConfigValueKind.Bool) throw r.Damaged($"the configuration value {ReplayText.Printable(name)} is of kind {kind}");
             uint bits = r.UInt32();
-            if (kind == (byte)ConfigValueKind.Bool && bits > 1) throw r.Damaged($"the switch {name} is {bits}");
+            if (kind == (byte)ConfigValueKind.Bool && bits > 1) throw r.Damaged($"the switch {ReplayText.Printable(name)} is {bits}");
             config.Add(new ConfigValue(name, (ConfigValueKind)kind, bits));
         }
         int prefCount = r.Count("the preference count", MAX_PREFERENCES);
@@ -362,7 +362,7 @@ public sealed class ReplayFile
         for (int i = 0; i < prefCount; i++)
         {
             var key = r.Text("a preference's name", 4096);
-            prefs.Add((key, r.Text("the preference " + key, MAX_RECORDING_BYTES)));
+            prefs.Add((key, r.Text("the preference " + ReplayText.Printable(key), MAX_RECORDING_BYTES)));
         }
         bool fixedOrder = r.Bool("the contact order");
         int threads = r.Int32("the physics threads", 1, 1024);
@@ -418,7 +418,8 @@ public sealed class ReplayFile
     private static ClockState ReadClock(ref ReplayBinaryReader r)
     {
         var c = new ClockState(r.Single(), r.Int32(), r.Single(), r.Single(), r.Single(), r.Single(), r.Double(), r.Double(), r.Double(), r.Int32(), r.Int64(), r.Double());
-        if (!c.IsValid || c.MaxFixedStepsPerFrame > 1000 || c.FixedDeltaTime > 1f) throw r.Damaged("the clock holds values no clock can have");
+        // The game steps 50 times a second and at most a few times a frame: a clock far from that is not a game's.
+        if (!c.IsValid || c.MaxFixedStepsPerFrame > 64 || c.FixedDeltaTime < 0.001f || c.FixedDeltaTime > 0.1f || c.MaximumDeltaTime > 1f) throw r.Damaged("the clock holds values no game's clock has");
         return c;
     }
 

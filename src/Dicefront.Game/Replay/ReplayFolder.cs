@@ -45,7 +45,7 @@ public sealed partial class ReplayFolder
     {
         if (!Directory.Exists(Path)) return [];
         var files = Directory.EnumerateFiles(Path, "*" + ReplayFile.EXTENSION).Where(static f => OwnName().IsMatch(System.IO.Path.GetFileName(f))).ToList();
-        files.Sort(static (a, b) => string.CompareOrdinal(System.IO.Path.GetFileName(b), System.IO.Path.GetFileName(a)));
+        files.Sort(static (a, b) => NewestFirst(a, b));
         return files;
     }
 
@@ -54,8 +54,29 @@ public sealed partial class ReplayFolder
     {
         if (!Directory.Exists(KeptPath)) return [];
         var files = Directory.EnumerateFiles(KeptPath, "*" + ReplayFile.EXTENSION).ToList();
-        files.Sort(static (a, b) => string.CompareOrdinal(System.IO.Path.GetFileName(b), System.IO.Path.GetFileName(a)));
+        files.Sort(static (a, b) => NewestFirst(a, b));
         return files;
+    }
+
+    /// <summary>
+    /// Orders by the moment in the name, then by the number a second file of the same moment was given (a name
+    /// without one is the first), so "-2" follows its first and "-10" follows "-9"; names the game did not give sort
+    /// by their text, after its own.
+    /// </summary>
+    private static int NewestFirst(string a, string b)
+    {
+        var (stampA, numberA) = SortKey(System.IO.Path.GetFileNameWithoutExtension(a));
+        var (stampB, numberB) = SortKey(System.IO.Path.GetFileNameWithoutExtension(b));
+        int byStamp = string.CompareOrdinal(stampB, stampA);
+        return byStamp != 0 ? byStamp : numberB.CompareTo(numberA);
+    }
+
+    private static (string Stamp, int Number) SortKey(string stem)
+    {
+        var m = Numbered().Match(stem);
+        if (!m.Success) return (stem, 1);
+        int number = int.TryParse(m.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
+        return (m.Groups[1].Value, number);
     }
 
     /// <summary>
@@ -126,4 +147,7 @@ public sealed partial class ReplayFolder
 
     [GeneratedRegex(@"^\d{8}-\d{6}-\d{3}-L\d+-(win|loss|left)(-\d+)?\.dfreplay$", RegexOptions.CultureInvariant)]
     private static partial Regex OwnName();
+
+    [GeneratedRegex(@"^(.*-(?:win|loss|left))-(\d{1,9})$", RegexOptions.CultureInvariant)]
+    private static partial Regex Numbered();
 }

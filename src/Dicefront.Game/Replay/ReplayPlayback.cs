@@ -57,8 +57,8 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     /// <summary>Real seconds the whole recording covers.</summary>
     public double TotalSeconds => Replay.Info.Seconds;
 
-    /// <summary>Every recorded frame has been played, or the match ended before.</summary>
-    public bool Finished => begun && ((cursor.AtEnd && !peeked) || Checker.Ended);
+    /// <summary>Every recorded frame has been played, or the match ended or left its recording before.</summary>
+    public bool Finished => begun && ((cursor.AtEnd && !peeked) || Checker.Ended || Checker.Difference != null);
 
     /// <summary>The options of a runtime for <paramref name="replay"/>: its preferences in memory, its publisher settings, no analytics file.</summary>
     public static RuntimeOptions RuntimeOptionsFor(ReplayFile replay, bool headless, ContentStore? content = null)
@@ -149,7 +149,8 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         if (!begun) throw new InvalidOperationException("The match is built first.");
         if (!peeked)
         {
-            if (Checker.Ended || !cursor.Next(out peekedDt, out peekedPaused, next))
+            // Past the first difference the playback is no longer the recorded match: it stops there.
+            if (Checker.Ended || Checker.Difference != null || !cursor.Next(out peekedDt, out peekedPaused, next))
             {
                 dt = 0f;
                 return false;
@@ -226,6 +227,6 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     {
         if (code == null) return null;
         if (Data.Country.CountryDB.Instance.countryDict.TryGetValue(code, out var country)) return country;
-        throw new ReplayFileException(ReplayProblem.Damaged, $"it names the country '{code}', which the game's content does not have");
+        throw new ReplayFileException(ReplayProblem.Damaged, $"it names the country '{ReplayText.Printable(code)}', which the game's content does not have");
     }
 }

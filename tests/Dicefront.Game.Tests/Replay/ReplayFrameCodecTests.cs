@@ -1,0 +1,96 @@
+using System.Numerics;
+using Dicefront.Engine.Input;
+using Dicefront.Game.Replay;
+
+namespace Dicefront.Game.Tests.Replay;
+
+/// <summary>Recorded frames: every kind of input comes back as it went in, frames without news cost next to nothing, and damage is caught.</summary>
+public class ReplayFrameCodecTests
+{
+    private static readonly ReplayFrameState Start = new(0f, new Vector2(10f, 20f), false, new Vector2(540f, 960f), false);
+
+    private static InputFrame Frame(float x = 10f, float y = 20f, bool down = false, float w = 540f, float h = 960f, float scroll = 0f, string text = "", params (Key, bool)[] keys)
+    {
+        var f = new InputFrame { ScreenSize = new Vector2(w, h), PointerPosition = new Vector2(x, y), PointerDown = down, Scroll = scroll };
+        f.Text.AddRange(text);
+        f.Keys.AddRange(keys);
+        return f;
+    }
+
+    public static TheoryData<string, (float Dt, bool Paused, InputFrame Input)[]> Sequences() => new()
+    {
+        { "nothing happens", [(0.02f, false, Frame()), (0.02f, false, Frame())] },
+        { "frames of the window's lengths", [(0.016663f, false, Frame()), (0.01701f, false, Frame()), (0f, false, Frame()), (0.25f, false, Frame())] },
+        { "a drag", [(0.02f, false, Frame(10f, 20f, true)), (0.02f, false, Frame(10.5f, 44.25f, true)), (0.02f, false, Frame(-3f, 90f, false))] },
+        { "keys and text", [(0.02f, false, Frame(keys: [(Key.Space, true), (Key.Space, false), (Key.F1, true)], text: "hé€")), (0.02f, false, Frame(keys: (Key.Digit4, false)))] },
+        { "the wheel, a new screen, the background", [(0.02f, false, Frame(scroll: -1.5f)), (0.02f, true, Frame(w: 1280f, h: 720f)), (0.02f, false, Frame(w: 1280f, h: 720f))] },
+        { "a float's every bit", [(BitConverter.Int32BitsToSingle(0x3CA3D70B), false, Frame(BitConverter.Int32BitsToSingle(0x41200001), -0f))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void Frames_come_back_as_they_went_in(string what, (float Dt, bool Paused, InputFrame Input)[] frames)
+    {
+        var encoder = new ReplayFrameEncoder(Start);
+        foreach (var (dt, paused, input) in frames) encoder.Append(dt, paused, input);
+
+        var cursor = new ReplayFrameCursor(encoder.ToArray(), encoder.Frames, Start);
+        cursor.Check();
+        var read = new InputFrame();
+        foreach (var (dt, paused, input) in frames)
+        {
+            Assert.True(cursor.Next(out float gotDt, out bool gotPaused, read), what);
+            Assert.Equal(BitConverter.SingleToInt32Bits(dt), BitConverter.SingleToInt32Bits(gotDt));
+            Assert.Equal(paused, gotPaused);
+            Assert.Equal(BitConverter.SingleToInt32Bits(input.PointerPosition.Y), BitConverter.SingleToInt32Bits(read.PointerPosition.Y));
+            Assert.Equal(input.PointerPosition, read.PointerPosition);
+            Assert.Equal(input.PointerDown, read.PointerDown);
+            Assert.Equal(input.ScreenSize, read.ScreenSize);
+            Assert.Equal(input.Scroll, read.Scroll);
+            Assert.Equal(input.Keys, read.Keys);
+            Assert.Equal(input.Text, read.Text);
+        }
+        Assert.False(cursor.Next(out _, out _, read));
+    }
+
+    [Fact]
+    public void A_minute_of_frames_without_news_takes_a_few_bytes()
+    {
+        var encoder = new ReplayFrameEncoder(Start);
+        var still = Frame();
+        for (int i = 0; i < 3000; i++) encoder.Append(0.02f, false, still);
+
+        var bytes = encoder.ToArray();
+
+        // The first frame gives its length; the other 2,999 are one run.
+        Assert.Equal(new byte[] { ReplayFrameEncoder.DT, 0x0A, 0xD7, 0xA3, 0x3C, ReplayFrameEncoder.RUN, 0xB7, 0x17 }, bytes);
+        Assert.Equal(3000, encoder.Frames);
+    }
+
+    public static TheoryData<string, byte[], int, string> Damaged() => new()
+    {
+        { "a run past the last frame", [ReplayFrameEncoder.RUN, 5], 3, "a run of frames is 5, more than 3" },
+        { "a run of no frames", [ReplayFrameEncoder.RUN, 0], 3, "a run of no frames" },
+        { "a key that does not exist", [ReplayFrameEncoder.KEYS, 1, 0x7F], 1, "key code 127 is no key" },
+        { "no key at all", [ReplayFrameEncoder.KEYS, 1, (byte)Key.None], 1, "key code 0 is no key" },
+        { "a frame changing no key", [ReplayFrameEncoder.KEYS, 0], 1, "changes 0 keys" },
+        { "a frame of no length in seconds", [ReplayFrameEncoder.DT, 0, 0, 0xC0, 0x7F], 1, "a frame lasts NaN s" },
+        { "a pointer off any screen", [ReplayFrameEncoder.POINTER, 0, 0, 0x80, 0x7F, 0, 0, 0, 0], 1, "the pointer is at" },
+        { "a frame typing nothing", [ReplayFrameEncoder.TEXT, 0], 1, "types nothing" },
+        { "a frame cut short", [ReplayFrameEncoder.POINTER, 1, 2, 3], 1, "ends" },
+        { "bytes after the last frame", [ReplayFrameEncoder.BUTTON, ReplayFrameEncoder.BUTTON], 1, "1 bytes follow its 1 frames" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void Damaged_frames_are_caught_before_a_playback_starts(string what, byte[] bytes, int frames, string message)
+    {
+        var cursor = new ReplayFrameCursor(bytes, frames, Start);
+
+        var e = Assert.Throws<ReplayFileException>(cursor.Check);
+
+        Assert.Equal(ReplayProblem.Damaged, e.Problem);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+        _ = what;
+    }
+}
