@@ -225,7 +225,14 @@ public sealed class Runtime
     /// match played back goes on from the point of the frame at which the original was built. After the fixed steps,
     /// the rest of the frame runs from its updates on.
     /// </summary>
-    public void FinishFrame(FramePhase after)
+    public void FinishFrame(FramePhase after) => FinishFrame(after, 0);
+
+    /// <summary>
+    /// As <see cref="FinishFrame(FramePhase)"/>; after <see cref="FramePhase.InputHandled"/> the input's handlers from
+    /// <paramref name="nextInputHandler"/> on run first (those the original frame still had to run, see
+    /// <see cref="InputHandlerRunning"/>), then the frame's scaled time is added.
+    /// </summary>
+    public void FinishFrame(FramePhase after, int nextInputHandler)
     {
         current = this;
         try
@@ -233,7 +240,13 @@ public sealed class Runtime
             if (after < FramePhase.InputHandled)
             {
                 Phase = FramePhase.InputHandled;
-                RaiseEach(inputHandlers, "input handling");
+                RaiseInputHandlers(0);
+                Time.AdvanceScaled();
+            }
+            else if (after == FramePhase.InputHandled)
+            {
+                Phase = FramePhase.InputHandled;
+                RaiseInputHandlers(Math.Max(0, nextInputHandler));
                 Time.AdvanceScaled();
             }
             if (after < FramePhase.FixedSteps)
@@ -451,6 +464,35 @@ public sealed class Runtime
     }
 
     /// <summary>Calls every handler of a per-frame list; one that throws is reported and the next is still called.</summary>
+    /// <summary>
+    /// The place, in the order they were added, of the <see cref="InputHandled"/> handler running now; −1 outside
+    /// them. A match built inside one is played back from the next.
+    /// </summary>
+    public int InputHandlerRunning { get; private set; } = -1;
+
+    private void RaiseInputHandlers(int from)
+    {
+        try
+        {
+            for (int i = from; i < inputHandlers.Count; i++)
+            {
+                InputHandlerRunning = i;
+                try
+                {
+                    inputHandlers[i]();
+                }
+                catch (Exception e)
+                {
+                    ReportError("input handling", e);
+                }
+            }
+        }
+        finally
+        {
+            InputHandlerRunning = -1;
+        }
+    }
+
     private void RaiseEach(List<Action> handlers, string where)
     {
         for (int i = 0; i < handlers.Count; i++)

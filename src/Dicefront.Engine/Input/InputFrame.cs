@@ -4,7 +4,8 @@ namespace Dicefront.Engine.Input;
 
 /// <summary>
 /// What one frame's input phase takes in: the screen's size, where the pointer is and whether it is pressed, the
-/// wheel, the key changes in the order they are applied and the typed characters. Made once and refilled every frame.
+/// wheel, the key and gamepad button changes in the order they are applied, the typed characters, whether a gamepad is
+/// there and where its left stick leans. Made once and refilled every frame.
 /// </summary>
 public sealed class InputFrame
 {
@@ -26,13 +27,22 @@ public sealed class InputFrame
     /// <summary>Key presses (true) and releases (false), in the order they are applied.</summary>
     public readonly List<(Key Key, bool Down)> Keys = new(8);
 
+    /// <summary>Gamepad button presses (true) and releases (false), in the order they are applied.</summary>
+    public readonly List<(GamepadButton Button, bool Down)> Buttons = new(8);
+
     public readonly List<char> Text = new(8);
+
+    public bool GamepadConnected;
+
+    /// <summary>The left stick: x to the right, y up, no longer than 1; zero without a pad.</summary>
+    public Vector2 LeftStick;
 
     /// <summary>Empties the frame for the next one.</summary>
     public void Clear()
     {
         Scroll = 0f;
         Keys.Clear();
+        Buttons.Clear();
         Text.Clear();
     }
 
@@ -46,7 +56,11 @@ public sealed class InputFrame
         Scroll = other.Scroll;
         Keys.Clear();
         Keys.AddRange(other.Keys);
+        Buttons.Clear();
+        Buttons.AddRange(other.Buttons);
         Text.Clear();
         Text.AddRange(other.Text);
+        GamepadConnected = other.GamepadConnected;
+        LeftStick = other.LeftStick;
     }
 }

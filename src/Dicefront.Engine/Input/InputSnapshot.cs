@@ -4,7 +4,7 @@ namespace Dicefront.Engine.Input;
 
 /// <summary>
 /// What an <see cref="InputState"/> carries from one frame into the next: the pointer and whether its press belongs to
-/// the interface, the finger, and the keys held and just pressed. The queues the host fills are not part of it.
+/// the interface, the finger, the keys and gamepad buttons held and just pressed, the stick, and the device used last. The queues the host fills are not part of it.
 /// </summary>
 public sealed record InputSnapshot
 {
@@ -17,6 +17,8 @@ public sealed record InputSnapshot
     public bool PointerWentDown { get; init; }
 
     public bool PointerWentUp { get; init; }
+
+    public bool PointerActive { get; init; }
 
     /// <summary>The pointer was pressed at the end of the last input phase.</summary>
     public bool WasDown { get; init; }
@@ -36,4 +38,17 @@ public sealed record InputSnapshot
     public IReadOnlyList<Key> KeysDown { get; init; } = [];
 
     public IReadOnlyList<Key> KeysPressed { get; init; } = [];
+
+    public IReadOnlyList<GamepadButton> ButtonsDown { get; init; } = [];
+
+    public IReadOnlyList<GamepadButton> ButtonsPressed { get; init; } = [];
+
+    public bool GamepadConnected { get; init; }
+
+    public Vector2 LeftStick { get; init; }
+
+    public InputDevice LastDevice { get; init; }
+
+    /// <summary>Unscaled seconds of the frame the snapshot was taken in.</summary>
+    public float UnscaledDeltaTime { get; init; }
 }

@@ -151,7 +151,11 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
     /// <summary>The text field that edits this label, if any: its caret is drawn with the text.</summary>
     public InputField? Editor { get; internal set; }
 
-    /// <summary>The font size after shrinking to fit (the font size itself without <see cref="AutoSize"/>).</summary>
+    /// <summary>
+    /// The font size as laid out: the font size times the interface's text scale (<see cref="UiSystem.TextScale"/>),
+    /// shrunk to fit the rectangle (down to <see cref="MinFontSize"/> with <see cref="AutoSize"/>, else to the font
+    /// size itself).
+    /// </summary>
     public float FontSizeUsed
     {
         get
@@ -209,7 +213,7 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
             float w = RectTransform.Size.X;
             if (!(w == preferredHeightWidth))
             {
-                BuildInto(measure, measureChars, new UiRect(0f, 0f, w, 0f), fontSize, wordWrap);
+                BuildInto(measure, measureChars, new UiRect(0f, 0f, w, 0f), BaseSize, wordWrap);
                 preferredHeight = measure.Height;
                 preferredHeightWidth = w;
             }
@@ -222,7 +226,7 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
     /// <summary>The size of the text laid out in a given width (without wrapping when the width is not positive).</summary>
     public Vector2 Measure(float width)
     {
-        BuildInto(measure, measureChars, new UiRect(0f, 0f, MathF.Max(0f, width), 0f), fontSize, width > 0f && wordWrap);
+        BuildInto(measure, measureChars, new UiRect(0f, 0f, MathF.Max(0f, width), 0f), BaseSize, width > 0f && wordWrap);
         preferredHeightWidth = float.NaN;
         return new Vector2(measure.Width, measure.Height);
     }
@@ -233,6 +237,14 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
     private float usedSize = 48f;
 
     private IFontMetrics Metrics => UiSystem.For(Runtime).FontMetrics;
+
+    private float TextScale => UiSystem.For(Runtime).TextScale;
+
+    /// <summary>The label's own size, never under the interface's floor (<see cref="UiSystem.MinFontSize"/>).</summary>
+    private float BaseSize => MathF.Max(fontSize, UiSystem.For(Runtime).MinFontSize);
+
+    /// <summary>The smallest size shrinking to fit may reach: the label's minimum, but never under the interface's floor.</summary>
+    private float Floor => MathF.Max(MathF.Min(minFontSize, fontSize), UiSystem.For(Runtime).MinFontSize);
 
     private int MetricsVersion => UiSystem.For(Runtime).MetricsVersion;
 
@@ -252,9 +264,12 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
         builtSize = size;
         builtMetrics = mv;
         var rect = RectTransform.Rect;
-        usedSize = fontSize;
+        float own = BaseSize;
+        usedSize = own;
         bool wrap = wordWrap;
-        if (autoSize && rect.Width > 0f && rect.Height > 0f) (usedSize, wrap) = FitToRect(rect);
+        float scale = TextScale;
+        if (autoSize && rect.Width > 0f && rect.Height > 0f) (usedSize, wrap) = FitToRect(rect, own * scale);
+        else if (scale > 1f && rect.Width > 0f && rect.Height > 0f) usedSize = Grown(rect, own, own * scale);
         BuildInto(layout, chars, rect, usedSize, wrap);
         IsTruncated = false;
         if (truncate && !wrap && rect.Width > 0f && layout.Width > rect.Width + 0.5f) Truncate(rect, usedSize);
@@ -294,19 +309,30 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
     /// (unless <see cref="BreakLongWords"/>): a word wider than the slot shrinks the text instead. What cannot fit
     /// at the minimum size is laid out at the minimum and runs over.
     /// </summary>
-    private (float Size, bool Wrap) FitToRect(UiRect rect)
+    private (float Size, bool Wrap) FitToRect(UiRect rect, float top)
     {
-        float floor = MathF.Min(minFontSize, fontSize);
-        bool caption = !wordWrap || rect.Height < 2f * Metrics.LineHeight(font) * fontSize * lineSpacing;
+        float floor = Floor;
+        bool caption = !wordWrap || rect.Height < 2f * Metrics.LineHeight(font) * BaseSize * lineSpacing;
         if (caption)
         {
-            if (FitsAt(rect, fontSize, false)) return (fontSize, false);
-            if (FitsAt(rect, floor, false)) return (LargestFitting(rect, floor, fontSize, false), false);
+            if (FitsAt(rect, top, false)) return (top, false);
+            if (FitsAt(rect, floor, false)) return (LargestFitting(rect, floor, top, false), false);
             if (!wordWrap) return (floor, false);
         }
-        if (FitsAt(rect, fontSize, true)) return (fontSize, true);
-        if (FitsAt(rect, floor, true)) return (LargestFitting(rect, floor, fontSize, true), true);
+        if (FitsAt(rect, top, true)) return (top, true);
+        if (FitsAt(rect, floor, true)) return (LargestFitting(rect, floor, top, true), true);
         return (floor, true);
+    }
+
+    /// <summary>
+    /// A label that does not shrink, under a text scale above 1: the scaled size where it fits, else the largest size
+    /// between its own and the scaled one that fits, else its own (which it had before the scale).
+    /// </summary>
+    private float Grown(UiRect rect, float own, float top)
+    {
+        if (FitsAt(rect, top, wordWrap)) return top;
+        if (!FitsAt(rect, own, wordWrap)) return own;
+        return MathF.Max(own, LargestFitting(rect, own, top, wordWrap));
     }
 
     /// <summary>The largest size between a fitting <paramref name="lo"/> and a too large <paramref name="hi"/>, by halving: the same answer on every run.</summary>
@@ -319,7 +345,7 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
             else hi = mid;
         }
         float size = MathF.Floor(lo * 4f) / 4f;
-        return size >= MathF.Min(minFontSize, fontSize) ? size : lo;
+        return size >= Floor ? size : lo;
     }
 
     private bool FitsAt(UiRect rect, float size, bool wrap)
@@ -341,7 +367,7 @@ public sealed class Label : Graphic, ILayoutElement, ILocalizableText
         if (measuredVersion == version && measuredMetrics == mv) return;
         measuredVersion = version;
         measuredMetrics = mv;
-        BuildInto(measure, measureChars, new UiRect(0f, 0f, 0f, 0f), fontSize, false);
+        BuildInto(measure, measureChars, new UiRect(0f, 0f, 0f, 0f), BaseSize, false);
         preferredWidth = measure.Width;
         preferredHeightWidth = float.NaN;
     }

@@ -9,6 +9,7 @@ using Dicefront.Game.Match;
 using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.App;
 
@@ -144,6 +145,10 @@ public sealed class Main : Component
         servicesStarted = true;
         GameServices.Initialize(Runtime, settings, () => gameData, PresentBundle);
         gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
+        // The player's display settings, before any screen or board is drawn.
+        var preferences = ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null;
+        gameData.teamColorMode = TeamColors.Read(preferences);
+        InterfaceScale.Apply(Runtime, InterfaceScale.Read(preferences));
         gameData.configData.worldDB.Initialize(gameData);
         CountryDB.Initialize(gameData.configData.countryDB, gameData, ServiceLocator.GetService<FrameService>());
         LeagueDB.Initialize(gameData.configData.leagueDB, gameData, Runtime.Random);

@@ -113,6 +113,9 @@ public sealed class SessionData
     /// </summary>
     public MatchEvents? events;
 
+    /// <summary>What the match came to, for reports; nothing in the match reads it.</summary>
+    public readonly MatchCounters counters = new();
+
     private SessionState state = SessionState.LOADING;
 
     public SessionState GetState() => state;

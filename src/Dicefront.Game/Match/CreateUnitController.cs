@@ -28,8 +28,7 @@ public sealed class CreateUnitController : IController
             var request = queue[i];
             var unit = ObjectUtils.CreateUnit(context, request.unitData, request.pos, config.defaultUnitScale);
             unit.data.view = unit;
-            // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
-            unit.ShowOutline(true);
+            unit.ShowOnBoard();
             if (request.unitData.isBig)
             {
                 unit.rigid.Mass = config.biggerUnitMassScale;
@@ -38,6 +37,7 @@ public sealed class CreateUnitController : IController
             UserViewController? user = request.unitData.team == TeamType.NONE ? null : session.userTeamDict[request.unitData.team];
             UnitUtils.LinkUnit(user, unit);
             if (user == null) session.unitsOfNoSide.Add(unit);
+            else session.counters.CountSpawn(ReferenceEquals(user, session.player));
         }
         queue.Clear();
     }

@@ -47,7 +47,7 @@ public sealed class DestroyUnitSystem : IController
         var p = unit.Transform.Position;
         var team = unit.data.team;
         // A unit of no side has no skin; its text is white.
-        var color = gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin) ? skin.uiColor : Color.White;
+        var color = TeamColors.UiOr(gameData, team, Color.White);
         context.screens.CreateUIText(REMOVED_TEXT, 0.75f, GameUtils.GetUIPos(context, p), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 50, true, 0.4f);
         ObjectUtils.CreateFxPuff(context, p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
         context.pool.ReturnObject(unit.SceneObject);
@@ -56,7 +56,11 @@ public sealed class DestroyUnitSystem : IController
             session.unitsOfNoSide.Remove(unit);
             return;
         }
-        if (session.userTeamDict.TryGetValue(team, out var user)) user.data.units.Remove(unit);
+        if (session.userTeamDict.TryGetValue(team, out var user))
+        {
+            user.data.units.Remove(unit);
+            session.counters.CountLoss(ReferenceEquals(user, session.player));
+        }
         if (session.player != null && team == session.player.data.team) context.haptics?.DoHaptic(HapticKind.LightImpact);
         context.audio?.PlayEffect(Constants.Audio.UNIT_DIE, 0.2f, 1f);
     }

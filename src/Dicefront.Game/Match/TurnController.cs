@@ -141,6 +141,7 @@ public sealed class TurnController : IController
         styleWeights[true] = 1;
         styleWeights[false] = Math.Clamp(b - n, 0, b);
         bool smart = styleRandomizer.TakeOne();
+        Session.counters.CountAim(smart ? RivalStyle.Smart : china ? RivalStyle.DumberRandom : RivalStyle.Random);
         if (smart) SetSmartThrow();
         else if (china) DumberRandomThrow();
         else RandomThrow();

@@ -10,6 +10,7 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.UI;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Meta;
 
@@ -213,7 +214,7 @@ public sealed class MatchMakingController : Component
     private void SetPlateColor(GameData gameData, TeamType team)
     {
         if (rivalNameImage == null) return;
-        if (gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin)) rivalNameImage.Color = skin.uiColor;
+        if (gameData.configData.skinDB.skinTeamDict.ContainsKey(team)) rivalNameImage.Color = TeamColors.Ui(gameData, team);
     }
 
     private void SetFlag(Data.Country.CountryData? country)

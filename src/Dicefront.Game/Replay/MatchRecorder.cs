@@ -13,7 +13,7 @@ namespace Dicefront.Game.Replay;
 /// Records every match of a game as a <see cref="ReplayFile"/>: when a match is about to be built it reads what the
 /// match begins from (clock, input, random streams, the player's record and preferences, the configuration, where
 /// in its frame the match is built); then every frame's length and the input its input phase took in (the pointer,
-/// keys and typed text, the wheel, the screen's size, the game going to the background), and the state hash after
+/// keys, the gamepad's buttons and stick, typed text, the wheel, the screen's size, the game going to the background), and the state hash after
 /// every fixed step. The match ends when its outcome is decided (after that step), or when it is torn down or the
 /// game quits first; the file is then handed to the owner's save. Input of every kind passes the input phase, so whatever
 /// reaches the match is recorded, however the player gave it.
@@ -104,6 +104,8 @@ public sealed class MatchRecorder : IMatchRecorder, IInputTap, IDisposable
             StartBonus = startBonus,
             IsRematch = isRematch,
             Phase = phase,
+            InputHandler = phase == FramePhase.InputHandled ? runtime.InputHandlerRunning : -1,
+            Focus = runtime.Ui.Navigator.Capture(),
             Paused = runtime.IsPaused,
             Clock = runtime.Time.Capture(),
             Input = runtime.Input.Capture(),
@@ -126,7 +128,7 @@ public sealed class MatchRecorder : IMatchRecorder, IInputTap, IDisposable
         startLevel = player.level;
         // Built inside the input phase (a button's press): the input as that phase leaves it is read at its end.
         awaitingInput = phase == FramePhase.Input;
-        encoder = awaitingInput ? null : new ReplayFrameEncoder(BaseOf(start));
+        encoder = awaitingInput ? null : new ReplayFrameEncoder(ReplayFile.BaseOf(start));
         trace.Clear();
         decided = false;
         tooLong = false;
@@ -165,10 +167,9 @@ public sealed class MatchRecorder : IMatchRecorder, IInputTap, IDisposable
         if (!awaitingInput || start == null) return;
         awaitingInput = false;
         start = start with { Input = runtime.Input.Capture() };
-        encoder = new ReplayFrameEncoder(BaseOf(start));
+        encoder = new ReplayFrameEncoder(ReplayFile.BaseOf(start));
     }
 
-    private static ReplayFrameState BaseOf(ReplayStart s) => new(0f, s.Input.PointerPosition, s.Input.WasDown, s.Input.ScreenSize, s.Paused);
 
     private void OnStepEnded()
     {

@@ -5,6 +5,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Timing;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.Replay;
@@ -22,7 +23,7 @@ public sealed class ReplayFile
 {
     public static ReadOnlySpan<byte> Magic => "DFREPLAY"u8;
 
-    public const ushort FORMAT_VERSION = 1;
+    public const ushort FORMAT_VERSION = 2;
 
     /// <summary>The file name's ending.</summary>
     public const string EXTENSION = ".dfreplay";
@@ -44,6 +45,7 @@ public sealed class ReplayFile
     private const int MAX_STREAMS = 256;
     private const int MAX_CONFIG_VALUES = 1024;
     private const int MAX_PREFERENCES = 65536;
+    private const int MAX_INPUT_HANDLERS = 4096;
 
     public ReplayFile(ReplayInfo info, ReplayStart start, byte[] frames, ReplayTrace trace)
     {
@@ -67,7 +69,15 @@ public sealed class ReplayFile
     public ReplayTrace Trace { get; }
 
     /// <summary>What the first recorded frame changes.</summary>
-    public ReplayFrameState FirstFrameBase => new(0f, Start.Input.PointerPosition, Start.Input.WasDown, Start.Input.ScreenSize, Start.Paused);
+    public ReplayFrameState FirstFrameBase => BaseOf(Start);
+
+    /// <summary>What the first frame of a recording from <paramref name="start"/> changes.</summary>
+    public static ReplayFrameState BaseOf(ReplayStart start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var i = start.Input;
+        return new(0f, i.PointerPosition, i.WasDown, i.ScreenSize, start.Paused, i.GamepadConnected, i.LeftStick);
+    }
 
     /// <summary>A reader of the recorded frames, from the first.</summary>
     public ReplayFrameCursor Frames() => new(FrameBytes, Info.Frames, FirstFrameBase);
@@ -275,6 +285,11 @@ public sealed class ReplayFile
         w.Bool(s.StartBonus);
         w.Bool(s.IsRematch);
         w.Byte((byte)s.Phase);
+        w.Int32(s.InputHandler);
+        w.Bool(s.Focus.RingVisible);
+        w.Bool(s.Focus.SubmitPressed);
+        w.Byte(s.Focus.HeldDirection);
+        w.Single(s.Focus.RepeatIn);
         w.Bool(s.Paused);
         WriteClock(w, s.Clock);
         WriteInput(w, s.Input);
@@ -325,6 +340,13 @@ public sealed class ReplayFile
         bool rematch = r.Bool("the rematch");
         byte phase = r.Byte();
         if (phase > (byte)FramePhase.EndOfFrame) throw r.Damaged($"the frame phase {phase} is no phase");
+        int inputHandler = r.Int32("the input's handler", -1, MAX_INPUT_HANDLERS);
+        bool ring = r.Bool("the focus ring");
+        bool submit = r.Bool("the focus's press");
+        byte held = r.Byte();
+        if (held > FocusNavigatorState.MAX_DIRECTION) throw r.Damaged($"the focus's direction {held} is no direction");
+        float repeatIn = r.Single();
+        if (!(repeatIn >= -1f && repeatIn <= 1f)) throw r.Damaged($"the focus repeats in {repeatIn} s");
         bool paused = r.Bool("the background");
         var clock = ReadClock(ref r);
         var input = ReadInput(ref r);
@@ -378,6 +400,8 @@ public sealed class ReplayFile
             StartBonus = bonus,
             IsRematch = rematch,
             Phase = (FramePhase)phase,
+            InputHandler = inputHandler,
+            Focus = new FocusNavigatorState(ring, submit, held, repeatIn),
             Paused = paused,
             Clock = clock,
             Input = input,
@@ -430,6 +454,7 @@ public sealed class ReplayFile
         w.Bool(s.PointerIsDown);
         w.Bool(s.PointerWentDown);
         w.Bool(s.PointerWentUp);
+        w.Bool(s.PointerActive);
         w.Bool(s.WasDown);
         w.Bool(s.TakenByInterface);
         w.Bool(s.FingerIsDown);
@@ -439,6 +464,12 @@ public sealed class ReplayFile
         w.Single(s.FingerAge);
         WriteKeys(w, s.KeysDown);
         WriteKeys(w, s.KeysPressed);
+        WriteButtons(w, s.ButtonsDown);
+        WriteButtons(w, s.ButtonsPressed);
+        w.Bool(s.GamepadConnected);
+        WritePoint(w, s.LeftStick);
+        w.Byte((byte)s.LastDevice);
+        w.Single(s.UnscaledDeltaTime);
     }
 
     private static InputSnapshot ReadInput(ref ReplayBinaryReader r)
@@ -449,6 +480,7 @@ public sealed class ReplayFile
         bool isDown = r.Bool("the pointer's press");
         bool wentDown = r.Bool("the pointer's press");
         bool wentUp = r.Bool("the pointer's release");
+        bool active = r.Bool("the pointer's activity");
         bool wasDown = r.Bool("the pointer's last press");
         bool taken = r.Bool("the interface's press");
         bool fingerDown = r.Bool("the finger's press");
@@ -457,6 +489,17 @@ public sealed class ReplayFile
         var fingerLast = ReadPoint(ref r, "the finger's last place");
         float age = r.Single();
         if (!(age >= 0f && age < 1e7f)) throw r.Damaged($"the finger has been down {age} s");
+        var keysDown = ReadKeys(ref r);
+        var keysPressed = ReadKeys(ref r);
+        var buttonsDown = ReadButtons(ref r);
+        var buttonsPressed = ReadButtons(ref r);
+        bool pad = r.Bool("the gamepad");
+        var stick = ReadPoint(ref r, "the stick");
+        if (stick.LengthSquared() > 1.0001f) throw r.Damaged($"the stick leans to ({stick.X}, {stick.Y})");
+        byte device = r.Byte();
+        if (device > (byte)InputDevice.Gamepad) throw r.Damaged($"the device {device} is no device");
+        float frameDt = r.Single();
+        if (!(frameDt >= 0f && frameDt <= 1f)) throw r.Damaged($"the input's frame lasts {frameDt} s");
         return new InputSnapshot
         {
             ScreenSize = screen,
@@ -464,6 +507,7 @@ public sealed class ReplayFile
             PointerIsDown = isDown,
             PointerWentDown = wentDown,
             PointerWentUp = wentUp,
+            PointerActive = active,
             WasDown = wasDown,
             TakenByInterface = taken,
             FingerIsDown = fingerDown,
@@ -471,8 +515,14 @@ public sealed class ReplayFile
             FingerStart = fingerStart,
             FingerLast = fingerLast,
             FingerAge = age,
-            KeysDown = ReadKeys(ref r),
-            KeysPressed = ReadKeys(ref r),
+            KeysDown = keysDown,
+            KeysPressed = keysPressed,
+            ButtonsDown = buttonsDown,
+            ButtonsPressed = buttonsPressed,
+            GamepadConnected = pad,
+            LeftStick = stick,
+            LastDevice = (InputDevice)device,
+            UnscaledDeltaTime = frameDt,
         };
     }
 
@@ -494,6 +544,26 @@ public sealed class ReplayFile
             keys[i] = key;
         }
         return keys;
+    }
+
+    private static void WriteButtons(ReplayBinaryWriter w, IReadOnlyList<GamepadButton> buttons)
+    {
+        w.Count(buttons.Count);
+        foreach (var button in buttons) w.Byte((byte)button);
+    }
+
+    private static GamepadButton[] ReadButtons(ref ReplayBinaryReader r)
+    {
+        int n = r.Count("the gamepad buttons held", MAX_KEYS_HELD);
+        var buttons = new GamepadButton[n];
+        for (int i = 0; i < n; i++)
+        {
+            byte b = r.Byte();
+            var button = (GamepadButton)b;
+            if (button == GamepadButton.None || !Enum.IsDefined(button)) throw r.Damaged($"button code {b} is no gamepad button");
+            buttons[i] = button;
+        }
+        return buttons;
     }
 
     private static void WritePoint(ReplayBinaryWriter w, Vector2 p)

@@ -5,7 +5,7 @@ namespace Dicefront.Game.Replay;
 
 /// <summary>
 /// Reads recorded frames back one by one, as <see cref="ReplayFrameEncoder"/> wrote them, into a reused
-/// <see cref="InputFrame"/>; nothing read is trusted (key codes, counts and runs are checked). Reading allocates nothing.
+/// <see cref="InputFrame"/>; nothing read is trusted (key and button codes, counts, runs and values are checked). Reading allocates nothing.
 /// </summary>
 public sealed class ReplayFrameCursor
 {
@@ -79,6 +79,8 @@ public sealed class ReplayFrameCursor
         input.ScreenSize = last.Screen;
         input.PointerPosition = last.Pointer;
         input.PointerDown = last.Down;
+        input.GamepadConnected = last.Gamepad;
+        input.LeftStick = last.Stick;
         return true;
     }
 
@@ -101,6 +103,10 @@ public sealed class ReplayFrameCursor
         bool down = last.Down;
         var screen = last.Screen;
         bool paused = last.Paused;
+        bool gamepad = last.Gamepad;
+        var stick = last.Stick;
+        byte more = (flags & ReplayFrameEncoder.MORE) != 0 ? reader.Byte() : (byte)0;
+        if ((flags & ReplayFrameEncoder.MORE) != 0 && (more == 0 || more > 15)) throw reader.Damaged($"a frame's second flags are {more}");
         if ((flags & ReplayFrameEncoder.DT) != 0)
         {
             dt = reader.Single();
@@ -137,8 +143,29 @@ public sealed class ReplayFrameCursor
             screen = Point(ref reader, "the screen's size");
             if (!(screen.X >= 1f && screen.Y >= 1f)) throw reader.Damaged($"the screen is {screen.X} by {screen.Y}");
         }
-        if ((flags & ReplayFrameEncoder.PAUSED) != 0) paused = !paused;
-        last = new ReplayFrameState(dt, pointer, down, screen, paused);
+        if ((more & ReplayFrameEncoder.PAUSED) != 0) paused = !paused;
+        if ((more & ReplayFrameEncoder.PAD_BUTTONS) != 0)
+        {
+            int n = reader.Byte();
+            if (n == 0 || n > InputFrame.MaxKeys) throw reader.Damaged($"a frame changes {n} gamepad buttons");
+            for (int i = 0; i < n; i++)
+            {
+                byte b = reader.Byte();
+                var button = (GamepadButton)(b & ~ReplayFrameEncoder.KEY_DOWN);
+                if (button == GamepadButton.None || !Enum.IsDefined(button)) throw reader.Damaged($"button code {b & ~ReplayFrameEncoder.KEY_DOWN} is no gamepad button");
+                input.Buttons.Add((button, (b & ReplayFrameEncoder.KEY_DOWN) != 0));
+            }
+        }
+        if ((more & ReplayFrameEncoder.STICK) != 0)
+        {
+            float x = reader.Single();
+            float y = reader.Single();
+            // Kept by its bits as the game had it: within the unit circle, with a little room for rounding.
+            if (!float.IsFinite(x) || !float.IsFinite(y) || x * x + y * y > 1.0001f) throw reader.Damaged($"the stick leans to ({x}, {y})");
+            stick = new Vector2(x, y);
+        }
+        if ((more & ReplayFrameEncoder.PAD) != 0) gamepad = !gamepad;
+        last = new ReplayFrameState(dt, pointer, down, screen, paused, gamepad, stick);
     }
 
     private static Vector2 Point(ref ReplayBinaryReader reader, string what)

@@ -6,8 +6,9 @@ namespace Dicefront.Game.Replay;
 /// <summary>
 /// Writes recorded frames one after another, each as what changed since the frame before: a frame is a flags byte
 /// naming what follows (its length when it differs, the pointer's position, a press or release, key changes, typed
-/// characters, the wheel, the screen's size, going to or coming back from the background), and frames in which
-/// nothing changed are counted in runs. Appending allocates nothing once the buffer has grown to the match's length.
+/// characters, the wheel, the screen's size) and, when its last bit is set, a second one (going to or coming back from
+/// the background, gamepad button changes, the stick's lean, a gamepad coming or going); frames in which nothing
+/// changed are counted in runs. Appending allocates nothing once the buffer has grown to the match's length.
 /// </summary>
 public sealed class ReplayFrameEncoder
 {
@@ -18,12 +19,20 @@ public sealed class ReplayFrameEncoder
     public const byte TEXT = 16;
     public const byte SCROLL = 32;
     public const byte SCREEN = 64;
-    public const byte PAUSED = 128;
+
+    /// <summary>A second flags byte follows the first.</summary>
+    public const byte MORE = 128;
+
+    // The second byte's flags.
+    public const byte PAUSED = 1;
+    public const byte PAD_BUTTONS = 2;
+    public const byte STICK = 4;
+    public const byte PAD = 8;
 
     /// <summary>The flags byte of a run of unchanged frames; a count follows.</summary>
     public const byte RUN = 0;
 
-    /// <summary>The key code's bit that marks a press.</summary>
+    /// <summary>The key or button code's bit that marks a press.</summary>
     public const byte KEY_DOWN = 0x80;
 
     private readonly ReplayBinaryWriter writer;
@@ -51,7 +60,12 @@ public sealed class ReplayFrameEncoder
         if (input.Text.Count > 0) flags |= TEXT;
         if (BitConverter.SingleToInt32Bits(input.Scroll) != 0) flags |= SCROLL;
         if (!SameBits(input.ScreenSize, last.Screen)) flags |= SCREEN;
-        if (paused != last.Paused) flags |= PAUSED;
+        byte more = 0;
+        if (paused != last.Paused) more |= PAUSED;
+        if (input.Buttons.Count > 0) more |= PAD_BUTTONS;
+        if (!SameBits(input.LeftStick, last.Stick)) more |= STICK;
+        if (input.GamepadConnected != last.Gamepad) more |= PAD;
+        if (more != 0) flags |= MORE;
         Frames++;
         if (flags == 0)
         {
@@ -60,6 +74,7 @@ public sealed class ReplayFrameEncoder
         }
         FlushRun();
         writer.Byte(flags);
+        if (more != 0) writer.Byte(more);
         if ((flags & DT) != 0) writer.Single(dt);
         if ((flags & POINTER) != 0)
         {
@@ -88,7 +103,22 @@ public sealed class ReplayFrameEncoder
             writer.Single(input.ScreenSize.X);
             writer.Single(input.ScreenSize.Y);
         }
-        last = new ReplayFrameState(dt, input.PointerPosition, input.PointerDown, input.ScreenSize, paused);
+        if ((more & PAD_BUTTONS) != 0)
+        {
+            int n = Math.Min(input.Buttons.Count, InputFrame.MaxKeys);
+            writer.Byte((byte)n);
+            for (int i = 0; i < n; i++)
+            {
+                var (button, down) = input.Buttons[i];
+                writer.Byte((byte)((int)button | (down ? KEY_DOWN : 0)));
+            }
+        }
+        if ((more & STICK) != 0)
+        {
+            writer.Single(input.LeftStick.X);
+            writer.Single(input.LeftStick.Y);
+        }
+        last = new ReplayFrameState(dt, input.PointerPosition, input.PointerDown, input.ScreenSize, paused, input.GamepadConnected, input.LeftStick);
     }
 
     /// <summary>The frames written so far.</summary>

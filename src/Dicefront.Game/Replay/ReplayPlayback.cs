@@ -128,6 +128,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         RandomStreams.Restore(Runtime, start);
         Runtime.Time.Restore(start.Clock);
         Runtime.SetPaused(start.Paused);
+        Runtime.Ui.Navigator.Restore(start.Focus);
         // Built outside the input phase, the match found the input as the last input phase left it; built inside it
         // (a button's press), the rest of that phase ran after it, and its end is what was read.
         if (start.Phase != FramePhase.Input) Runtime.Input.Restore(start.Input);
@@ -135,12 +136,14 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         current.ScreenSize = start.Input.ScreenSize;
         current.PointerPosition = start.Input.PointerPosition;
         current.PointerDown = start.Input.WasDown;
+        current.GamepadConnected = start.Input.GamepadConnected;
+        current.LeftStick = start.Input.LeftStick;
         Runtime.Input.Feed = this;
         Checker.Attach(main);
         begun = true;
         main.Play(start.StartBonus, start.IsRematch);
         if (start.Phase == FramePhase.Input) Runtime.Input.Restore(start.Input);
-        if (start.Phase != FramePhase.Between) Runtime.FinishFrame(start.Phase);
+        if (start.Phase != FramePhase.Between) Runtime.FinishFrame(start.Phase, start.InputHandler + 1);
     }
 
     /// <summary>The length of the next recorded frame, read but not played; false when none is left or the match has ended.</summary>
@@ -185,7 +188,8 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
 
     /// <summary>
     /// The input of the frame being played. Frames the runtime runs beyond the recording (a picture's still frames)
-    /// keep the pointer and the screen where the last recorded frame left them and take no keys, text or wheel.
+    /// keep the pointer, the stick and the screen where the last recorded frame left them and take no keys, buttons,
+    /// text or wheel.
     /// </summary>
     public void Fill(InputFrame frame)
     {
@@ -194,6 +198,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         if (Holding)
         {
             frame.Keys.Clear();
+            frame.Buttons.Clear();
             frame.Text.Clear();
             frame.Scroll = 0f;
         }

@@ -2,6 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Timing;
+using Dicefront.Engine.UI.Navigation;
 
 namespace Dicefront.Game.Replay;
 
@@ -35,6 +36,12 @@ public sealed record ReplayStart
 
     /// <summary>Where in its frame the match was built; the playback goes on from there.</summary>
     public FramePhase Phase { get; init; }
+
+    /// <summary>Built by a handler of the frame's input, that handler's place: the playback goes on with the next one.</summary>
+    public int InputHandler { get; init; } = -1;
+
+    /// <summary>The keyboard focus as the match found it (whether it shows; a key press that shows it does nothing else).</summary>
+    public FocusNavigatorState Focus { get; init; }
 
     /// <summary>The game was in the background when the match was built.</summary>
     public bool Paused { get; init; }

@@ -36,6 +36,9 @@ public static class DrawnTexts
     /// <summary>The picture on the language row of the settings.</summary>
     public const string LANGUAGE_MARK = "Aa";
 
+    /// <summary>The interface scale's sign on the settings screen: a small letter and a large one.</summary>
+    public const string SCALE_MARK = "A";
+
     /// <summary>Stands for a value that is not known.</summary>
     public const string NO_VALUE = "-";
 
@@ -58,6 +61,7 @@ public static class DrawnTexts
         yield return TIMES;
         yield return BADGE_MARK;
         yield return LANGUAGE_MARK;
+        yield return SCALE_MARK;
         yield return NO_VALUE;
         yield return LEVEL_CHANGE;
         yield return MISSING_GLYPH;

@@ -57,7 +57,7 @@ public class BarViewController : ViewController
     private static void Paint(MeshRenderer? face, GameData gameData, TeamType team)
     {
         if (face == null || team == TeamType.NONE) return;
-        if (!gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin)) return;
-        face.SharedMaterial = Templates.TemplateMaterials.Lit(skin.uiColor);
+        if (!gameData.configData.skinDB.skinTeamDict.ContainsKey(team)) return;
+        face.SharedMaterial = Templates.TemplateMaterials.Lit(TeamColors.Ui(gameData, team));
     }
 }

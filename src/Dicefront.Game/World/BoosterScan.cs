@@ -18,8 +18,8 @@ internal static class BoosterScan
 
     private static readonly List<Collider> Hits = new();
 
-    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours, in the skins of <paramref name="skins"/>.</summary>
-    public static void Run(Runtime runtime, SkinDB skins, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
+    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours, in the first die's team's (<see cref="TeamColors"/>).</summary>
+    public static void Run(Runtime runtime, GameData gameData, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
     {
         Hits.Clear();
         runtime.Physics.OverlapSphere(booster.Position, circle.Radius, CollisionLayers.MaskOf(GameLayers.DICE), Hits);
@@ -42,8 +42,7 @@ internal static class BoosterScan
             active.SetActive(false);
             return;
         }
-        var skin = skins.GetSkinWithTeam(dices[0].data.team);
-        var c = skin.uiColor.WithAlpha(0.5f);
+        var c = TeamColors.Ui(gameData, dices[0].data.team).WithAlpha(0.5f);
         var ringRenderer = ring.GetComponent<MeshRenderer>();
         if (ringRenderer != null)
         {

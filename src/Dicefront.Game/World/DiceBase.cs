@@ -10,9 +10,10 @@ public class DiceBase : Component
     /// <summary>The die body's renderer.</summary>
     public MeshRenderer meshRenderer = null!;
 
-    public void Initialize(SkinConfig skin)
+    /// <summary>The die's body in its team's material (<see cref="TeamColors.Material"/>).</summary>
+    public void Initialize(Material material)
     {
-        ArgumentNullException.ThrowIfNull(skin);
-        meshRenderer.SharedMaterial = skin.material;
+        ArgumentNullException.ThrowIfNull(material);
+        meshRenderer.SharedMaterial = material;
     }
 }

@@ -19,12 +19,10 @@ public class DiceSide : Component
     private static readonly Color LightPlate = Color.FromHex("FAFAF7");
     private static readonly Color DarkPlate = Color.FromHex("2B2D3A");
 
-    /// <summary>Shows <paramref name="value"/> in the interface colour of <paramref name="skin"/>; 6 and 9 are underlined so that they can be told apart upside down.</summary>
-    public void Initialize(SkinConfig skin, int value)
+    /// <summary>Shows <paramref name="value"/> in its team's interface colour <paramref name="color"/> (<see cref="TeamColors.Ui"/>); 6 and 9 are underlined so that they can be told apart upside down.</summary>
+    public void Initialize(Color color, int value)
     {
-        ArgumentNullException.ThrowIfNull(skin);
         number.Text = FaceText(value);
-        var color = skin.uiColor;
         number.Color = color;
         if (plate != null) plate.SharedMaterial = Templates.TemplateMaterials.Lit(color.Grayscale > LIGHT_COLOR_LIMIT ? DarkPlate : LightPlate);
     }

@@ -50,11 +50,11 @@ public class DiceViewController : ViewController
         var gameData = GameDataOrThrow();
         threshold = gameData.configData.angleThreshold;
         rigid.IsKinematic = true;
-        diceVisual.SetVisuals(data, gameData.configData.skinDB);
+        diceVisual.SetVisuals(data, gameData);
         SetLayer(GameLayers.DICE);
     }
 
-    public void SetDiceValues(DiceData data) => diceVisual.SetVisuals(data, GameDataOrThrow().configData.skinDB);
+    public void SetDiceValues(DiceData data) => diceVisual.SetVisuals(data, GameDataOrThrow());
 
     /// <summary>Puts the die and its collider's object on a collision layer.</summary>
     public void SetLayer(int layer)
@@ -133,11 +133,12 @@ public class DiceViewController : ViewController
         text.Append(' ').Append(UnitsWord(reward));
 
         var session = gameData.sessionData;
-        var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
+        var color = TeamColors.Ui(gameData, data.team);
         if (session != null)
         {
             UnitUtils.CreateRewardUnits(session, session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
-            context.screens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(context, pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), skin.uiColor, 75, true, 0.4f);
+            session.counters.CountBoosters(session.player != null && data.team == session.player.data.team, multipliers.Count, bigBoosters.Count);
+            context.screens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(context, pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 75, true, 0.4f);
             foreach (var m in multipliers)
             {
                 session.multipliers.Remove(m);

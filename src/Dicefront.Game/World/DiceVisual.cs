@@ -17,15 +17,15 @@ public class DiceVisual : Component
     /// <summary>The six faces in the order of the face slots of <see cref="DiceData.values"/>; built by <see cref="SetVisuals"/>.</summary>
     public DiceSide[] sides = [];
 
-    /// <summary>Shows <paramref name="diceData"/>'s numbers in the skin of its team, as <paramref name="skins"/> give it.</summary>
-    public void SetVisuals(DiceData diceData, SkinDB skins)
+    /// <summary>Shows <paramref name="diceData"/>'s numbers in its team's colours (<see cref="TeamColors"/>) of <paramref name="gameData"/>.</summary>
+    public void SetVisuals(DiceData diceData, GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(diceData);
-        ArgumentNullException.ThrowIfNull(skins);
+        ArgumentNullException.ThrowIfNull(gameData);
         GatherSides();
-        var skin = skins.GetSkinWithTeam(diceData.team);
-        for (int i = 0; i < 6; i++) sides[i].Initialize(skin, diceData.values[i]);
-        diceBase.Initialize(skin);
+        var color = TeamColors.Ui(gameData, diceData.team);
+        for (int i = 0; i < 6; i++) sides[i].Initialize(color, diceData.values[i]);
+        diceBase.Initialize(TeamColors.Material(gameData, diceData.team));
     }
 
     /// <summary>

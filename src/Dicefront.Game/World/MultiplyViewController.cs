@@ -49,6 +49,6 @@ public class MultiplyViewController : ViewController
     protected override void Update()
     {
         if (context == null) return;
-        BoosterScan.Run(Runtime, context.gameData.configData.skinDB, Transform, circle, dices, renderer, originalColor, active, ring);
+        BoosterScan.Run(Runtime, context.gameData, Transform, circle, dices, renderer, originalColor, active, ring);
     }
 }

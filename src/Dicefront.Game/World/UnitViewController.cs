@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Rendering.Animation;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
@@ -75,6 +76,9 @@ public class UnitViewController : ViewController
     /// <summary>The rims of the current skin model, if it has any.</summary>
     private UnitOutline? outline;
 
+    /// <summary>The side's paint and band of the current skin model, if it has them.</summary>
+    private TeamMarks? marks;
+
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
@@ -125,11 +129,33 @@ public class UnitViewController : ViewController
         // A reused model may come back from a match wearing its rims; a unit shows them only when its match asks.
         outline = model.GetComponent<UnitOutline>();
         outline?.Show(false);
+        // So does the paint and band of a side: a unit wears them only when whoever shows it asks.
+        marks = model.GetComponent<TeamMarks>();
+        marks?.Apply(null, false);
         model.SetActive(true);
     }
 
     /// <summary>Shows or hides the dark rim around the unit's body and head, as a match's units wear it.</summary>
     public void ShowOutline(bool on) => outline?.Show(on);
+
+    /// <summary>
+    /// Paints the model's team parts in <paramref name="paint"/> (none: its skin's own colours) and shows the rival's
+    /// band when <paramref name="rival"/>: how a side's units look on the board and in the home base.
+    /// </summary>
+    public void ShowTeamMarks(Color? paint, bool rival) => marks?.Apply(paint, rival);
+
+    /// <summary>The side's paint and band as the model wears them now; none without a model.</summary>
+    public TeamMarks? Marks => marks;
+
+    /// <summary>
+    /// As a match shows its units: seen from the match's camera a unit is small, and its rim keeps it apart from the
+    /// board; a rival's figure wears its band, and the safe colours paint both sides.
+    /// </summary>
+    public void ShowOnBoard()
+    {
+        ShowOutline(true);
+        if (data.team != TeamType.NONE) ShowTeamMarks(TeamColors.FigurePaint(gameData, data.team), !TeamColors.IsPlayers(gameData, data.team));
+    }
 
     /// <summary>The model the unit still wears if it is of <paramref name="path"/>; one of another skin goes back to the object pool.</summary>
     private SceneObject? WornModel(string path)
@@ -151,6 +177,7 @@ public class UnitViewController : ViewController
     {
         unitVisualPath = null;
         outline = null;
+        marks = null;
         if (unitVisual == null) return;
         unitVisual.Destroy();
         unitVisual = null;

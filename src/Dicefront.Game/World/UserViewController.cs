@@ -86,8 +86,8 @@ public class UserViewController : ViewController
         this.gameData = gameData;
         data = userData;
         shownCount = -1;
-        var skin = gameData.configData.skinDB.GetSkinWithTeam(userData.team);
-        var c = skin.uiColor;
+        var c = TeamColors.Ui(gameData, userData.team);
+        var material = TeamColors.Material(gameData, userData.team);
         userCountSprite.Color = new Color(c.R, c.G, c.B, 1f);
         Transform.Rotation = Quaternion.Identity;
         camera = Runtime.Rendering.MainCamera;
@@ -99,8 +99,8 @@ public class UserViewController : ViewController
             userCountTextNew.Transform.Rotation = r;
         }
         userCountVisual.Transform.LocalPosition = Vector3.Zero;
-        catapultRenderer.SharedMaterial = skin.material;
-        for (int i = 0; i < skinnedParts.Length; i++) skinnedParts[i].SharedMaterial = skin.material;
+        catapultRenderer.SharedMaterial = material;
+        for (int i = 0; i < skinnedParts.Length; i++) skinnedParts[i].SharedMaterial = material;
         teamLineColor = new Color(c.R, c.G, c.B, 1f);
         warning = false;
         line.lineRenderer.StartColor = teamLineColor;

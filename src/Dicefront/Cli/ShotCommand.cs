@@ -24,9 +24,10 @@ public static class ShotCommand
     private const int EndScreenFrames = 900;
 
     /// <summary>Draws <paramref name="scene"/>, or with <paramref name="replay"/> the moment <paramref name="seconds"/> into that recording (at its own size).</summary>
-    public static int Run(CommonSettings settings, string? scene, string? replay, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string? scene, string? replay, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
-        if (replay != null) return ShotReplay(replay, outFile, seconds, stdout, stderr);
+        look ??= ShotLook.Default;
+        if (replay != null) return ShotReplay(replay, outFile, seconds, stdout, stderr, look);
         scene ??= "";
         if (Array.IndexOf(Scenes, scene) < 0)
         {
@@ -45,7 +46,7 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
-        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr);
+        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr, look);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.
         bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
@@ -54,6 +55,7 @@ public static class ShotCommand
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false, readOnly: screenFolder == null);
         using var signals = StopSignals.Listen(session.Runtime);
+        look.Put(session.Runtime);
         // Screens lay themselves out for the window from the first frame on.
         session.Runtime.Input.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height });
@@ -97,7 +99,7 @@ public static class ShotCommand
         return CommandLine.ExitOk;
     }
 
-    private static int ShotReplay(string replay, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    private static int ShotReplay(string replay, string outFile, float seconds, TextWriter stdout, TextWriter stderr, ShotLook look)
     {
         var fullOut = Path.GetFullPath(outFile);
         if (!CanWriteTo(fullOut, out var problem))
@@ -110,7 +112,7 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --replay FILE.");
             return CommandLine.ExitUsage;
         }
-        return Replays.ReplayShot.Run(Path.GetFullPath(replay), fullOut, seconds, stdout, stderr);
+        return Replays.ReplayShot.Run(Path.GetFullPath(replay), fullOut, seconds, stdout, stderr, look);
     }
 
     /// <summary>Makes the picture's folder if need be; false, with the system's reason, when it cannot be made.</summary>

@@ -17,7 +17,8 @@ public static class ReplayShot
     /// <summary>Frames the window draws before the picture is taken (the first ones load fonts and meshes).</summary>
     private const int WINDOW_FRAMES = 3;
 
-    public static int Run(string path, string outFile, float seconds, TextWriter stdout, TextWriter stderr)
+    /// <param name="look">The team colours and interface scale to draw with where they are named; they change the picture, never the match.</param>
+    public static int Run(string path, string outFile, float seconds, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
         ReplayFile replay;
         try
@@ -30,6 +31,7 @@ public static class ReplayShot
             return CommandLine.ExitUsage;
         }
         var runtime = new Runtime(ReplayPlayback.RuntimeOptionsFor(replay, headless: false));
+        (look ?? ShotLook.Default).Put(runtime);
         using var signals = StopSignals.Listen(runtime);
         using var playback = new ReplayPlayback(runtime, replay);
         try

@@ -108,6 +108,26 @@ public class BarAndRemovalTests
     }
 
     [Fact]
+    public void Units_are_counted_for_their_own_side_as_they_spawn_and_as_they_are_removed()
+    {
+        using var m = Board();
+        // The starting rows were counted as they spawned; the board was then emptied without removals.
+        var before = m.Session.counters.Copy();
+        var player = Enumerable.Range(0, 3).Select(i => m.Spawn(m.Player.team, new Vector3(i, 0.5f, -5f))).ToList();
+        var rival = Enumerable.Range(0, 2).Select(i => m.Spawn(m.RivalSide.data.team, new Vector3(i, 0.5f, 5f))).ToList();
+        // A unit of no side belongs to neither count.
+        UnitUtils.CreateUnit(m.Session, TeamType.NONE, new Vector3(0f, 0.5f, 0f), false);
+        m.System<CreateUnitController>().Execute();
+
+        m.Session.destroyedUnitList.AddRange([rival[0], rival[1], player[0]]);
+        m.System<DestroyUnitSystem>().Execute();
+
+        var c = m.Session.counters;
+        Assert.Equal((before.playerUnitsSpawned + 3, before.rivalUnitsSpawned + 2), (c.playerUnitsSpawned, c.rivalUnitsSpawned));
+        Assert.Equal((before.playerUnitsLost + 1, before.rivalUnitsLost + 2), (c.playerUnitsLost, c.rivalUnitsLost));
+    }
+
+    [Fact]
     public void The_lists_switch_pullers_then_pushers_then_remove_and_are_emptied()
     {
         using var m = Board();

@@ -46,6 +46,28 @@ public class RivalAITests : GameTestBase
     }
 
     [Theory]
+    [InlineData(12, false)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    public void Every_aim_is_counted_once_under_the_style_it_was_made_in(int level, bool china)
+    {
+        using var m = Board(china ? new PublisherSettings { Edition = "china" } : null, level);
+        using var log = Logging();
+        var turns = m.System<TurnController>();
+        var before = m.Session.counters.Copy();
+
+        for (int i = 0; i < 100; i++) turns.SetThrow();
+
+        var lines = log.Messages(LogLevel.Info);
+        int smart = lines.Count(l => l.Contains("Ppower-> ", StringComparison.Ordinal));
+        int random = lines.Count(l => l.Contains("Random -> ", StringComparison.Ordinal));
+        var c = m.Session.counters;
+        Assert.Equal(smart, c.smartAims - before.smartAims);
+        Assert.Equal(china ? 0 : random, c.randomAims - before.randomAims);
+        Assert.Equal(china ? random : 0, c.dumberRandomAims - before.dumberRandomAims);
+    }
+
+    [Theory]
     [InlineData(0f, 0, 0, "Status-> Balanced and balanced power")]
     [InlineData(10f, 0, 0, "Status-> Losing and balanced power")]
     [InlineData(-10f, 0, 0, "Status-> Winning and balanced power")]

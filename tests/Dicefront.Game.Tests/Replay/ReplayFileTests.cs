@@ -3,6 +3,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Input;
 using Dicefront.Engine.Timing;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Game.Replay;
 
 namespace Dicefront.Game.Tests.Replay;
@@ -23,7 +24,9 @@ public class ReplayFileTests
             DevelopmentBuild = true,
             StartBonus = true,
             IsRematch = true,
-            Phase = FramePhase.Input,
+            Phase = FramePhase.InputHandled,
+            InputHandler = 1,
+            Focus = new FocusNavigatorState(true, true, 3, 0.28f),
             Paused = true,
             Clock = new ClockState(0.02f, 8, 0.25f, 0.5f, 0.008f, 0.016f, 12.5, 25.25, 12.48, 1500, 624, 0.013),
             Input = new InputSnapshot
@@ -39,6 +42,13 @@ public class ReplayFileTests
                 FingerAge = 0.75f,
                 KeysDown = [Key.Space, Key.F1],
                 KeysPressed = [Key.F1],
+                ButtonsDown = [GamepadButton.A, GamepadButton.DPadLeft],
+                ButtonsPressed = [GamepadButton.DPadLeft],
+                GamepadConnected = true,
+                LeftStick = new Vector2(-0.5f, 0.625f),
+                LastDevice = InputDevice.Gamepad,
+                PointerActive = true,
+                UnscaledDeltaTime = 0.016f,
             },
             EngineRandom = new RepeatableRandom(5).Capture(),
             LevelRandom = new RepeatableRandom(6).Capture(),
@@ -56,7 +66,7 @@ public class ReplayFileTests
             FixedContactOrder = true,
             PhysicsThreads = 7,
         };
-        var encoder = new ReplayFrameEncoder(new ReplayFrameState(0f, start.Input.PointerPosition, start.Input.WasDown, start.Input.ScreenSize, start.Paused));
+        var encoder = new ReplayFrameEncoder(ReplayFile.BaseOf(start));
         var input = new InputFrame { ScreenSize = start.Input.ScreenSize, PointerPosition = start.Input.PointerPosition, PointerDown = true };
         for (int i = 0; i < frames; i++) encoder.Append(0.02f, true, input);
         var info = new ReplayInfo
@@ -92,9 +102,11 @@ public class ReplayFileTests
         var a = original.Start;
         var b = read.Start;
         Assert.Equal(a with { Input = b.Input, EngineRandom = b.EngineRandom, LevelRandom = b.LevelRandom, Streams = b.Streams, Config = b.Config, Preferences = b.Preferences }, b);
-        Assert.Equal(a.Input with { KeysDown = b.Input.KeysDown, KeysPressed = b.Input.KeysPressed }, b.Input);
+        Assert.Equal(a.Input with { KeysDown = b.Input.KeysDown, KeysPressed = b.Input.KeysPressed, ButtonsDown = b.Input.ButtonsDown, ButtonsPressed = b.Input.ButtonsPressed }, b.Input);
         Assert.Equal(a.Input.KeysDown, b.Input.KeysDown);
         Assert.Equal(a.Input.KeysPressed, b.Input.KeysPressed);
+        Assert.Equal(a.Input.ButtonsDown, b.Input.ButtonsDown);
+        Assert.Equal(a.Input.ButtonsPressed, b.Input.ButtonsPressed);
         Assert.Equal(a.EngineRandom, b.EngineRandom);
         Assert.Equal(a.LevelRandom, b.LevelRandom);
         Assert.Equal(a.Streams, b.Streams);
@@ -108,7 +120,7 @@ public class ReplayFileTests
         { "empty", _ => [], ReplayProblem.Truncated, "cut short: 0 bytes" },
         { "a picture", _ => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13], ReplayProblem.NotAReplay, "not a replay file" },
         { "magic damaged", b => Patched(b, 3, (byte)'x'), ReplayProblem.NotAReplay, "not a replay file" },
-        { "another format", b => Patched(b, 8, 2), ReplayProblem.OtherFormat, "replay format 2; this game reads format 1" },
+        { "another format", b => Patched(b, 8, 1), ReplayProblem.OtherFormat, "replay format 1; this game reads format 2" },
         { "cut within the head", b => b[..20], ReplayProblem.Truncated, "cut short: 20 bytes, too few" },
         { "cut after the head", b => b[..40], ReplayProblem.Truncated, "cut short: 40 of its" },
         { "cut before the checksum", b => b[..^3], ReplayProblem.Truncated, "cut short" },

@@ -7,13 +7,22 @@ namespace Dicefront.Game.Tests.Replay;
 /// <summary>Recorded frames: every kind of input comes back as it went in, frames without news cost next to nothing, and damage is caught.</summary>
 public class ReplayFrameCodecTests
 {
-    private static readonly ReplayFrameState Start = new(0f, new Vector2(10f, 20f), false, new Vector2(540f, 960f), false);
+    private static readonly ReplayFrameState Start = new(0f, new Vector2(10f, 20f), false, new Vector2(540f, 960f), false, false, Vector2.Zero);
 
     private static InputFrame Frame(float x = 10f, float y = 20f, bool down = false, float w = 540f, float h = 960f, float scroll = 0f, string text = "", params (Key, bool)[] keys)
     {
         var f = new InputFrame { ScreenSize = new Vector2(w, h), PointerPosition = new Vector2(x, y), PointerDown = down, Scroll = scroll };
         f.Text.AddRange(text);
         f.Keys.AddRange(keys);
+        return f;
+    }
+
+    private static InputFrame Pad(bool connected, float sx = 0f, float sy = 0f, params (GamepadButton, bool)[] buttons)
+    {
+        var f = Frame();
+        f.GamepadConnected = connected;
+        f.LeftStick = new Vector2(sx, sy);
+        f.Buttons.AddRange(buttons);
         return f;
     }
 
@@ -24,6 +33,8 @@ public class ReplayFrameCodecTests
         { "a drag", [(0.02f, false, Frame(10f, 20f, true)), (0.02f, false, Frame(10.5f, 44.25f, true)), (0.02f, false, Frame(-3f, 90f, false))] },
         { "keys and text", [(0.02f, false, Frame(keys: [(Key.Space, true), (Key.Space, false), (Key.F1, true)], text: "hé€")), (0.02f, false, Frame(keys: (Key.Digit4, false)))] },
         { "the wheel, a new screen, the background", [(0.02f, false, Frame(scroll: -1.5f)), (0.02f, true, Frame(w: 1280f, h: 720f)), (0.02f, false, Frame(w: 1280f, h: 720f))] },
+        { "a gamepad comes, leans, presses and goes", [(0.02f, false, Pad(true)), (0.02f, false, Pad(true, 0.25f, -0.75f, (GamepadButton.A, true))), (0.02f, false, Pad(true, 0.25f, -0.75f, (GamepadButton.A, false), (GamepadButton.DPadRight, true))), (0.02f, false, Pad(false))] },
+        { "the background and the pad in one frame with a key", [(0.02f, true, Pad(true, -1f, 0f, (GamepadButton.Start, true))), (0.02f, false, Frame(keys: (Key.W, true)))] },
         { "a float's every bit", [(BitConverter.Int32BitsToSingle(0x3CA3D70B), false, Frame(BitConverter.Int32BitsToSingle(0x41200001), -0f))] },
     };
 
@@ -49,6 +60,9 @@ public class ReplayFrameCodecTests
             Assert.Equal(input.Scroll, read.Scroll);
             Assert.Equal(input.Keys, read.Keys);
             Assert.Equal(input.Text, read.Text);
+            Assert.Equal(input.Buttons, read.Buttons);
+            Assert.Equal(input.GamepadConnected, read.GamepadConnected);
+            Assert.Equal(input.LeftStick, read.LeftStick);
         }
         Assert.False(cursor.Next(out _, out _, read));
     }
@@ -78,6 +92,11 @@ public class ReplayFrameCodecTests
         { "a pointer off any screen", [ReplayFrameEncoder.POINTER, 0, 0, 0x80, 0x7F, 0, 0, 0, 0], 1, "the pointer is at" },
         { "a frame typing nothing", [ReplayFrameEncoder.TEXT, 0], 1, "types nothing" },
         { "a frame cut short", [ReplayFrameEncoder.POINTER, 1, 2, 3], 1, "ends" },
+        { "a gamepad button that does not exist", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 1, 0x7F], 1, "button code 127 is no gamepad button" },
+        { "a frame changing no gamepad button", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 0], 1, "changes 0 gamepad buttons" },
+        { "a stick leaning past its rim", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.STICK, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F], 1, "the stick leans to (1, 1)" },
+        { "second flags that name nothing", [ReplayFrameEncoder.MORE, 0], 1, "second flags are 0" },
+        { "second flags this game does not know", [ReplayFrameEncoder.MORE, 0x10], 1, "second flags are 16" },
         { "bytes after the last frame", [ReplayFrameEncoder.BUTTON, ReplayFrameEncoder.BUTTON], 1, "1 bytes follow its 1 frames" },
     };
 

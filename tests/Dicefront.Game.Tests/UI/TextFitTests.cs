@@ -22,7 +22,7 @@ namespace Dicefront.Game.Tests.UI;
 
 /// <summary>
 /// Every text of every language laid out in its slot with the fonts' real metrics, headless, at the window sizes the
-/// layouts must hold in: it fits its slot, no word is broken, it is not cut by the window's edge, and the fonts hold
+/// layouts must hold in and at every interface scale: it fits its slot, no word is broken, it is not cut by the window's edge, and the fonts hold
 /// all of its characters.
 /// </summary>
 public class TextFitTests : GameTestBase
@@ -30,13 +30,17 @@ public class TextFitTests : GameTestBase
     /// <summary>Portrait reference, narrow portrait, landscape, small landscape.</summary>
     public static readonly Vector2[] WINDOWS = [new(540f, 960f), new(400f, 900f), new(1280f, 720f), new(800f, 600f)];
 
+    /// <summary>The interface scales a player can choose: texts grow only as far as their slots hold them.</summary>
+    public static readonly TheoryData<float> SCALES = new(InterfaceScale.Steps);
+
     /// <summary>A data folder as long as a player's may be: it is the one text that must break inside a word.</summary>
     private const string LONG_FOLDER = "/home/maria-fernanda.oliveira/.config/dicefront-saves/profile-2026";
 
-    [Fact]
-    public void Every_localised_text_of_every_language_fits_its_slot_at_every_window_size()
+    [Theory]
+    [MemberData(nameof(SCALES))]
+    public void Every_localised_text_of_every_language_fits_its_slot_at_every_window_size(float interfaceScale)
     {
-        using var f = Fixture();
+        using var f = Fixture(interfaceScale);
         var localization = f.Runtime.Localization;
         var labels = AllLabels(f).Where(l => l.SceneObject.GetComponent<LocalizedText>() is { Term.Length: > 0 }).ToList();
         Assert.True(labels.Count > 50, $"Only {labels.Count} localised labels were found: the screens were not built.");
@@ -57,10 +61,11 @@ public class TextFitTests : GameTestBase
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Take(60)));
     }
 
-    [Fact]
-    public void Every_text_the_screens_set_themselves_fits_its_slot_in_every_language_at_every_window_size()
+    [Theory]
+    [MemberData(nameof(SCALES))]
+    public void Every_text_the_screens_set_themselves_fits_its_slot_in_every_language_at_every_window_size(float interfaceScale)
     {
-        using var f = Fixture();
+        using var f = Fixture(interfaceScale);
         var localization = f.Runtime.Localization;
         var cases = CodeSetTexts(f);
         var problems = new List<string>();
@@ -79,10 +84,11 @@ public class TextFitTests : GameTestBase
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Take(60)));
     }
 
-    [Fact]
-    public void The_staged_screens_show_only_fitting_texts_whose_characters_the_fonts_hold_in_every_language()
+    [Theory]
+    [MemberData(nameof(SCALES))]
+    public void The_staged_screens_show_only_fitting_texts_whose_characters_the_fonts_hold_in_every_language(float interfaceScale)
     {
-        using var f = Fixture();
+        using var f = Fixture(interfaceScale);
         var localization = f.Runtime.Localization;
         var problems = new List<string>();
         var player = f.Player;
@@ -132,12 +138,13 @@ public class TextFitTests : GameTestBase
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Take(60)));
     }
 
-    [Fact]
-    public void A_match_and_its_end_screen_show_only_fitting_texts_in_the_narrowest_and_the_widest_window()
+    [Theory]
+    [MemberData(nameof(SCALES))]
+    public void A_match_and_its_end_screen_show_only_fitting_texts_in_the_narrowest_and_the_widest_window(float interfaceScale)
     {
         foreach (var window in new[] { WINDOWS[1], WINDOWS[2] })
         {
-            using var f = Fixture();
+            using var f = Fixture(interfaceScale);
             SetWindow(f, window);
             f.Runtime.Localization.SetLanguage("pt");
             var problems = new List<string>();
@@ -200,11 +207,12 @@ public class TextFitTests : GameTestBase
         ];
     }
 
-    private static MenuLayerFixture Fixture()
+    private static MenuLayerFixture Fixture(float interfaceScale)
     {
         var f = new MenuLayerFixture();
         var ui = UiSystem.For(f.Runtime);
         ui.FontMetrics = TrueTypeFontMetrics.Load(f.Runtime.Resources.Content, ui.Characters);
+        ui.TextScale = interfaceScale;
         // The shop's skin buttons exist once the shop has been shown.
         f.Manager.Present<ShopMenu>();
         f.Seconds(0.3f);

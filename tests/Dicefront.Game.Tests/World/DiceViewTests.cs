@@ -127,6 +127,29 @@ public class DiceViewTests : GameTestBase
     }
 
     [Fact]
+    public void The_boosters_a_resting_die_takes_are_counted_once_for_its_side()
+    {
+        using var world = new WorldFixture();
+        var blue = RestingDie(world, TeamType.BLUE, Quaternion.Identity);
+        Multiplier(world, 2, Spot);
+        Multiplier(world, 3, Spot);
+        Bigger(world, Spot);
+        var elsewhere = Spot + new Vector3(-4f, 0f, 8f);
+        var red = ObjectUtils.CreateDice(world.Context, TeamType.RED, elsewhere);
+        Multiplier(world, 2, elsewhere);
+        blue.data.isThrown = true;
+        red.data.isThrown = true;
+
+        world.Seconds(1.2f);
+        world.Seconds(1f);
+
+        Assert.Empty(world.Session.multipliers);
+        var c = world.Session.counters;
+        Assert.Equal((2, 1), (c.playerMultipliersHit, c.playerBigUnitBoostersHit));
+        Assert.Equal((1, 0), (c.rivalMultipliersHit, c.rivalBigUnitBoostersHit));
+    }
+
+    [Fact]
     public void A_die_on_a_corner_pays_nothing_but_still_says_so()
     {
         using var world = new WorldFixture();

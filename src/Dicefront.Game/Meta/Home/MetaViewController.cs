@@ -94,6 +94,7 @@ public sealed class MetaViewController : Component
         t.LocalRotation = MathX.LookRotation(UNIT_FACING);
         t.LocalPosition = HomeFormation.LocalPosition(lineCount, i);
         t.LocalScale = new Vector3(UNIT_SCALE);
+        PaintUnit(view);
         units.Add(view);
         return view;
     }
@@ -109,9 +110,20 @@ public sealed class MetaViewController : Component
             {
                 team = data.playerData.team,
                 values = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]),
-            }, data.configData.skinDB);
+            }, data);
         }
-        for (int i = 0; i < units.Count; i++) units[i].SetUnitVisual();
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].SetUnitVisual();
+            PaintUnit(units[i]);
+        }
+    }
+
+    /// <summary>The player's army is the player's side: in the safe colours it wears the player's.</summary>
+    private void PaintUnit(UnitViewController unit)
+    {
+        if (gameData == null) return;
+        unit.ShowTeamMarks(TeamColors.FigurePaint(gameData, unit.data.team), false);
     }
 
     /// <summary>Hands every shown unit back to the object pool.</summary>

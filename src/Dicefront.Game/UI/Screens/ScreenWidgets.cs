@@ -12,8 +12,11 @@ public static class ScreenWidgets
 {
     public static readonly Color PillColor = new(0.08f, 0.16f, 0.36f, 0.42f);
 
-    /// <summary>How far a captioned icon button's caption may reach beyond the button on either side.</summary>
-    public const float CAPTION_OVERHANG = 36f;
+    /// <summary>
+    /// How far a captioned icon button's caption may reach beyond the button on either side: at the text floor the
+    /// longest caption ("Configurações") is 234 units wide, and the main menu's corner buttons stand 60 from the edge.
+    /// </summary>
+    public const float CAPTION_OVERHANG = 58f;
 
     /// <summary>How far beyond the canvas's edge a waiting panel stands, so that its shadow is out of view too.</summary>
     public const float OFF_SCREEN_MARGIN = 80f;
@@ -45,8 +48,9 @@ public static class ScreenWidgets
         var pill = Pill(parent, "Coins", anchor, offset, new Vector2(width, 92f));
         var icon = UiBuilder.CreateIcon(pill.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 96f);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f));
-        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 110f, 80f));
-        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 110f, 80f));
+        // The number's place starts clear of the icon: a larger interface scale fills it.
+        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 124f, 80f));
+        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 124f, 80f));
         text.Alignment = TextAnchor.MiddleRight;
         text.AutoSize = true;
         text.WordWrap = false;
@@ -61,8 +65,9 @@ public static class ScreenWidgets
         var pill = Pill(parent, "Cups", anchor, offset, new Vector2(width, 92f));
         var icon = UiBuilder.CreateIcon(pill.Transform, "Trophy", UiIcon.Trophy, UiTheme.Gold, 74f);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(74f));
-        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 110f, 80f));
-        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 110f, 80f));
+        // The number's place starts clear of the icon: a larger interface scale fills it.
+        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 124f, 80f));
+        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 124f, 80f));
         text.Alignment = TextAnchor.MiddleRight;
         text.AutoSize = true;
         text.WordWrap = false;
@@ -150,13 +155,13 @@ public static class ScreenWidgets
     public static Button CaptionedIconButton(Transform parent, string name, UiIcon icon, Color color, float diameter, string term)
     {
         var button = UiBuilder.CreateIconButton(parent, name, icon, color, diameter);
-        var slot = new Vector2(diameter + CAPTION_OVERHANG * 2f, 44f);
-        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 34f, slot);
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -24f), slot);
+        var slot = new Vector2(diameter + CAPTION_OVERHANG * 2f, 52f);
+        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 38f, slot);
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -28f), slot);
         // One word in most languages ("Configurações", "Einstellungen"): it shrinks rather than breaking.
         caption.AutoSize = true;
         caption.WordWrap = false;
-        caption.MinFontSize = 24f;
+        caption.MinFontSize = TextFloor.MIN_FONT_SIZE;
         Localized(caption, term);
         return button;
     }

@@ -143,6 +143,8 @@ public sealed class BoardShowcase : Component
     {
         var unit = ObjectUtils.CreateUnit(context, new UnitData { team = side.data.team, isBig = big }, pos, big ? 2.0625f : 1.25f);
         unit.data.view = unit;
+        var gameData = unit.gameData;
+        unit.ShowTeamMarks(TeamColors.FigurePaint(gameData, side.data.team), !TeamColors.IsPlayers(gameData, side.data.team));
         unit.rigid.FaceDirection(facing);
         unit.animator?.Play(state);
         side.data.units.Add(unit);

@@ -197,7 +197,7 @@ public sealed class BundleMenu : Menu
 
     private void Granted(string term)
     {
-        var color = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        var color = TeamColors.Ui(gameData, gameData.playerData.team);
         ScreenFeedback.FloatingUIText(Runtime.Localization.Translate(term), 0.6f, Vector3.Zero, Vector3.One, NOTICE_RISE, color, NOTICE_FONT_SIZE, false, 0.1f);
         ScreenFeedback.Haptic(HapticKind.MediumImpact);
         LeaveToMainMenu();

@@ -77,6 +77,8 @@ public static class BundleMenuBuilder
         info.MinFontSize = 26f;
         menu.infoText = info;
 
+        // The offer (whichever of the three is shown) comes first, then the close button.
+        menu.FocusScope.Add(menu.doubleUnitButton, menu.doubleStrengthButton, menu.skinRewardedButton, menu.closeButton);
         menu.SceneObject.AddComponent<CrossPromotionBlocker>();
         return menu;
     }

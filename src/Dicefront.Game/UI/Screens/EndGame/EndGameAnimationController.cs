@@ -10,6 +10,7 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Meta;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.UI.Screens.EndGame;
 
@@ -217,10 +218,8 @@ public sealed class EndGameAnimationController : UiBehaviour
         float f = Math.Clamp((length + z) / (2f * length), 0f, 1f);
         playerBarImage.FillAmount = f;
         rivalBarImage.FillAmount = 1f - f;
-        var skins = gameData.configData.skinDB;
-        var playerColor = skins.GetSkinWithTeam(session.player?.data.team ?? gameData.playerData.team).uiColor;
-        var rivalTeam = session.rival?.data.team ?? TeamType.NONE;
-        var rivalColor = skins.skinTeamDict.TryGetValue(rivalTeam, out var rivalSkin) ? rivalSkin.uiColor : UiTheme.Red;
+        var playerColor = TeamColors.Ui(gameData, session.player?.data.team ?? gameData.playerData.team);
+        var rivalColor = TeamColors.UiOr(gameData, session.rival?.data.team ?? TeamType.NONE, UiTheme.Red);
         playerBarImage.Color = playerColor;
         playerAvatarImage.Color = playerColor;
         rivalBarImage.Color = rivalColor;

@@ -228,7 +228,8 @@ public sealed class EndGameMenu : Menu
     protected override void Update()
     {
         if (isAnimationTriggered) return;
-        if (Runtime.Input.PointerWentDown)
+        // A press anywhere: the mouse's, or Enter, Space or the pad's A.
+        if (Runtime.Input.PointerWentDown || Runtime.Ui.Navigator.SubmitPressed)
         {
             OnInterstitialComplete();
             return;

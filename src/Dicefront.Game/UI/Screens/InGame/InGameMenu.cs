@@ -114,13 +114,11 @@ public sealed class InGameMenu : Menu
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(rival);
         var data = CurrentGameData() ?? throw new InvalidOperationException("The HUD has no game to show.");
-        var skinDB = data.configData.skinDB;
-
-        var playerColor = skinDB.GetSkinWithTeam(player.data.team).uiColor;
+        var playerColor = TeamColors.Ui(data, player.data.team);
         SetColor(playerNameImage, playerColor);
         SetColor(playerBarImage, playerColor);
         SetColor(playerAvatarImage, playerColor);
-        var rivalColor = skinDB.GetSkinWithTeam(rival.data.team).uiColor;
+        var rivalColor = TeamColors.Ui(data, rival.data.team);
         SetColor(rivalNameImage, rivalColor);
         SetColor(rivalBarImage, rivalColor);
         SetColor(rivalAvatarImage, rivalColor);
@@ -346,8 +344,9 @@ public sealed class InGameMenu : Menu
             if (IsTutorialShown) ShowTutorial(false);
             return;
         }
-        // The finger is down only for a press the interface did not take: a drag on the board.
-        bool dragging = Runtime.Input.Finger.IsDown;
+        // The finger is down only for a press the interface did not take: a drag on the board. Moving the aim with the
+        // keys or the stick counts as dragging.
+        bool dragging = Runtime.Input.Finger.IsDown || KeyAim.IsSteering(Runtime.Input);
         bool holds = session.player?.data.dice != null;
         if (dragging || !holds)
         {

@@ -90,6 +90,10 @@ public static class InGameMenuBuilder
         menu.restartButton = restart;
 
         BuildRematch(t, menu);
+        // During play the keys and the pad aim and throw; the offer after a lost match takes the focus when it shows.
+        menu.FocusScope.TakesKeys = false;
+        menu.FocusScope.Default = menu.rematchRewarded;
+        menu.FocusScope.Add(menu.rematchRewarded, menu.skipButton);
 
         var show = new SceneObject(root.Runtime, "MatchMaking", t).AddComponent<MatchMakingController>();
         show.playerContainer = player;
@@ -121,6 +125,7 @@ public static class InGameMenuBuilder
 
         menu.playerBarImage = Fill(group.Transform, "PlayerBar", UiTheme.Blue, 0);
         menu.rivalBarImage = Fill(group.Transform, "RivalBar", UiTheme.Red, 1);
+        RivalPattern.Apply(menu.rivalBarImage);
 
         var marker = UiBuilder.CreateImage(group.Transform, "Indicator", Color.White, new Vector2(30f, BAR_SIZE.Y + 44f), ImageShape.RoundedRectangle);
         marker.CornerRadius = 15f;

@@ -64,6 +64,8 @@ public static class MainMenuBuilder
         menu.optionsButton.RectTransform.Place(new Vector2(0f, 0f), new Vector2(CORNER_BUTTON_INSET, 176f), new Vector2(128f));
         menu.shopButton = ScreenWidgets.CaptionedIconButton(t, "Shop Button", UiIcon.Shop, UiTheme.Orange, 128f, "shop");
         menu.shopButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-CORNER_BUTTON_INSET, 176f), new Vector2(128f));
+        // The keys go through the screen in reading order, starting on play.
+        menu.FocusScope.Default = menu.playButton;
         return menu;
     }
 
@@ -190,13 +192,15 @@ public static class MainMenuBuilder
 
     private static void BuildStartBonus(MainMenu menu, Transform t)
     {
-        var container = UiBuilder.CreateRect(t, "Start Bonus Container", new Vector2(660f, 116f));
-        container.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 408f), new Vector2(660f, 116f));
-        var button = UiBuilder.CreateButton(container.Transform, "Start Bonus Button", "", UiTheme.Purple, new Vector2(660f, 116f), out var label, 40f);
+        // Wide enough for "Comece com unidades grandes" on one line at the text floor.
+        var size = new Vector2(700f, 116f);
+        var container = UiBuilder.CreateRect(t, "Start Bonus Container", size);
+        container.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 408f), size);
+        var button = UiBuilder.CreateButton(container.Transform, "Start Bonus Button", "", UiTheme.Purple, size, out var label, 40f);
         button.RectTransform.Stretch();
         // Clear of the video badge on the left (its right edge is 108 units in).
         label.RectTransform.Stretch(136f, 32f, 8f, 12f);
-        label.MinFontSize = 28f;
+        label.MinFontSize = TextFloor.MIN_FONT_SIZE;
         ScreenWidgets.Localized(label, "start_bonus");
         var icon = UiBuilder.CreateImage(button.Transform, "Video Badge", Color.White, new Vector2(84f), ImageShape.Circle);
         icon.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(66f, 2f), new Vector2(84f));

@@ -3,6 +3,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Engine.UI.Text;
 
 namespace Dicefront.Game.UI.Screens.Overlays;
@@ -147,6 +148,8 @@ public static class PublisherOverlayBuilder
         close.OnClick.AddListener(overlay.OnVideoClose);
         overlay.VideoCloseButton = close;
         overlay.videoPanel = panel;
+        // Once the video has paid, its claim is what the player is after.
+        panel.SceneObject.AddComponent<FocusScope>().Default = finish;
     }
 
     private static void BuildInterstitial(PublisherOverlay overlay, Transform root)
@@ -179,5 +182,6 @@ public static class PublisherOverlayBuilder
         ScreenWidgets.Localized(skipLabel, "skip");
         skip.OnClick.AddListener(overlay.OnInterstitialClose);
         overlay.interstitialPanel = panel;
+        panel.SceneObject.AddComponent<FocusScope>().Default = skip;
     }
 }

@@ -175,6 +175,23 @@ public sealed class ShopMenu : Menu
             item.Set(this, gameData, skin);
             item.Show();
         }
+        FocusOnWorn();
+    }
+
+    /// <summary>The keys' focus starts on the skin the player wears when it is on this page, else on the page's first.</summary>
+    private void FocusOnWorn()
+    {
+        Selectable? first = null;
+        foreach (var item in items)
+        {
+            first ??= item.Button;
+            if (item.Skin?.team == gameData.playerData.team)
+            {
+                FocusScope.Default = item.Button;
+                return;
+            }
+        }
+        FocusScope.Default = first;
     }
 
     /// <summary>Whether the buttons stand for exactly the skins of the current page, in the database's order.</summary>
