@@ -46,6 +46,7 @@ public sealed class ReplayFile
     private const int MAX_CONFIG_VALUES = 1024;
     private const int MAX_PREFERENCES = 65536;
     private const int MAX_INPUT_HANDLERS = 4096;
+    private const int MAX_PACK_RATIO = 1100;
 
     public ReplayFile(ReplayInfo info, ReplayStart start, byte[] frames, ReplayTrace trace)
     {
@@ -205,6 +206,9 @@ public sealed class ReplayFile
 
     private static byte[] Unpack(ReadOnlySpan<byte> packed, int rawLength)
     {
+        // Deflate packs at most about 1,032 to 1: a small file that claims a huge recording is refused before the room
+        // for it is taken.
+        if (rawLength > (long)packed.Length * MAX_PACK_RATIO + 64) throw new ReplayFileException(ReplayProblem.Damaged, $"the recording is damaged: {packed.Length} packed bytes cannot unpack to {rawLength}");
         var body = new byte[rawLength];
         try
         {

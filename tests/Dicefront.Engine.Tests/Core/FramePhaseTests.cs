@@ -75,6 +75,28 @@ public class FramePhaseTests
         Assert.Equal(FramePhase.Between, runtime.Phase);
     }
 
+    [Theory]
+    [InlineData(0, "h0#0,h1#1,h2#2,step ended")]
+    [InlineData(1, "h1#1,h2#2,step ended")]
+    [InlineData(3, "step ended")]
+    public void Finishing_a_frame_inside_its_input_handlers_runs_the_handlers_left_and_then_adds_the_frame_time(int next, string expected)
+    {
+        var runtime = new Runtime();
+        var log = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            string name = "h" + i;
+            runtime.InputHandled += () => log.Add(name + "#" + runtime.InputHandlerRunning);
+        }
+        runtime.FixedStepEnded += () => log.Add("step ended");
+        runtime.Time.Restore(runtime.Time.Capture() with { UnscaledDeltaTime = 0.02f });
+
+        runtime.FinishFrame(FramePhase.InputHandled, next);
+
+        Assert.Equal(expected, string.Join(",", log));
+        Assert.Equal(-1, runtime.InputHandlerRunning);
+    }
+
     [Fact]
     public void A_frame_drawn_with_drawing_skipped_raises_no_drawing_and_runs_everything_else()
     {

@@ -48,6 +48,52 @@ internal static class RecordedMatches
         return saved;
     }
 
+    /// <summary>
+    /// Plays one match of <paramref name="seed"/> through the keys alone, or the gamepad alone: the focus brought into
+    /// view and the main menu's Play pressed with Enter (or A), then every <see cref="THROW_EVERY"/> frames the aim
+    /// steered up with an arrow held (or the stick leant) and thrown with Space (or A). Returns its recording.
+    /// </summary>
+    public static ReplayFile PlayWithKeys(int seed, bool gamepad, int maxFrames = 6000)
+    {
+        var saved = new List<ReplayFile>();
+        using var game = new GameHarness(seed: seed).Start();
+        using var recorder = new MatchRecorder(game.Runtime, VERSION, "test", saved.Add);
+        recorder.Attach(game.Main);
+        var input = game.Runtime.Input;
+        game.Host.RunFrames(5);
+        for (int f = 0; f < 60 && game.Main.sessionController == null; f++)
+        {
+            if (gamepad) input.SetGamepadConnected(true);
+            // The first press shows where the focus is, on the menu's main action; the second presses it.
+            if (f == 0 || f == 20)
+            {
+                if (gamepad) input.PressButton(f == 0 ? GamepadButton.DPadDown : GamepadButton.A);
+                else input.PressKey(f == 0 ? Key.Tab : Key.Enter);
+            }
+            game.Host.Frame();
+        }
+        if (game.Main.sessionController == null) throw new InvalidOperationException("The keys did not start a match.");
+        for (int f = 0; f < maxFrames && saved.Count == 0; f++)
+        {
+            int phase = f % THROW_EVERY;
+            if (gamepad)
+            {
+                input.SetGamepadConnected(true);
+                input.SetLeftStick(phase < 30 ? new Vector2((f / THROW_EVERY % 3 - 1) * 0.3f, 0.8f) : Vector2.Zero);
+                if (phase == 40) input.PressButton(GamepadButton.A);
+            }
+            else
+            {
+                if (phase == 0) input.SetKey(Key.Up, true);
+                if (phase == 30) input.SetKey(Key.Up, false);
+                if (phase == 40) input.PressKey(Key.Space);
+            }
+            game.Host.Frame();
+        }
+        if (saved.Count == 0) game.Main.EndGame();
+        return Assert.Single(saved);
+    }
+
     /// <summary>The hand: every <see cref="THROW_EVERY"/> frames a drag up from below the middle of the screen, slightly to one side.</summary>
     public static void Hand(InputState input, int frame)
     {

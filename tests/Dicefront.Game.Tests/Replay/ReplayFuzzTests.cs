@@ -74,7 +74,8 @@ public class ReplayFuzzTests : GameTestBase
     [Fact]
     public async Task Mutated_frames_are_read_or_refused_for_a_reason()
     {
-        var replay = Real();
+        // Played on the gamepad, so that its buttons, stick and presence are among the frames mutated too.
+        var replay = RecordedMatches.PlayWithKeys(3, gamepad: true, maxFrames: 700);
 
         var (cases, _, refused) = await Fuzz(
             FuzzInputs.Mutations(replay.FrameBytes, seed: 3141, Budget),

@@ -21,6 +21,28 @@ public class ReplayPlaybackTests : GameTestBase
         Assert.Equal(replay.Trace.FinalHash, final);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_begun_and_played_with_the_keys_or_the_pad_plays_back_to_its_recorded_state(bool gamepad)
+    {
+        var replay = RecordedMatches.PlayWithKeys(4, gamepad);
+        // Built by the focus's press, inside the frame's input handling, with the focus in view.
+        Assert.Equal(Dicefront.Engine.FramePhase.InputHandled, replay.Start.Phase);
+        Assert.True(replay.Start.InputHandler >= 0);
+        Assert.True(replay.Start.Focus.RingVisible);
+        Assert.NotEqual(ReplayResult.Left, replay.Info.Result);
+        var frames = RecordedMatches.Frames(replay);
+        Assert.Equal(gamepad, frames.Any(f => f.Input.Buttons.Count > 0));
+        Assert.Equal(!gamepad, frames.Any(f => f.Input.Keys.Count > 0));
+
+        var (difference, steps, final) = RecordedMatches.Verify(ReplayFile.Read(replay.ToBytes()));
+
+        Assert.Null(difference);
+        Assert.Equal(replay.Trace.Steps, steps);
+        Assert.Equal(replay.Trace.FinalHash, final);
+    }
+
     [Fact]
     public void A_match_left_before_it_is_decided_plays_back_to_the_step_it_was_left_at()
     {
