@@ -199,8 +199,11 @@ public sealed class FocusNavigator : IKeyInterceptor
             TurnPage(scope, page, false);
             return;
         }
-        // The press that brings the focus into view only shows where it is.
-        if (!wasVisible) return;
+        // The press that brings the focus into view only shows where it is, so that a key never presses a control the
+        // player cannot see; on a screen whose main action is safe to take at once, a press of Enter while the focus
+        // still lies where it started presses it, since a player who presses Enter there means it.
+        bool onMainAction = scope.PressesMainActionAtOnce && !scope.moved && scope.Focused is { } f && f == scope.Default;
+        if (!wasVisible && !(submit && onMainAction)) return;
         if (next) Step(scope, input.IsKeyDown(Key.Shift) ? -1 : 1);
         else if (direction != NavigationDirection.None) Move(scope, direction);
         else if (submit) scope.Focused?.Submit();
