@@ -89,6 +89,12 @@ public static class ShotCommand
             ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(MetaScreenScenes, scene) >= 0 ? MainMenuFrames : EndScreenFrames)
             : Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
         bool written = host.RunAndCapture(frames, fullOut);
+        return Outcome(written, signals, fullOut, stdout, stderr);
+    }
+
+    /// <summary>The exit code and the line of a shot that ended: stopped by a signal, the picture not written, or written.</summary>
+    internal static int Outcome(bool written, StopSignals signals, string fullOut, TextWriter stdout, TextWriter stderr)
+    {
         if (signals.Received) return signals.ExitCode(CommandLine.ExitFailure);
         if (!written)
         {

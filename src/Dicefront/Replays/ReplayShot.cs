@@ -66,13 +66,6 @@ public static class ReplayShot
         using var ui = new UiRenderer(runtime);
         window.AddOverlay(ui);
         bool written = window.RunAndCapture(WINDOW_FRAMES, fullOut);
-        if (signals.Received) return signals.ExitCode(CommandLine.ExitFailure);
-        if (!written)
-        {
-            stderr.WriteLine($"error: could not write '{fullOut}'.");
-            return CommandLine.ExitFailure;
-        }
-        stdout.WriteLine($"wrote {fullOut}");
-        return CommandLine.ExitOk;
+        return ShotCommand.Outcome(written, signals, fullOut, stdout, stderr);
     }
 }
