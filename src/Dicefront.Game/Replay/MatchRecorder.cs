@@ -158,7 +158,8 @@ public sealed class MatchRecorder : IMatchRecorder, IInputTap, IDisposable
             GiveUp($"it went on for more than {ReplayFile.MAX_FRAMES} frames");
             return;
         }
-        encoder.Append(runtime.Time.UnscaledDeltaTime, runtime.IsPaused, frame);
+        // The input lands on the first step that runs after it.
+        encoder.Append(runtime.Time.UnscaledDeltaTime, runtime.IsPaused, frame, trace.Steps + 1);
         seconds += runtime.Time.UnscaledDeltaTime;
     }
 

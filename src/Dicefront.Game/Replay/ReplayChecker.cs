@@ -81,6 +81,22 @@ public sealed class ReplayChecker : IMatchRecorder, IDisposable
     }
 
     /// <summary>
+    /// The input of the frame being played, which the recording has landing on <paramref name="recordedStep"/>, is
+    /// taken in now, before the next step: it lands on another step when the playback's steps have drifted from the
+    /// frames (the state then differs from the earlier of the two on).
+    /// </summary>
+    public void InputLands(int recordedStep)
+    {
+        if (match == null || Ended) return;
+        int now = steps + 1;
+        if (now != recordedStep)
+        {
+            int first = Math.Min(now, recordedStep);
+            Differ(first, first, $"input recorded on step {recordedStep} lands on step {now}");
+        }
+    }
+
+    /// <summary>
     /// Every recorded frame was played: a match the original left by quitting ends here; any other should have ended
     /// already.
     /// </summary>

@@ -23,7 +23,7 @@ public sealed class ReplayFile
 {
     public static ReadOnlySpan<byte> Magic => "DFREPLAY"u8;
 
-    public const ushort FORMAT_VERSION = 2;
+    public const ushort FORMAT_VERSION = 3;
 
     /// <summary>The file name's ending.</summary>
     public const string EXTENSION = ".dfreplay";

@@ -15,6 +15,7 @@ public sealed class ReplayFrameCursor
     private ReplayFrameState last;
     private int position;
     private int run;
+    private int step;
 
     public ReplayFrameCursor(byte[] data, int frames, ReplayFrameState start)
     {
@@ -25,6 +26,12 @@ public sealed class ReplayFrameCursor
         this.start = start;
         last = start;
     }
+
+    /// <summary>
+    /// The fixed step of the match the input of the frame read last lands on, as recorded; 0 for a frame of a run,
+    /// which brings nothing new.
+    /// </summary>
+    public int LandsOn { get; private set; }
 
     /// <summary>Frames read so far.</summary>
     public int Read { get; private set; }
@@ -39,6 +46,8 @@ public sealed class ReplayFrameCursor
         last = start;
         position = 0;
         run = 0;
+        step = 0;
+        LandsOn = 0;
         Read = 0;
     }
 
@@ -58,6 +67,7 @@ public sealed class ReplayFrameCursor
         }
         var reader = new ReplayBinaryReader(data, "the recorded input");
         Skip(ref reader, position);
+        LandsOn = 0;
         if (run == 0)
         {
             byte flags = reader.Byte();
@@ -107,6 +117,9 @@ public sealed class ReplayFrameCursor
         var stick = last.Stick;
         byte more = (flags & ReplayFrameEncoder.MORE) != 0 ? reader.Byte() : (byte)0;
         if ((flags & ReplayFrameEncoder.MORE) != 0 && (more == 0 || more > 15)) throw reader.Damaged($"a frame's second flags are {more}");
+        step += reader.Count("a frame's step", ReplayFile.MAX_STEPS - step);
+        if (step == 0) throw reader.Damaged("a frame's input lands on no step");
+        LandsOn = step;
         if ((flags & ReplayFrameEncoder.DT) != 0)
         {
             dt = reader.Single();

@@ -7,8 +7,9 @@ namespace Dicefront.Game.Replay;
 /// Writes recorded frames one after another, each as what changed since the frame before: a frame is a flags byte
 /// naming what follows (its length when it differs, the pointer's position, a press or release, key changes, typed
 /// characters, the wheel, the screen's size) and, when its last bit is set, a second one (going to or coming back from
-/// the background, gamepad button changes, the stick's lean, a gamepad coming or going); frames in which nothing
-/// changed are counted in runs. Appending allocates nothing once the buffer has grown to the match's length.
+/// the background, gamepad button changes, the stick's lean, a gamepad coming or going), then the fixed step of the
+/// match its input lands on (the first step that runs after it, as a count on from the last frame written); frames
+/// in which nothing changed are counted in runs. Appending allocates nothing once the buffer has grown to the match's length.
 /// </summary>
 public sealed class ReplayFrameEncoder
 {
@@ -38,6 +39,7 @@ public sealed class ReplayFrameEncoder
     private readonly ReplayBinaryWriter writer;
     private ReplayFrameState last;
     private int run;
+    private int lastStep;
 
     /// <param name="start">The state the first frame changes: where the match's input and clock stood.</param>
     public ReplayFrameEncoder(ReplayFrameState start, int capacity = 16 * 1024)
@@ -48,10 +50,14 @@ public sealed class ReplayFrameEncoder
 
     public int Frames { get; private set; }
 
-    /// <summary>Appends one frame of <paramref name="dt"/> real seconds, with the input its phase took in.</summary>
-    public void Append(float dt, bool paused, InputFrame input)
+    /// <summary>
+    /// Appends one frame of <paramref name="dt"/> real seconds, with the input its phase took in, which lands on the
+    /// match's fixed step <paramref name="step"/> (counted from 1; never fewer than the frame before's).
+    /// </summary>
+    public void Append(float dt, bool paused, InputFrame input, int step)
     {
         ArgumentNullException.ThrowIfNull(input);
+        ArgumentOutOfRangeException.ThrowIfLessThan(step, lastStep);
         byte flags = 0;
         if (BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(last.Dt)) flags |= DT;
         if (!SameBits(input.PointerPosition, last.Pointer)) flags |= POINTER;
@@ -75,6 +81,8 @@ public sealed class ReplayFrameEncoder
         FlushRun();
         writer.Byte(flags);
         if (more != 0) writer.Byte(more);
+        writer.Count(step - lastStep);
+        lastStep = step;
         if ((flags & DT) != 0) writer.Single(dt);
         if ((flags & POINTER) != 0)
         {

@@ -28,6 +28,8 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
     private bool peeked;
     private float peekedDt;
     private bool peekedPaused;
+    private int peekedStep;
+    private int currentStep;
 
     /// <param name="runtime">A runtime made with <see cref="RuntimeOptionsFor"/>.</param>
     public ReplayPlayback(Runtime runtime, ReplayFile replay)
@@ -158,6 +160,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
                 dt = 0f;
                 return false;
             }
+            peekedStep = cursor.LandsOn;
             peeked = true;
         }
         dt = peekedDt;
@@ -170,6 +173,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         if (!TryPeek(out float dt)) return false;
         peeked = false;
         current.CopyFrom(next);
+        currentStep = peekedStep;
         Runtime.SetPaused(peekedPaused);
         Seconds += dt;
         Holding = false;
@@ -205,6 +209,7 @@ public sealed class ReplayPlayback : IInputFeed, IDisposable
         else
         {
             Holding = true;
+            if (currentStep > 0) Checker.InputLands(currentStep);
         }
     }
 

@@ -124,26 +124,32 @@ internal static class RecordedMatches
         }
     }
 
-    /// <summary>The recorded frames, one by one: length, background and input.</summary>
-    public static List<(float Dt, bool Paused, InputFrame Input)> Frames(ReplayFile replay)
+    /// <summary>
+    /// The recorded frames, one by one: length, background, input and the step the input lands on. A frame of a run
+    /// has no step of its own in the file; it is counted on from the frame before, one step a frame, as the harness
+    /// plays them.
+    /// </summary>
+    public static List<(float Dt, bool Paused, InputFrame Input, int Step)> Frames(ReplayFile replay)
     {
-        var list = new List<(float, bool, InputFrame)>();
+        var list = new List<(float, bool, InputFrame, int)>();
         var cursor = replay.Frames();
         var frame = new InputFrame();
+        int step = 0;
         while (cursor.Next(out float dt, out bool paused, frame))
         {
             var copy = new InputFrame();
             copy.CopyFrom(frame);
-            list.Add((dt, paused, copy));
+            step = cursor.LandsOn > 0 ? cursor.LandsOn : step + 1;
+            list.Add((dt, paused, copy, step));
         }
         return list;
     }
 
     /// <summary><paramref name="replay"/> with other frames.</summary>
-    public static ReplayFile WithFrames(ReplayFile replay, IReadOnlyList<(float Dt, bool Paused, InputFrame Input)> frames)
+    public static ReplayFile WithFrames(ReplayFile replay, IReadOnlyList<(float Dt, bool Paused, InputFrame Input, int Step)> frames)
     {
         var encoder = new ReplayFrameEncoder(replay.FirstFrameBase);
-        foreach (var (dt, paused, input) in frames) encoder.Append(dt, paused, input);
+        foreach (var (dt, paused, input, step) in frames) encoder.Append(dt, paused, input, step);
         return new ReplayFile(replay.Info with { Frames = encoder.Frames }, replay.Start, encoder.ToArray(), replay.Trace);
     }
 }

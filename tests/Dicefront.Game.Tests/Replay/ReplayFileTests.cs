@@ -68,7 +68,7 @@ public class ReplayFileTests
         };
         var encoder = new ReplayFrameEncoder(ReplayFile.BaseOf(start));
         var input = new InputFrame { ScreenSize = start.Input.ScreenSize, PointerPosition = start.Input.PointerPosition, PointerDown = true };
-        for (int i = 0; i < frames; i++) encoder.Append(0.02f, true, input);
+        for (int i = 0; i < frames; i++) encoder.Append(0.02f, true, input, i + 1);
         var info = new ReplayInfo
         {
             GameVersion = RecordedMatches.VERSION,
@@ -120,7 +120,7 @@ public class ReplayFileTests
         { "empty", _ => [], ReplayProblem.Truncated, "cut short: 0 bytes" },
         { "a picture", _ => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13], ReplayProblem.NotAReplay, "not a replay file" },
         { "magic damaged", b => Patched(b, 3, (byte)'x'), ReplayProblem.NotAReplay, "not a replay file" },
-        { "another format", b => Patched(b, 8, 1), ReplayProblem.OtherFormat, "replay format 1; this game reads format 2" },
+        { "another format", b => Patched(b, 8, 2), ReplayProblem.OtherFormat, "replay format 2; this game reads format 3" },
         { "cut within the head", b => b[..20], ReplayProblem.Truncated, "cut short: 20 bytes, too few" },
         { "cut after the head", b => b[..40], ReplayProblem.Truncated, "cut short: 40 of its" },
         { "cut before the checksum", b => b[..^3], ReplayProblem.Truncated, "cut short" },

@@ -43,14 +43,20 @@ public class ReplayFrameCodecTests
     public void Frames_come_back_as_they_went_in(string what, (float Dt, bool Paused, InputFrame Input)[] frames)
     {
         var encoder = new ReplayFrameEncoder(Start);
-        foreach (var (dt, paused, input) in frames) encoder.Append(dt, paused, input);
+        // Frames of 0.02 s land on a step each; one of no length on the step of the frame before.
+        var steps = new int[frames.Length];
+        for (int i = 0; i < frames.Length; i++) steps[i] = i == 0 ? 1 : steps[i - 1] + (frames[i].Dt > 0f ? 1 : 0);
+        for (int i = 0; i < frames.Length; i++) encoder.Append(frames[i].Dt, frames[i].Paused, frames[i].Input, steps[i]);
 
         var cursor = new ReplayFrameCursor(encoder.ToArray(), encoder.Frames, Start);
         cursor.Check();
         var read = new InputFrame();
-        foreach (var (dt, paused, input) in frames)
+        for (int i = 0; i < frames.Length; i++)
         {
+            var (dt, paused, input) = frames[i];
             Assert.True(cursor.Next(out float gotDt, out bool gotPaused, read), what);
+            // A frame written has its step; one that changes nothing is part of a run and has none.
+            Assert.Equal(cursor.LandsOn == 0 ? 0 : steps[i], cursor.LandsOn);
             Assert.Equal(BitConverter.SingleToInt32Bits(dt), BitConverter.SingleToInt32Bits(gotDt));
             Assert.Equal(paused, gotPaused);
             Assert.Equal(BitConverter.SingleToInt32Bits(input.PointerPosition.Y), BitConverter.SingleToInt32Bits(read.PointerPosition.Y));
@@ -72,12 +78,12 @@ public class ReplayFrameCodecTests
     {
         var encoder = new ReplayFrameEncoder(Start);
         var still = Frame();
-        for (int i = 0; i < 3000; i++) encoder.Append(0.02f, false, still);
+        for (int i = 0; i < 3000; i++) encoder.Append(0.02f, false, still, i + 1);
 
         var bytes = encoder.ToArray();
 
-        // The first frame gives its length; the other 2,999 are one run.
-        Assert.Equal(new byte[] { ReplayFrameEncoder.DT, 0x0A, 0xD7, 0xA3, 0x3C, ReplayFrameEncoder.RUN, 0xB7, 0x17 }, bytes);
+        // The first frame gives its step and its length; the other 2,999 are one run.
+        Assert.Equal(new byte[] { ReplayFrameEncoder.DT, 1, 0x0A, 0xD7, 0xA3, 0x3C, ReplayFrameEncoder.RUN, 0xB7, 0x17 }, bytes);
         Assert.Equal(3000, encoder.Frames);
     }
 
@@ -85,19 +91,21 @@ public class ReplayFrameCodecTests
     {
         { "a run past the last frame", [ReplayFrameEncoder.RUN, 5], 3, "a run of frames is 5, more than 3" },
         { "a run of no frames", [ReplayFrameEncoder.RUN, 0], 3, "a run of no frames" },
-        { "a key that does not exist", [ReplayFrameEncoder.KEYS, 1, 0x7F], 1, "key code 127 is no key" },
-        { "no key at all", [ReplayFrameEncoder.KEYS, 1, (byte)Key.None], 1, "key code 0 is no key" },
-        { "a frame changing no key", [ReplayFrameEncoder.KEYS, 0], 1, "changes 0 keys" },
-        { "a frame of no length in seconds", [ReplayFrameEncoder.DT, 0, 0, 0xC0, 0x7F], 1, "a frame lasts NaN s" },
-        { "a pointer off any screen", [ReplayFrameEncoder.POINTER, 0, 0, 0x80, 0x7F, 0, 0, 0, 0], 1, "the pointer is at" },
-        { "a frame typing nothing", [ReplayFrameEncoder.TEXT, 0], 1, "types nothing" },
-        { "a frame cut short", [ReplayFrameEncoder.POINTER, 1, 2, 3], 1, "ends" },
-        { "a gamepad button that does not exist", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 1, 0x7F], 1, "button code 127 is no gamepad button" },
-        { "a frame changing no gamepad button", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 0], 1, "changes 0 gamepad buttons" },
-        { "a stick leaning past its rim", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.STICK, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F], 1, "the stick leans to (1, 1)" },
+        { "a key that does not exist", [ReplayFrameEncoder.KEYS, 1, 1, 0x7F], 1, "key code 127 is no key" },
+        { "no key at all", [ReplayFrameEncoder.KEYS, 1, 1, (byte)Key.None], 1, "key code 0 is no key" },
+        { "a frame changing no key", [ReplayFrameEncoder.KEYS, 1, 0], 1, "changes 0 keys" },
+        { "a frame of no length in seconds", [ReplayFrameEncoder.DT, 1, 0, 0, 0xC0, 0x7F], 1, "a frame lasts NaN s" },
+        { "a pointer off any screen", [ReplayFrameEncoder.POINTER, 1, 0, 0, 0x80, 0x7F, 0, 0, 0, 0], 1, "the pointer is at" },
+        { "a frame typing nothing", [ReplayFrameEncoder.TEXT, 1, 0], 1, "types nothing" },
+        { "a frame cut short", [ReplayFrameEncoder.POINTER, 1, 1, 2, 3], 1, "ends" },
+        { "a gamepad button that does not exist", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 1, 1, 0x7F], 1, "button code 127 is no gamepad button" },
+        { "a frame changing no gamepad button", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.PAD_BUTTONS, 1, 0], 1, "changes 0 gamepad buttons" },
+        { "a stick leaning past its rim", [ReplayFrameEncoder.MORE, ReplayFrameEncoder.STICK, 1, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F], 1, "the stick leans to (1, 1)" },
         { "second flags that name nothing", [ReplayFrameEncoder.MORE, 0], 1, "second flags are 0" },
         { "second flags this game does not know", [ReplayFrameEncoder.MORE, 0x10], 1, "second flags are 16" },
-        { "bytes after the last frame", [ReplayFrameEncoder.BUTTON, ReplayFrameEncoder.BUTTON], 1, "1 bytes follow its 1 frames" },
+        { "bytes after the last frame", [ReplayFrameEncoder.BUTTON, 1, ReplayFrameEncoder.BUTTON], 1, "1 bytes follow its 1 frames" },
+        { "a frame landing on no step", [ReplayFrameEncoder.BUTTON, 0], 1, "lands on no step" },
+        { "a step past the longest recording", [ReplayFrameEncoder.BUTTON, 0x81, 0x89, 0x7A], 1, "a frame's step is 2000001, more than 2000000" },
     };
 
     [Theory]

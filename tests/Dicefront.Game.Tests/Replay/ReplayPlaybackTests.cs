@@ -83,5 +83,26 @@ public class ReplayPlaybackTests : GameTestBase
         // Every frame is one step long and the match was built between frames: frame i runs step i + 1.
         Assert.Equal(Math.Min(release, moved) + 1, difference.Step);
         Assert.Equal(difference.Step, difference.FromStep);
+        Assert.Equal(release + 1, frames[release].Step);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_release_whose_step_is_moved_by_one_is_found_at_the_earlier_of_the_two_steps(int by)
+    {
+        var replay = Assert.Single(RecordedMatches.Play(3, maxFrames: 900));
+        var frames = RecordedMatches.Frames(replay);
+        int release = Enumerable.Range(1, frames.Count - 2).First(i => frames[i - 1].Input.PointerDown && !frames[i].Input.PointerDown && i > 400);
+        int recorded = frames[release].Step;
+        // The release stays in its frame; only the step it is said to land on changes (the frames after it keep theirs).
+        frames[release] = frames[release] with { Step = recorded + by };
+
+        var (difference, _, _) = RecordedMatches.Verify(RecordedMatches.WithFrames(replay, frames));
+
+        Assert.NotNull(difference);
+        Assert.Equal(Math.Min(recorded, recorded + by), difference.Step);
+        Assert.Equal(difference.Step, difference.FromStep);
+        Assert.Equal($"input recorded on step {recorded + by} lands on step {recorded}", difference.What);
     }
 }

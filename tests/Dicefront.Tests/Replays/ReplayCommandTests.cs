@@ -79,14 +79,14 @@ public class ReplayCommandTests : IDisposable
         int release = Enumerable.Range(301, frames.Count - 302).First(i => frames[i - 1].Input.PointerDown && !frames[i].Input.PointerDown);
         frames[release].Input.PointerDown = true;
         var encoder = new ReplayFrameEncoder(replay.FirstFrameBase);
-        foreach (var (dt, paused, input) in frames) encoder.Append(dt, paused, input);
+        // Frames of one step each; the match was built in the input of the frame before the first recorded one, and
+        // that frame ran step 1: recorded frame i (from 0) lands on step i + 2.
+        for (int i = 0; i < frames.Count; i++) encoder.Append(frames[i].Dt, frames[i].Paused, frames[i].Input, i + 2);
         var moved = Write("moved.dfreplay", new ReplayFile(replay.Info with { Frames = encoder.Frames }, replay.Start, encoder.ToArray(), replay.Trace).ToBytes());
 
         var (code, stdout, _) = Run("replay", moved, "--verify", "--data-dir", Data);
 
-        // Frames of one step each; the match was built in the input of the frame before the first recorded one, and
-        // that frame ran step 1: recorded frame i (from 0) runs step i + 2, and the release left for the next frame
-        // first changes the step of the frame it was taken from.
+        // The release left for the next frame first changes the step of the frame it was taken from.
         Assert.Equal(CommandLine.ExitFailure, code);
         Assert.Equal($"replay: '{moved}' differs from its recording: the state first differs at step {release + 2}: the step's hash differs.{Environment.NewLine}", stdout);
 
