@@ -3,37 +3,36 @@ namespace Dicefront.Game.App;
 /// <summary>
 /// Where the game's "seeded from the clock" generators take their seed. Normally that is the clock; a run started
 /// with a seed (<c>--seed</c>) makes each of them a fixed function of that seed and the generator's purpose, so
-/// that a seeded run repeats exactly.
+/// that a seeded run repeats exactly. Each running game has its own run (see <see cref="GameContext"/>).
 /// </summary>
 public static class RandomSeeds
 {
-    private static int? runSeed;
-    private static int clockDraws;
+    private static readonly GameLocal<Run> run = new(static () => new Run());
 
-    /// <summary>The run's seed, or none for clock seeds.</summary>
-    public static int? RunSeed => runSeed;
+    /// <summary>The current game's seed, or none for clock seeds.</summary>
+    public static int? RunSeed => run.Value.Seed;
 
     /// <summary>
-    /// Counts the starts of a run. Generators that are made once per process compare it with the value they were
-    /// made under and make themselves again after a new start, so that every run follows its own seed.
+    /// Counts the starts of the current game's runs. Generators that are made once per game compare it with the value
+    /// they were made under and make themselves again after a new start, so that every run follows its own seed.
     /// </summary>
-    public static int Generation { get; private set; }
+    public static int Generation => run.Value.Generation;
 
-    /// <summary>Begins a run with <paramref name="seed"/> (none: clock seeds).</summary>
+    /// <summary>Begins a run of the current game with <paramref name="seed"/> (none: clock seeds).</summary>
     public static void Begin(int? seed)
     {
-        runSeed = seed;
-        clockDraws = 0;
-        Generation++;
+        var current = run.Value;
+        run.Value = new Run { Seed = seed, Generation = current.Generation + 1 };
     }
 
     /// <summary>A seed for a generator that would otherwise be seeded from the clock.</summary>
     public static int ClockSeed(string purpose)
     {
-        if (runSeed is not int seed)
+        var current = run.Value;
+        if (current.Seed is not int seed)
         {
             // Two generators made in the same clock tick must still differ.
-            return unchecked(Environment.TickCount * 31 + Interlocked.Increment(ref clockDraws));
+            return unchecked(Environment.TickCount * 31 + Interlocked.Increment(ref current.ClockDraws));
         }
         return Mix(seed, purpose);
     }
@@ -54,5 +53,12 @@ public static class RandomSeeds
             h ^= h >> 12;
             return (int)(h & 0x7fffffff);
         }
+    }
+
+    private sealed class Run
+    {
+        public int? Seed;
+        public int ClockDraws;
+        public int Generation;
     }
 }

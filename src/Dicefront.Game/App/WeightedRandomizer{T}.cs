@@ -2,13 +2,12 @@ namespace Dicefront.Game.App;
 
 /// <summary>
 /// Picks one key of a map from keys to integer weights, with probability proportional to the weight. It draws from a
-/// generator of its own per key type, seeded from the clock (or from the run's seed, see <see cref="RandomSeeds"/>),
-/// not from the <see cref="RandomService"/>.
+/// generator of its own per key type and running game, seeded from the clock (or from the run's seed, see
+/// <see cref="RandomSeeds"/>), not from the <see cref="RandomService"/>.
 /// </summary>
 public sealed class WeightedRandomizer<T> where T : notnull
 {
-    private static Random? _random;
-    private static int _randomGeneration;
+    private static readonly GameLocal<(Random Random, int Generation)?> _generator = new();
 
     private readonly Dictionary<T, int> _weights;
 
@@ -57,11 +56,10 @@ public sealed class WeightedRandomizer<T> where T : notnull
 
     private static Random Generator()
     {
-        if (_random == null || _randomGeneration != RandomSeeds.Generation)
-        {
-            _random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));
-            _randomGeneration = RandomSeeds.Generation;
-        }
-        return _random;
+        int generation = RandomSeeds.Generation;
+        if (_generator.Value is { } made && made.Generation == generation) return made.Random;
+        var random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));
+        _generator.Value = (random, generation);
+        return random;
     }
 }

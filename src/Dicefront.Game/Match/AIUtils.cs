@@ -15,20 +15,24 @@ public static class AIUtils
     /// <summary>Half-width of the lateral spread of every target.</summary>
     public const float SPREAD = 6.5f;
 
-    // The smart style draws a kind of target at every throw; its weights and randomizer are kept, not made anew.
-    private static readonly Dictionary<int, int> targetWeights = new() { [1] = 0, [2] = 0, [3] = 0 };
-    private static readonly WeightedRandomizer<int> targetRandomizer = WeightedRandomizer.From(targetWeights);
+    // The smart style draws a kind of target at every throw; its weights and randomizer are kept, not made anew. Each
+    // thread has its pair, since games on other threads draw at the same time; the generator behind them is the game's.
+    [ThreadStatic]
+    private static Dictionary<int, int>? targetWeights;
+    [ThreadStatic]
+    private static WeightedRandomizer<int>? targetRandomizer;
 
     /// <summary>Makes what the rival's choices draw from, before a match rather than at its first throw.</summary>
-    public static void Prepare() => targetRandomizer.Prepare();
+    public static void Prepare() => TargetRandomizer(out _).Prepare();
 
     /// <summary>The smart style's weighted choice between a point behind the bar, a bar offset by the power gap and an enemy unit.</summary>
     public static void SetThrow(float powerDiff, int behindBarChance, int targetUnitChance, int targetBarChance, float rangeBaseMin, float rangeBaseMax, float range)
     {
-        targetWeights[1] = behindBarChance;
-        targetWeights[2] = targetUnitChance;
-        targetWeights[3] = targetBarChance;
-        int k = targetRandomizer.TakeOne();
+        var randomizer = TargetRandomizer(out var weights);
+        weights[1] = behindBarChance;
+        weights[2] = targetUnitChance;
+        weights[3] = targetBarChance;
+        int k = randomizer.TakeOne();
         var target = GetBarPosition();
         switch (k)
         {
@@ -47,6 +51,12 @@ public static class AIUtils
                 break;
         }
         SetThrowToTarget(target);
+    }
+
+    private static WeightedRandomizer<int> TargetRandomizer(out Dictionary<int, int> weights)
+    {
+        weights = targetWeights ??= new Dictionary<int, int> { [1] = 0, [2] = 0, [3] = 0 };
+        return targetRandomizer ??= WeightedRandomizer.From(weights);
     }
 
     public static void SetLosingThrow(float powerDiff) => SetStatusThrow("Losing", powerDiff, (5, 0, 5), (4, 2, 4), (5, 2, 3));

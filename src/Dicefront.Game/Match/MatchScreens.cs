@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Rendering;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -8,24 +9,25 @@ namespace Dicefront.Game.Match;
 /// <summary>
 /// The screens the match talks to. Until a menu layer installs itself, a headless match goes on without them, except
 /// that the matchmaking show, which lives on the HUD, is replaced by <see cref="NoScreens"/> starting play at once.
+/// Each running game has its own.
 /// </summary>
 public static class MatchScreens
 {
-    private static IMatchScreens current = new NoScreens();
+    private static readonly GameLocal<IMatchScreens> screens = new(static () => new NoScreens());
 
     public static IMatchScreens Current
     {
-        get => current;
-        set => current = value ?? new NoScreens();
+        get => screens.Value;
+        set => screens.Value = value ?? new NoScreens();
     }
 
-    public static void PresentInGameMenu() => current.PresentInGameMenu();
+    public static void PresentInGameMenu() => Current.PresentInGameMenu();
 
-    public static void SetUsers(UserViewController player, UserViewController rival) => current.SetUsers(player, rival);
+    public static void SetUsers(UserViewController player, UserViewController rival) => Current.SetUsers(player, rival);
 
-    public static void ShowRematch() => current.ShowRematch();
+    public static void ShowRematch() => Current.ShowRematch();
 
-    public static void PresentEndGameMenu() => current.PresentEndGameMenu();
+    public static void PresentEndGameMenu() => Current.PresentEndGameMenu();
 
     /// <summary>
     /// Presents the end-of-match screen of <paramref name="session"/> unless it has been presented for that match
@@ -36,12 +38,12 @@ public static class MatchScreens
         ArgumentNullException.ThrowIfNull(session);
         if (session.endGameMenuPresented) return false;
         session.endGameMenuPresented = true;
-        current.PresentEndGameMenu();
+        Current.PresentEndGameMenu();
         return true;
     }
 
-    public static void PresentMainMenu() => current.PresentMainMenu();
+    public static void PresentMainMenu() => Current.PresentMainMenu();
 
     public static void CreateUIText(string text, float timeonScreen, Vector3 pos, Vector3 scaleTo, Vector3 translation, Color color, int fontSize, bool fadeOut, float stayDuration) =>
-        current.CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
+        Current.CreateUIText(text, timeonScreen, pos, scaleTo, translation, color, fontSize, fadeOut, stayDuration);
 }

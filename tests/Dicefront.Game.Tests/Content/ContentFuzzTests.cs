@@ -66,7 +66,6 @@ public sealed class ContentFuzzTests : GameTestBase
             using var log = new LogCapture();
             using var game = new GameHarness(content: store, seed: 1).Start(3);
             Assert.True(game.Runtime.ErrorCount == 0, $"{file}, {what}: passed the check but the start failed: {string.Join(" | ", log.Messages(LogLevel.Error))}");
-            GameTestBase.ResetStatics();
         }
 
         Assert.True(cases > 100, $"only {cases} cases ran");

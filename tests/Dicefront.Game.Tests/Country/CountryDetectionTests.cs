@@ -17,7 +17,7 @@ public sealed class CountryDetectionTests : IDisposable
 
     public CountryDetectionTests()
     {
-        Reset();
+        GameContext.Begin();
         runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         host = new HeadlessHost(runtime);
         ServiceLocator.RegisterService(new FrameService(runtime));
@@ -156,6 +156,5 @@ public sealed class CountryDetectionTests : IDisposable
     {
         if (ServiceLocator.servicesOrdered.Count > 0) ServiceLocator.Destroy();
         CountryDB.instance = null;
-        CountryDB.detectionSettings = new CountryDetectionSettings();
     }
 }

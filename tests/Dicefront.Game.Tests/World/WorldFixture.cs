@@ -18,6 +18,8 @@ public sealed class WorldFixture : IDisposable
 {
     public WorldFixture(int seed = 3)
     {
+        // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
+        GameContext.Begin();
         MatchScreens.Current = Texts;
         Game = new GameHarness(seed: seed).Start();
         Session = new SessionData { gameLength = 21f };

@@ -1,6 +1,7 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Platform;
 using Dicefront.Engine.UI.Testing;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
@@ -20,7 +21,8 @@ internal sealed class MetaScreensFixture : IDisposable
 {
     public MetaScreensFixture(string? dataDir = null, PublisherSettings? publisher = null, int seed = 5, Action<GameHarness>? beforeStart = null)
     {
-        MatchScreens.Current = new NoScreens();
+        // A game of its own, launched with no screens set, so that the menu layer installs its own.
+        GameContext.Begin();
         Game = new GameHarness(dataDir, publisher, seed);
         var layer = Manager.Transform;
         ShopShowcase.EnsureScreens();
