@@ -4,17 +4,21 @@ using Dicefront.Engine.Audio;
 using Dicefront.Engine.Logging;
 using Dicefront.Engine.Raylib.Audio;
 using Dicefront.Engine.Raylib.Drawing;
+using Dicefront.Engine.Raylib.Native;
+using Dicefront.Engine.Raylib.Window;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Dicefront.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: feeds the mouse and keys into the runtime, runs its frames at the target rate, draws the 3D
+/// The desktop window: feeds the mouse, the keys and a gamepad into the runtime, runs its frames at the target rate, draws the 3D
 /// scene through the main camera and then the overlays (the interface) in the order they were added, and reports
 /// focus loss or minimising as "paused" and closing as "quit". Drawing happens in the runtime's drawing phase, after
 /// the late updates and before the end-of-frame routines. The loop keeps running while the window is minimised (at a
-/// low rate), so that the game hears it went to the background and a close request is honoured at once.
+/// low rate), so that the game hears it went to the background and a close request is honoured at once. The
+/// player's window (<see cref="DesktopHostOptions.PlayerWindow"/>) opens placed on the desktop's work area or where it
+/// stood last, draws at the screen's own resolution, and goes full screen and back with F11 or Alt+Enter.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -32,6 +36,12 @@ public sealed class DesktopHost : IDisposable
     private bool open;
     private bool reportBackground = true;
     private readonly bool stillTime;
+    private readonly bool playerWindow;
+    private readonly Action<WindowState>? remember;
+
+    /// <summary>The windowed place to come back to from full screen (in the window system's units).</summary>
+    private PixelRect windowed;
+    private bool fullscreen;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -39,10 +49,20 @@ public sealed class DesktopHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without "always run" raylib stops inside its event polling while the window is minimised: the game would
         // neither hear that it went to the background nor see a close request until the window came back.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        playerWindow = options.PlayerWindow;
+        remember = options.Remember;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        // The player's window is placed before it shows. On X11 and Windows it is made in the screen's own pixels and
+        // sized for the screen's scale here (see Place), so it is as sharp as the screen: raylib's own scaling there
+        // (its high-density flag) keeps the scale it started with when the window is resized, and draws the interface
+        // at twice its size after the first resize. macOS sizes windows in points and needs the flag for a
+        // framebuffer of the screen's pixels. Pictures keep exactly the pixels asked for.
+        if (playerWindow) flags |= ConfigFlags.HiddenWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0);
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
+        if (playerWindow) Place(options.Remembered);
         Ui.MouseButtonTap.Install();
         SetIcon(runtime, options);
         stillTime = options.StillTime;
@@ -77,6 +97,40 @@ public sealed class DesktopHost : IDisposable
         var array = images.ToArray();
         fixed (Image* first = array) RL.SetWindowIcons(first, array.Length);
         foreach (var image in array) RL.UnloadImage(image);
+    }
+
+    /// <summary>Where the window stands now, in the window system's units (the windowed place while full screen).</summary>
+    public WindowState State => fullscreen ? new WindowState(windowed.X, windowed.Y, windowed.Width, windowed.Height, true) : CurrentWindowed();
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public bool IsFullscreen => fullscreen;
+
+    /// <summary>The screen's pixels per point of the window (2 on a double-density screen).</summary>
+    public static float PixelScale
+    {
+        get
+        {
+            int w = RL.GetScreenWidth();
+            return w > 0 ? Math.Max(1f, RL.GetRenderWidth() / (float)w) : 1f;
+        }
+    }
+
+    /// <summary>Switches between the window and a borderless window that fills its monitor, and tells who remembers it.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!fullscreen) windowed = CurrentWindowed().Rect;
+        SwitchFullscreen();
+    }
+
+    /// <summary>Goes to or from full screen, keeping <see cref="windowed"/> as it is.</summary>
+    private void SwitchFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Coming back, the windowed place is set anew: the window library puts back its size in points, which is not
+        // the size it had on a screen of several pixels a point.
+        if (!fullscreen) SetContent(windowed);
+        remember?.Invoke(State);
     }
 
     /// <summary>Figures of the last drawn frame: draw calls, instances, CPU time of the scene and the overlays.</summary>
@@ -116,6 +170,8 @@ public sealed class DesktopHost : IDisposable
             frames++;
             if (maxFrames > 0 && frames >= maxFrames) break;
         }
+        // Told before the shutdown writes the preferences for the last time.
+        if (playerWindow) remember?.Invoke(State);
         runtime.Shutdown();
     }
 
@@ -160,7 +216,10 @@ public sealed class DesktopHost : IDisposable
         while (Ui.MouseButtonTap.TryTake(out var at, out bool down)) runtime.Input.QueuePointerButton(new Vector2(at.X, h - at.Y), down);
         var mouse = RL.GetMousePosition();
         runtime.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
-        Ui.RaylibKeyboardFeed.Poll(runtime.Input);
+        // F11 and Alt+Enter belong to the window; the game sees neither.
+        Ui.RaylibKeyboardFeed.Poll(runtime.Input, out bool toggle);
+        Ui.RaylibGamepadFeed.Poll(runtime.Input);
+        if (toggle && playerWindow) ToggleFullscreen();
         bool minimised = RL.IsWindowMinimized();
         if (reportBackground) runtime.SetPaused(!RL.IsWindowFocused() || minimised);
 
@@ -202,6 +261,65 @@ public sealed class DesktopHost : IDisposable
         Stats.OverlayCpuMilliseconds = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         Stats.FramesDrawn++;
         if (capturePath != null) Capture(capturePath);
+    }
+
+    /// <summary>
+    /// Puts the hidden new window where it opens (see <see cref="WindowPlacement"/>), shows it, and goes full screen
+    /// if it was left so.
+    /// </summary>
+    private void Place(WindowState? remembered)
+    {
+        float scale = PlacementScale();
+        int count = Math.Max(1, RL.GetMonitorCount());
+        int current = Math.Clamp(RL.GetCurrentMonitor(), 0, count - 1);
+        var published = PublishedWorkArea();
+        var areas = new List<PixelRect>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            var monitor = new PixelRect((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+            var inMonitor = published is { } w ? w.Intersect(monitor) : default;
+            areas.Add(inMonitor.IsEmpty ? WindowPlacement.GuessWorkArea(monitor, scale) : inMonitor);
+        }
+        var target = remembered is { } r && WindowPlacement.IsUsable(r.Rect, areas, scale) ? r.Rect : WindowPlacement.Default(areas[current], scale);
+        SetContent(target);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Some window managers place a window anew as it first shows.
+        SetContent(target);
+        windowed = target;
+        int minimum = (int)MathF.Round(WindowPlacement.MIN_HEIGHT * scale);
+        RL.SetWindowMinSize(minimum * 9 / 16, minimum);
+        // The new size reaches the window's own figures only with its next events: the place to come back to is the target.
+        if (remembered?.Fullscreen == true) SwitchFullscreen();
+        Log.Info($"Window placed: {target.Width}x{target.Height} at {target.X},{target.Y}{(remembered?.Fullscreen == true ? ", full screen" : "")} on monitor {current} of {count} ({areas[current].Width}x{areas[current].Height} work area at {areas[current].X},{areas[current].Y}, {scale:0.##} pixels a point).");
+    }
+
+    /// <summary>The work area the desktop publishes, on the systems that tell it.</summary>
+    private static PixelRect? PublishedWorkArea()
+    {
+        if (OperatingSystem.IsWindows()) return WindowsWorkArea.TryGet(out var w) ? w : null;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return X11WorkArea.TryGet(out var x) ? x : null;
+        return null;
+    }
+
+    /// <summary>
+    /// The screen's pixels per point: monitors, places and sizes are in pixels on X11 and Windows, where the window is
+    /// made this much larger than its size in points; macOS gives them all in points.
+    /// </summary>
+    private static float PlacementScale() => OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, RL.GetWindowScaleDPI().X);
+
+    private static void SetContent(PixelRect rect)
+    {
+        RL.SetWindowSize(rect.Width, rect.Height);
+        RL.SetWindowPosition(rect.X, rect.Y);
+    }
+
+    private static WindowState CurrentWindowed()
+    {
+        // In the window system's units: pixels on X11 and Windows, points on macOS, which is what raylib's screen
+        // size is on each.
+        var p = RL.GetWindowPosition();
+        return new WindowState((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
     }
 
     private void Capture(string path)

@@ -1,3 +1,5 @@
+using Dicefront.Engine.Raylib.Window;
+
 namespace Dicefront.Engine.Raylib;
 
 public sealed class DesktopHostOptions
@@ -23,4 +25,18 @@ public sealed class DesktopHostOptions
     /// flight included, however long the first frames take to draw.
     /// </summary>
     public bool StillTime { get; init; }
+
+    /// <summary>
+    /// The player's window: it opens where <see cref="WindowPlacement"/> puts it (or where <see cref="Remembered"/>
+    /// says it stood), sharp on high-density screens, F11 and Alt+Enter switch it to full screen and back, and
+    /// <see cref="Remember"/> hears where it stands whenever that is worth keeping. Off (pictures, the bench): the
+    /// window opens at exactly <see cref="Width"/> × <see cref="Height"/> pixels and stays so.
+    /// </summary>
+    public bool PlayerWindow { get; init; }
+
+    /// <summary>Where the player's window stood last, if it is known.</summary>
+    public WindowState? Remembered { get; init; }
+
+    /// <summary>Told where the player's window stands: when it goes to or from full screen, and before the game shuts down.</summary>
+    public Action<WindowState>? Remember { get; init; }
 }

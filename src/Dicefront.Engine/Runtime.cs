@@ -315,6 +315,7 @@ public sealed class Runtime
         if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);
         if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdateList.Add(c);
         if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdateList.Add(c);
+        if ((hooks & ComponentHooks.ContactStay) != 0) Physics.AddStayListener(c.StayInterval);
     }
 
     internal void Unregister(Component c)
@@ -322,6 +323,7 @@ public sealed class Runtime
         updateList.Remove(c);
         fixedUpdateList.Remove(c);
         lateUpdateList.Remove(c);
+        if ((c.Hooks & ComponentHooks.ContactStay) != 0) Physics.RemoveStayListener(c.StayInterval);
         if (c.StartSlot >= 0 && c.StartSlot < pendingStart.Count && pendingStart[c.StartSlot] == c)
         {
             pendingStart[c.StartSlot] = null;

@@ -1,12 +1,14 @@
 using Dicefront.Engine.Logging;
+using Dicefront.Engine.UI.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Dicefront.Engine.Raylib.Drawing;
 
 /// <summary>
-/// A TrueType font rasterised once into a mipmapped atlas large enough for crisp 3D labels: Latin (with the
-/// Latin-1 and Extended-A letters), Greek, Cyrillic and the common typographic marks.
+/// A TrueType font rasterised into a mipmapped atlas large enough for crisp 3D labels: the interface's character set
+/// (Latin with the Latin-1 and Extended-A letters, the typographic marks, and every character of the localisation
+/// tables and of the texts the code draws), with Greek and Cyrillic besides.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -41,9 +43,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Distance in atlas pixels from the top of a line to the baseline.</summary>
     public float Baseline { get; }
 
-    public static FontAtlas? Load(string path)
+    public static FontAtlas? Load(string path, FontCharacterSet characters)
     {
-        var codepoints = Codepoints();
+        var codepoints = Codepoints(characters);
         var f = RL.LoadFontEx(path, PixelSize, codepoints, codepoints.Length);
         if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
@@ -78,14 +80,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         font = default;
     }
 
-    private static int[] Codepoints()
+    private static int[] Codepoints(FontCharacterSet characters)
     {
-        var list = new List<int>(800);
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 383; c++) list.Add(c);
-        for (int c = 0x391; c <= 0x3C9; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
-        return list.ToArray();
+        var set = new SortedSet<int>(characters.ToArray());
+        for (int c = 0x391; c <= 0x3C9; c++) set.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++) set.Add(c);
+        var list = new int[set.Count];
+        set.CopyTo(list);
+        return list;
     }
 }

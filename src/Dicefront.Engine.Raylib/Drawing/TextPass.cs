@@ -15,6 +15,7 @@ internal sealed class TextPass : IDisposable
     private readonly QuadBatch quads;
     private readonly List<float> lineWidths = new();
     private readonly List<Underline> underlines = new();
+    private int builtVersion = -1;
 
     public TextPass(QuadBatch quads) => this.quads = quads;
 
@@ -26,7 +27,7 @@ internal sealed class TextPass : IDisposable
         {
             var label = labels[i];
             if (label.DepthTest != depthTested || label.PlainText.Length == 0 || label.Size <= 0f) continue;
-            var font = GetFont(label.Font, content);
+            var font = GetFont(label.Font, content, UI.UiSystem.For(world.Runtime).Characters);
             if (font == null) continue;
             DrawLabel(label, font, camera);
         }
@@ -42,13 +43,18 @@ internal sealed class TextPass : IDisposable
         fonts.Clear();
     }
 
-    private FontAtlas? GetFont(string path, Resources.ContentStore content)
+    /// <summary>The atlas of a font, made on first use; all are made again once the character set has grown.</summary>
+    private FontAtlas? GetFont(string path, Resources.ContentStore content, UI.Text.FontCharacterSet characters)
     {
+        if (builtVersion != characters.Version)
+        {
+            Dispose();
+            builtVersion = characters.Version;
+        }
         if (fonts.TryGetValue(path, out var f)) return f;
-        f = null;
-        if (content.TryResolve(path, [".ttf", ".otf"], out var full)) f = FontAtlas.Load(full);
+        if (content.TryResolve(path, [".ttf", ".otf"], out var full)) f = FontAtlas.Load(full, characters);
         else Logging.Log.Warning($"Font '{path}' not found under '{content.Root}'; labels using it are not drawn.");
-        if (f == null && path != TextLabel3D.DefaultFont) f = GetFont(TextLabel3D.DefaultFont, content);
+        if (f == null && path != TextLabel3D.DefaultFont) f = GetFont(TextLabel3D.DefaultFont, content, characters);
         fonts[path] = f;
         return f;
     }

@@ -8,60 +8,58 @@ namespace Dicefront.Engine.Raylib.Ui;
 /// <summary>
 /// The two Lato cuts, measured from their tables and drawn from glyph atlases rasterised at a few pixel sizes: each
 /// text uses the smallest atlas at least as large as it is drawn, so it is only ever scaled down a little and stays
-/// crisp at every size. Atlases are made on first use. The glyph set covers Latin-1 with the Turkish, French and
-/// typographic extras the game's languages need.
+/// crisp at every size. The atlases hold exactly the interface's character set (the localisation tables and the texts
+/// the code draws as they stand, over the Latin base); they are made on first use and made again when the set grows.
 /// </summary>
 internal sealed class UiFontSet : IFontMetrics, IDisposable
 {
     /// <summary>Atlas sizes in raylib's measure (ascender to descender, in pixels).</summary>
     private static readonly int[] Buckets = [18, 26, 36, 48, 64, 88, 120, 164];
 
-    private static readonly int[] Extra =
-    [
-        0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F, // Ğ ğ İ ı Ş ş
-        0x0152, 0x0153, 0x0178, // Œ œ Ÿ
-        0x20AC, // €
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026, 0x2022, 0x2039, 0x203A, 0x2122,
-    ];
-
+    private readonly TrueTypeFontMetrics metrics;
     private readonly Face[] faces;
+    private int builtVersion = -1;
+    private int[] codepoints = [];
 
-    public UiFontSet(ContentStore content)
+    public UiFontSet(ContentStore content, FontCharacterSet characters)
     {
-        Codepoints = BuildCodepoints();
-        faces =
-        [
-            new Face(content.ReadBytes("Fonts/Lato-Bold", ".ttf"), Codepoints),
-            new Face(content.ReadBytes("Fonts/Lato-Black", ".ttf"), Codepoints),
-        ];
+        var bold = content.ReadBytes(TrueTypeFontMetrics.BOLD_PATH, ".ttf");
+        var black = content.ReadBytes(TrueTypeFontMetrics.BLACK_PATH, ".ttf");
+        metrics = new TrueTypeFontMetrics(bold, black, characters);
+        faces = [new Face(bold, metrics.Face(UiFont.Bold)), new Face(black, metrics.Face(UiFont.Black))];
     }
 
-    public int[] Codepoints { get; }
-
-    public float Advance(UiFont font, int codepoint) => faces[(int)font].Metrics.Advance(codepoint);
-
-    public float Ascent(UiFont font) => faces[(int)font].Metrics.Ascender / (float)faces[(int)font].Metrics.UnitsPerEm;
-
-    public float Descent(UiFont font) => -faces[(int)font].Metrics.Descender / (float)faces[(int)font].Metrics.UnitsPerEm;
-
-    public float LineHeight(UiFont font)
+    /// <summary>The characters the atlases hold, in ascending order.</summary>
+    public int[] Codepoints
     {
-        var m = faces[(int)font].Metrics;
-        return (m.Ascender - m.Descender + m.LineGap) / (float)m.UnitsPerEm;
+        get
+        {
+            Refresh();
+            return codepoints;
+        }
     }
 
-    public bool HasGlyph(UiFont font, int codepoint) => faces[(int)font].Has(codepoint);
+    public float Advance(UiFont font, int codepoint) => metrics.Advance(font, codepoint);
+
+    public float Ascent(UiFont font) => metrics.Ascent(font);
+
+    public float Descent(UiFont font) => metrics.Descent(font);
+
+    public float LineHeight(UiFont font) => metrics.LineHeight(font);
+
+    public bool HasGlyph(UiFont font, int codepoint) => metrics.HasGlyph(font, codepoint);
 
     /// <summary>raylib's pixel size of a font drawn with an em of <paramref name="emPixels"/>.</summary>
     public float RaylibSize(UiFont font, float emPixels)
     {
-        var m = faces[(int)font].Metrics;
+        var m = metrics.Face(font);
         return emPixels * (m.Ascender - m.Descender) / m.UnitsPerEm;
     }
 
     /// <summary>The atlas to draw a font at <paramref name="raylibPixels"/> with.</summary>
     public Atlas GetAtlas(UiFont font, float raylibPixels)
     {
+        Refresh();
         int b = Buckets.Length - 1;
         for (int i = 0; i < Buckets.Length; i++)
         {
@@ -71,7 +69,7 @@ internal sealed class UiFontSet : IFontMetrics, IDisposable
                 break;
             }
         }
-        return faces[(int)font].GetAtlas(b, Buckets[b]);
+        return faces[(int)font].GetAtlas(b, Buckets[b], codepoints);
     }
 
     public void Dispose()
@@ -79,13 +77,14 @@ internal sealed class UiFontSet : IFontMetrics, IDisposable
         foreach (var f in faces) f.Dispose();
     }
 
-    private static int[] BuildCodepoints()
+    /// <summary>A grown character set drops the atlases, which are made again with the new characters on first use.</summary>
+    private void Refresh()
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(Extra);
-        return list.ToArray();
+        var set = metrics.Characters;
+        if (builtVersion == set.Version) return;
+        builtVersion = set.Version;
+        codepoints = set.ToArray();
+        foreach (var f in faces) f.Dispose();
     }
 
     /// <summary>One glyph atlas: the raylib font and a codepoint index.</summary>
@@ -103,29 +102,11 @@ internal sealed class UiFontSet : IFontMetrics, IDisposable
         public int GlyphIndex(int codepoint) => Index.TryGetValue(codepoint, out int i) ? i : Index.GetValueOrDefault('?', 0);
     }
 
-    private sealed class Face : IDisposable
+    private sealed class Face(byte[] data, TrueTypeMetrics metrics) : IDisposable
     {
-        private readonly byte[] data;
-        private readonly int[] codepoints;
-        private readonly HashSet<int> present = new();
         private readonly Atlas?[] atlases = new Atlas?[Buckets.Length];
 
-        public Face(byte[] data, int[] codepoints)
-        {
-            this.data = data;
-            this.codepoints = codepoints;
-            Metrics = TrueTypeMetrics.Read(data);
-            foreach (var c in codepoints)
-            {
-                if (c == ' ' || Metrics.HasGlyph(c)) present.Add(c);
-            }
-        }
-
-        public TrueTypeMetrics Metrics { get; }
-
-        public bool Has(int codepoint) => present.Contains(codepoint);
-
-        public unsafe Atlas GetAtlas(int bucket, int size)
+        public unsafe Atlas GetAtlas(int bucket, int size, int[] codepoints)
         {
             var a = atlases[bucket];
             if (a != null) return a;
@@ -133,8 +114,8 @@ internal sealed class UiFontSet : IFontMetrics, IDisposable
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var index = new Dictionary<int, int>(font.GlyphCount);
             for (int i = 0; i < font.GlyphCount; i++) index[font.Glyphs[i].Value] = i;
-            float scale = size / (float)(Metrics.Ascender - Metrics.Descender);
-            a = new Atlas { Font = font, Index = index, AscentPixels = (int)(Metrics.Ascender * scale), Size = size };
+            float scale = size / (float)(metrics.Ascender - metrics.Descender);
+            a = new Atlas { Font = font, Index = index, AscentPixels = (int)(metrics.Ascender * scale), Size = size };
             atlases[bucket] = a;
             return a;
         }

@@ -31,6 +31,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private bool scissorOn;
     private int screenW;
     private int screenH;
+
+    /// <summary>Framebuffer pixels per window unit: 2 on a double-density screen, where texts take atlases twice as fine.</summary>
+    private float pixelScale = 1f;
     private bool disposed;
     private RenderTexture2D layer;
     private bool hasLayer;
@@ -45,7 +48,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     public UiRenderer(Runtime runtime)
     {
         ui = UiSystem.For(runtime);
-        fonts = new UiFontSet(runtime.Resources.Content);
+        fonts = new UiFontSet(runtime.Resources.Content, ui.Characters);
         ui.FontMetrics = fonts;
         textures = new UiTextureCache(runtime.Resources.Content);
         white = Rlgl.GetTextureIdDefault();
@@ -63,6 +66,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ui.UpdateLayout();
         screenW = screenWidth;
         screenH = screenHeight;
+        pixelScale = screenWidth > 0 ? Math.Max(1f, RL.GetRenderWidth() / (float)screenWidth) : 1f;
         // What the 3D pass left in the batch is sent before the interface's draws are counted.
         Rlgl.DrawRenderBatchActive();
         draws.Begin();
@@ -203,6 +207,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
                 st.Kind = UiShapeState.Circle;
                 st.Params = new Vector4(rmax, 0f, 0f, 0f);
                 break;
+            case ImageShape.Frame:
+                st.Params = new Vector4(Math.Clamp(img.CornerRadius * smin, 0f, rmax), MathF.Min(MathF.Max(1f, img.RingThickness * smin), rmax), 0f, 0f);
+                break;
             case ImageShape.Ring:
                 st.Kind = UiShapeState.Circle;
                 st.Params = new Vector4(rmax, MathF.Min(MathF.Max(1f, img.RingThickness * smin), rmax), 0f, 0f);
@@ -234,6 +241,11 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         {
             st.Outline = img.OutlineWidth * smin;
             st.OutlineColor = UiShapeShader.ToVector(img.OutlineColor * img.Tint);
+        }
+        if (img.StripeColor.A > 0f && img.StripeSpacing > 0f)
+        {
+            st.Stripes = new Vector4(MathF.Max(2f, img.StripeSpacing * smin), Math.Clamp(img.StripeShare, 0.05f, 0.95f), 0f, 0f);
+            st.StripeColor = UiShapeShader.ToVector(img.StripeColor * img.Tint);
         }
         st.UseTexture = useTex;
         st.UvRect = uv;
@@ -290,7 +302,17 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         float sx = a.ScaleX, sy = a.ScaleY;
         if (sx < 1e-5f || sy < 1e-5f) return;
-        shader.Use(st);
+        // Edges soften over one of the screen's own pixels, not one window unit.
+        if (pixelScale > 1f && st.Soft == 1f)
+        {
+            var fine = st;
+            fine.Soft = 1f / pixelScale;
+            shader.Use(fine);
+        }
+        else
+        {
+            shader.Use(st);
+        }
         var c = rect.Center;
         float px = padPx / sx, py = padPx / sy;
         var q = new UiRect(rect.X - px, rect.Y - py, rect.Width + 2f * px, rect.Height + 2f * py);
@@ -476,7 +498,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             {
                 var g = glyphs[i];
                 if (g.Codepoint <= 32 || g.Codepoint == 0xA0) continue;
-                var atlas = fonts.GetAtlas(g.Font, fonts.RaylibSize(g.Font, g.Size * a.ScaleY));
+                var atlas = fonts.GetAtlas(g.Font, fonts.RaylibSize(g.Font, g.Size * a.ScaleY * pixelScale));
                 int idx = atlas.GlyphIndex(fonts.HasGlyph(g.Font, g.Codepoint) ? g.Codepoint : '?');
                 var font = atlas.Font;
                 var rec = font.Recs[idx];

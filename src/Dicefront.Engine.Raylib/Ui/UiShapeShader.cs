@@ -7,7 +7,8 @@ namespace Dicefront.Engine.Raylib.Ui;
 /// <summary>
 /// The interface's fragment shader: shapes are drawn from signed distance functions evaluated per pixel, so edges
 /// are anti-aliased at any size and angle without multisampling; the same shader cuts fills (linear and radial),
-/// draws inner outlines and soft shadows, clips textures to shapes, and draws glyphs and plain textured quads.
+/// draws inner outlines, diagonal stripes and soft shadows, clips textures to shapes, and draws glyphs and plain
+/// textured quads.
 /// </summary>
 internal sealed class UiShapeShader : IDisposable
 {
@@ -29,6 +30,8 @@ internal sealed class UiShapeShader : IDisposable
         uniform vec4 uRadial;
         uniform int uUseTexture;
         uniform vec4 uUvRect;
+        uniform vec4 uStripes;
+        uniform vec4 uStripeColor;
         out vec4 finalColor;
 
         const float PI = 3.14159265;
@@ -78,7 +81,11 @@ internal sealed class UiShapeShader : IDisposable
             }
             vec2 p = fragTexCoord;
             float d;
-            if (uKind == 1) d = sdBox(p, uHalf, uParams.x);
+            if (uKind == 1) {
+                // A frame (thickness in y) is the rim of the rounded box: the distance to its middle line, less half its width.
+                float t = uParams.y;
+                d = t > 0.0 ? abs(sdBox(p, uHalf - vec2(t * 0.5), max(uParams.x - t * 0.5, 0.0))) - t * 0.5 : sdBox(p, uHalf, uParams.x);
+            }
             else if (uKind == 2) {
                 float r = length(p);
                 d = uParams.y > 0.0 ? abs(r - (uParams.x - uParams.y * 0.5)) - uParams.y * 0.5 : r - uParams.x;
@@ -112,6 +119,14 @@ internal sealed class UiShapeShader : IDisposable
                 vec2 uv = uUvRect.xy + vec2(p.x / (2.0 * uHalf.x) + 0.5, 0.5 - p.y / (2.0 * uHalf.y)) * uUvRect.zw;
                 fill *= texture(texture0, uv);
             }
+            if (uStripes.x > 0.0) {
+                // Stripes at 45 degrees, fixed to the shape's centre, so a fill that grows does not move them.
+                float t = (p.x + p.y) / uStripes.x;
+                float f = fract(t);
+                float aa = 1.4142 / uStripes.x;
+                float band = smoothstep(0.0, aa, f) * (1.0 - smoothstep(uStripes.y - aa, uStripes.y, f));
+                fill.rgb = mix(fill.rgb, uStripeColor.rgb, uStripeColor.a * band);
+            }
             if (uOutline > 0.0) {
                 float inner = 1.0 - smoothstep(-0.5, 0.5, d + uOutline);
                 fill = mix(uOutlineColor * vec4(1.0, 1.0, 1.0, base.a), fill, inner);
@@ -121,7 +136,7 @@ internal sealed class UiShapeShader : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int locKind, locHalf, locParams, locPoints, locPoint2, locOutline, locOutlineColor, locSoft, locClip, locRadial, locUseTexture, locUvRect;
+    private readonly int locKind, locHalf, locParams, locPoints, locPoint2, locOutline, locOutlineColor, locSoft, locClip, locRadial, locUseTexture, locUvRect, locStripes, locStripeColor;
     private readonly UiDrawCounter draws;
     private UiShapeState current;
     private bool hasCurrent;
@@ -143,6 +158,8 @@ internal sealed class UiShapeShader : IDisposable
         locRadial = RL.GetShaderLocation(shader, "uRadial");
         locUseTexture = RL.GetShaderLocation(shader, "uUseTexture");
         locUvRect = RL.GetShaderLocation(shader, "uUvRect");
+        locStripes = RL.GetShaderLocation(shader, "uStripes");
+        locStripeColor = RL.GetShaderLocation(shader, "uStripeColor");
     }
 
     /// <summary>False when the driver refused the shader; the interface then draws plain quads only.</summary>
@@ -178,6 +195,8 @@ internal sealed class UiShapeShader : IDisposable
         if (!hasCurrent || s.Radial != current.Radial) RL.SetShaderValue(shader, locRadial, s.Radial, ShaderUniformDataType.Vec4);
         if (!hasCurrent || s.UseTexture != current.UseTexture) RL.SetShaderValue(shader, locUseTexture, s.UseTexture, ShaderUniformDataType.Int);
         if (!hasCurrent || s.UvRect != current.UvRect) RL.SetShaderValue(shader, locUvRect, s.UvRect, ShaderUniformDataType.Vec4);
+        if (!hasCurrent || s.Stripes != current.Stripes) RL.SetShaderValue(shader, locStripes, s.Stripes, ShaderUniformDataType.Vec4);
+        if (!hasCurrent || s.StripeColor != current.StripeColor) RL.SetShaderValue(shader, locStripeColor, s.StripeColor, ShaderUniformDataType.Vec4);
         current = s;
         hasCurrent = true;
     }

@@ -4,7 +4,8 @@ namespace Dicefront.Engine.Raylib.Ui;
 
 /// <summary>
 /// The shader's settings for one draw: which distance function, its measures in pixels relative to the quad's
-/// centre, outline, edge softness, linear and radial cuts, and texture sampling. Draws with equal settings batch.
+/// centre, outline, edge softness, linear and radial cuts, texture sampling, and diagonal stripes (period in pixels
+/// and the stripe's share of it, and their colour). Draws with equal settings batch.
 /// </summary>
 internal record struct UiShapeState(
     int Kind,
@@ -18,7 +19,9 @@ internal record struct UiShapeState(
     Vector4 Clip,
     Vector4 Radial,
     int UseTexture,
-    Vector4 UvRect)
+    Vector4 UvRect,
+    Vector4 Stripes,
+    Vector4 StripeColor)
 {
     public const int Plain = 0;
     public const int Box = 1;
@@ -29,7 +32,7 @@ internal record struct UiShapeState(
 
     public static readonly Vector4 NoClip = new(-1e6f, -1e6f, 1e6f, 1e6f);
 
-    public static UiShapeState PlainQuad => new(Plain, Vector2.Zero, Vector4.Zero, Vector4.Zero, Vector2.Zero, 0f, Vector4.Zero, 1f, NoClip, Vector4.Zero, 0, Vector4.Zero);
+    public static UiShapeState PlainQuad => new(Plain, Vector2.Zero, Vector4.Zero, Vector4.Zero, Vector2.Zero, 0f, Vector4.Zero, 1f, NoClip, Vector4.Zero, 0, Vector4.Zero, Vector4.Zero, Vector4.Zero);
 
-    public static UiShapeState Shape(int kind, Vector2 half) => new(kind, half, Vector4.Zero, Vector4.Zero, Vector2.Zero, 0f, Vector4.Zero, 1f, NoClip, Vector4.Zero, 0, Vector4.Zero);
+    public static UiShapeState Shape(int kind, Vector2 half) => new(kind, half, Vector4.Zero, Vector4.Zero, Vector2.Zero, 0f, Vector4.Zero, 1f, NoClip, Vector4.Zero, 0, Vector4.Zero, Vector4.Zero, Vector4.Zero);
 }

@@ -23,8 +23,12 @@ internal enum ComponentHooks
 internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, int> StayIntervals = new();
 
     public static ComponentHooks Get(Type type) => Cache.GetOrAdd(type, Compute);
+
+    /// <summary>Frames between the lasting touches a component type reads (see <see cref="Physics.ContactStayIntervalAttribute"/>); 1 for every frame.</summary>
+    public static int GetStayInterval(Type type) => StayIntervals.GetOrAdd(type, static t => t.GetCustomAttribute<Physics.ContactStayIntervalAttribute>(true)?.Frames ?? 1);
 
     private static ComponentHooks Compute(Type type)
     {

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Dicefront.Engine.Input;
 
 /// <summary>
-/// Pointer, keys and typed text for one frame. The host (the window's mouse, or a test or bot) sets the raw state
-/// before a frame, or queues the presses and releases that happened since the last one; the loop's input phase
-/// turns changes into interface events and finger down/held/up events.
+/// Pointer, keys, gamepad and typed text for one frame. The host (the window's mouse, keyboard and pad, or a test or
+/// bot) sets the raw state before a frame, or queues the presses and releases that happened since the last one; the
+/// loop's input phase turns changes into interface events and finger down/held/up events, and says which device the
+/// player used last.
 /// </summary>
 /// <remarks>
 /// Every press and every release is seen, however quickly they follow each other: each input phase takes at most one
-/// change of the pointer button from what was queued, and a key that goes down stays down for the whole frame; the
-/// rest waits for the next frames. A press and a release within one frame are thus a press in this frame and a
-/// release in the next.
+/// change of the pointer button from what was queued, and a key or a gamepad button that goes down stays down for
+/// the whole frame; the rest waits for the next frames. A press and a release within one frame are thus a press in
+/// this frame and a release in the next.
 /// </remarks>
 public sealed class InputState
 {
@@ -19,10 +20,11 @@ public sealed class InputState
     public const int MaxQueuedEvents = 64;
 
     private readonly Finger finger = new();
-    private readonly HashSet<Key> keysDown = new();
-    private readonly HashSet<Key> keysPressed = new();
-    private readonly List<(Key Key, bool Down)> keyQueue = new();
-    private readonly List<(Key Key, bool Down)> keyQueueLater = new();
+    /// <summary>How far the stick must lean for the gamepad to count as the device in use (drift stays below).</summary>
+    public const float StickActivity = 0.5f;
+
+    private readonly ButtonStates<Key> keys = new();
+    private readonly ButtonStates<GamepadButton> pad = new();
     private readonly Queue<(Vector2 Position, bool Down)> pointerQueue = new();
     private readonly List<char> textPending = new();
     private readonly List<char> text = new();
@@ -31,6 +33,8 @@ public sealed class InputState
     private float pendingScroll;
     private bool wasDown;
     private bool takenByInterface;
+    private Vector2 pendingStick;
+    private bool pendingGamepad;
 
     public event Action<Finger>? FingerDown;
 
@@ -39,7 +43,19 @@ public sealed class InputState
 
     public event Action<Finger>? FingerUp;
 
+    /// <summary>
+    /// Raised at the end of every input phase, after the finger's events: for what follows held keys and sticks from
+    /// frame to frame (the throw's aim).
+    /// </summary>
+    public event Action? Processed;
+
     public IPointerInterceptor? Interceptor { get; set; }
+
+    /// <summary>The interface's claim on the keys and the gamepad (its menus), if any.</summary>
+    public IKeyInterceptor? KeyInterceptor { get; set; }
+
+    /// <summary>True while a screen takes the keys and the gamepad's buttons from the game.</summary>
+    public bool KeysOverInterface => KeyInterceptor?.TakesKeys ?? false;
 
     /// <summary>Size of the screen (the window's drawing area) in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -52,6 +68,21 @@ public sealed class InputState
 
     public bool PointerWentUp { get; private set; }
 
+    /// <summary>True in a frame in which the pointer moved, was pressed or let go, or its wheel turned.</summary>
+    public bool PointerActive { get; private set; }
+
+    /// <summary>The device the player used last: the pointer, the keyboard (a key pressed, text typed) or the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Unscaled seconds of the frame this input phase belongs to.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick: x to the right, y up, each −1 … 1; zero without a pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
     /// <summary>True while the current press belongs to the interface rather than the game.</summary>
     public bool PointerOverInterface => takenByInterface;
 
@@ -60,10 +91,15 @@ public sealed class InputState
     /// <summary>Characters typed during this frame, in order.</summary>
     public IReadOnlyList<char> TypedText => text;
 
-    public bool IsKeyDown(Key key) => keysDown.Contains(key);
+    public bool IsKeyDown(Key key) => keys.IsDown(key);
 
     /// <summary>True in the frame in which the key went down.</summary>
-    public bool WasKeyPressed(Key key) => keysPressed.Contains(key);
+    public bool WasKeyPressed(Key key) => keys.WasPressed(key);
+
+    public bool IsButtonDown(GamepadButton button) => pad.IsDown(button);
+
+    /// <summary>True in the frame in which the gamepad button went down.</summary>
+    public bool WasButtonPressed(GamepadButton button) => pad.WasPressed(button);
 
     /// <summary>
     /// Sets where the pointer is and whether it is pressed, for the next frame. While queued presses or releases wait
@@ -112,6 +148,33 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down) => QueueKey(key, down);
 
+    /// <summary>A press and release of the gamepad button: down in the next frame and up again in the one after.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        pad.Queue(button, true);
+        pad.Queue(button, false);
+    }
+
+    public void SetButton(GamepadButton button, bool down) => pad.Queue(button, down);
+
+    /// <summary>Where the left stick leans, for the next frame (x right, y up; a longer vector is cut to length 1).</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        float length = stick.Length();
+        pendingStick = !float.IsFinite(length) ? Vector2.Zero : length > 1f ? stick / length : stick;
+    }
+
+    /// <summary>Whether a gamepad is there, for the next frame. One that goes away lets go of its buttons and its stick.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        if (!connected && pendingGamepad)
+        {
+            pad.QueueReleaseAll();
+            pendingStick = Vector2.Zero;
+        }
+        pendingGamepad = connected;
+    }
+
     public void Type(string s)
     {
         foreach (var c in s) textPending.Add(c);
@@ -122,7 +185,12 @@ public sealed class InputState
     /// <summary>The loop's input phase.</summary>
     internal void Process(float unscaledDelta)
     {
-        ProcessKeys();
+        UnscaledDeltaTime = unscaledDelta;
+        keys.Process();
+        pad.Process();
+        GamepadConnected = pendingGamepad;
+        var lastStick = LeftStick;
+        LeftStick = pendingGamepad ? pendingStick : Vector2.Zero;
         text.Clear();
         text.AddRange(textPending);
         textPending.Clear();
@@ -139,6 +207,11 @@ public sealed class InputState
         PointerIsDown = down;
         var last = PointerPosition;
         PointerPosition = pos;
+        PointerActive = PointerWentDown || PointerWentUp || pos != last || pendingScroll != 0f;
+        if (PointerActive) LastDevice = InputDevice.Pointer;
+        // A key or a button is a deliberate act; in a frame with both, it wins over a pointer that moved a little.
+        if (keys.AnyPressed || text.Count > 0) LastDevice = InputDevice.Keyboard;
+        if (pad.AnyPressed || (LeftStick.Length() >= StickActivity && lastStick.Length() < StickActivity)) LastDevice = InputDevice.Gamepad;
 
         if (pendingScroll != 0f)
         {
@@ -188,42 +261,10 @@ public sealed class InputState
             Interceptor?.PointerMove(pos, false);
         }
         wasDown = down;
+        Processed?.Invoke();
     }
 
-    private void QueueKey(Key key, bool down)
-    {
-        if (keyQueue.Count < MaxQueuedEvents) keyQueue.Add((key, down));
-    }
-
-    /// <summary>
-    /// Applies the queued key changes in order. A key that goes down stays down for this frame: its later changes wait
-    /// for the next one. A release followed by a new press is taken within one frame, so a key pressed in every frame
-    /// is pressed in every frame.
-    /// </summary>
-    private void ProcessKeys()
-    {
-        keysPressed.Clear();
-        keyQueueLater.Clear();
-        foreach (var e in keyQueue)
-        {
-            if (keysPressed.Contains(e.Key))
-            {
-                keyQueueLater.Add(e);
-                continue;
-            }
-            if (e.Down)
-            {
-                if (keysDown.Add(e.Key)) keysPressed.Add(e.Key);
-            }
-            else
-            {
-                keysDown.Remove(e.Key);
-            }
-        }
-        keyQueue.Clear();
-        keyQueue.AddRange(keyQueueLater);
-        keyQueueLater.Clear();
-    }
+    private void QueueKey(Key key, bool down) => keys.Queue(key, down);
 
     /// <summary>The first queued press or release that changes the button; queued ones that change nothing are passed over.</summary>
     private bool NextPointerChange(out (Vector2 Position, bool Down) change)

@@ -1,6 +1,6 @@
 namespace Dicefront.Engine.Input;
 
-/// <summary>The keys the game and its text fields listen to.</summary>
+/// <summary>The keys the game, its menus and its text fields listen to.</summary>
 public enum Key
 {
     None = 0,
@@ -20,4 +20,13 @@ public enum Key
     F2,
     F3,
     F12,
+
+    /// <summary>Either shift key (Shift+Tab moves the focus backwards).</summary>
+    Shift,
+
+    // The letters beside the arrows for the left hand, the throw's aim.
+    A,
+    D,
+    S,
+    W,
 }

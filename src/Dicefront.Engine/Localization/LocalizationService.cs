@@ -20,6 +20,9 @@ public sealed class LocalizationService
     public const string FallbackLanguageCode = "en";
     public const string DefaultFolder = "Localization";
 
+    /// <summary>Ends the term of a singular form: "units_one" is the singular of "units".</summary>
+    public const string SingularSuffix = "_one";
+
     private readonly ContentStore content;
     private readonly PreferenceStore? preferences;
     private readonly string folder;
@@ -99,6 +102,40 @@ public sealed class LocalizationService
                 : $"No text for the term '{term}' in {current.Name} or English; the term itself is shown.");
         }
         return hasEnglish ? english! : term;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="term"/> for a count of <paramref name="count"/>: the singular form, kept under the term
+    /// followed by <see cref="SingularSuffix"/>, when the current language calls that count singular and its table has
+    /// such a form; the term's own (plural) text otherwise.
+    /// </summary>
+    public string TranslateCount(string term, long count)
+    {
+        ArgumentNullException.ThrowIfNull(term);
+        // Only the language's own singular: another language's would be the wrong word.
+        return CountForm(current.Code, term, count) is { } one && TranslateIn(current.Code, one) is { } singular ? singular : Translate(term);
+    }
+
+    /// <summary>
+    /// The term that holds the singular form of <paramref name="term"/> when <paramref name="code"/>'s grammar takes
+    /// <paramref name="count"/> as one, or none when the count takes the plural.
+    /// </summary>
+    public static string? CountForm(string code, string term, long count)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        // French and Portuguese count zero with one; the other languages only one itself.
+        bool one = code is "fr" or "pt" ? count is 0 or 1 : count == 1;
+        return one ? term + SingularSuffix : null;
+    }
+
+    /// <summary>Every text of every language's table, and the languages' names, for the fonts' character set.</summary>
+    public IEnumerable<string> AllTexts()
+    {
+        foreach (var l in languages)
+        {
+            yield return l.Name;
+            foreach (var text in Table(l.Code).Values) yield return text;
+        }
     }
 
     /// <summary>The text of <paramref name="term"/> in the language <paramref name="code"/> only, or none.</summary>

@@ -137,8 +137,11 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>After a step, inside the fixed step: delivers every notification, then forgets ended pairs.</summary>
-    public void Dispatch(Runtime runtime)
+    /// <summary>
+    /// After a step, inside the fixed step: delivers every notification, then forgets ended pairs. Lasting touches go
+    /// out only when <paramref name="staysDue"/> (some listener hears them on this frame), and only to those listeners.
+    /// </summary>
+    public void Dispatch(Runtime runtime, bool staysDue)
     {
         if (contactsAdded)
         {
@@ -175,7 +178,7 @@ internal sealed class ContactTracker
                 continue;
             }
             // Point and normal of a stay are read only if a listener asks (see Contact).
-            Send(runtime, p, ContactEvent.Stay);
+            if (staysDue) Send(runtime, p, ContactEvent.Stay);
         }
 
         int step = StepIndex;
@@ -405,11 +408,13 @@ internal sealed class ContactTracker
         var hook = Hook(kind);
         if ((target.AllHooks & hook) == 0) return;
         var components = target.ComponentItems;
+        int frame = runtime.Time.FrameCount;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             // Most components (bodies, colliders, renderers) do not listen: their empty hook is not worth a call.
             if ((c.Hooks & hook) == 0 || !c.IsEnabledInHierarchy) continue;
+            if (kind == ContactEvent.Stay && frame % c.StayInterval != 0) continue;
             try
             {
                 switch (kind)

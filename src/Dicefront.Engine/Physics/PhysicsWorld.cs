@@ -118,8 +118,49 @@ public sealed class PhysicsWorld
         Deterministic = false;
     }
 
-    /// <summary>Bodies from which the desktop steps on several threads.</summary>
-    public const int DesktopMultiThreadedMinBodies = 200;
+    /// <summary>Whether the next step is taken on several threads.</summary>
+    public bool StepsOnThreads => MultiThreaded && bodies.Count >= MultiThreadedMinBodies && ThreadCount > 1;
+
+    private readonly struct Partition(IPartitionedWork work, int from, int to)
+    {
+        public readonly IPartitionedWork Work = work;
+        public readonly int From = from;
+        public readonly int To = to;
+    }
+
+    private static readonly Action<Partition> RunPartition = static p => p.Work.Run(p.From, p.To);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> over the items 0 to <paramref name="count"/> − 1: on this thread alone unless the
+    /// world steps on several threads (<see cref="StepsOnThreads"/>), else split into one contiguous part per thread of
+    /// at least <paramref name="minPerPart"/> items, fixed by the count alone, and returns once every part is done.
+    /// </summary>
+    public void RunPartitioned(IPartitionedWork work, int count, int minPerPart)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (count <= 0) return;
+        int parts = StepsOnThreads ? Math.Min(ThreadCount, count / Math.Max(1, minPerPart)) : 1;
+        if (parts <= 1)
+        {
+            work.Run(0, count);
+            return;
+        }
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        for (int p = 0; p < parts; p++)
+        {
+            int from = (int)((long)count * p / parts);
+            int to = (int)((long)count * (p + 1) / parts);
+            pool.AddTask(RunPartition, new Partition(work, from, to));
+        }
+        pool.Execute();
+    }
+
+    /// <summary>
+    /// Bodies from which the desktop steps on several threads. Measured by the bench on a 15-core machine shared with
+    /// other work: a crowd of 150 to 250 units stepped 0.81 to 0.85 times as fast on 7 threads as on one, 300 units
+    /// 1.04 to 1.29 times as fast (three runs), 400 and more faster still.
+    /// </summary>
+    public const int DesktopMultiThreadedMinBodies = 300;
 
     /// <summary>
     /// Solves contacts in an order fixed by the bodies rather than by the library's hashed pair set, whose order
@@ -408,7 +449,48 @@ public sealed class PhysicsWorld
     internal void DispatchNotifications()
     {
         if (world == null) return;
-        tracker.Dispatch(runtime);
+        tracker.Dispatch(runtime, StaysDue(runtime.Time.FrameCount));
+    }
+
+    // Enabled components that hear lasting touches, counted by the frames between the frames they hear them on.
+    private int[] stayIntervals = new int[4];
+    private int[] stayListeners = new int[4];
+    private int stayKinds;
+
+    internal void AddStayListener(int interval)
+    {
+        for (int i = 0; i < stayKinds; i++)
+        {
+            if (stayIntervals[i] != interval) continue;
+            stayListeners[i]++;
+            return;
+        }
+        if (stayKinds == stayIntervals.Length)
+        {
+            Array.Resize(ref stayIntervals, stayKinds * 2);
+            Array.Resize(ref stayListeners, stayKinds * 2);
+        }
+        stayIntervals[stayKinds] = interval;
+        stayListeners[stayKinds] = 1;
+        stayKinds++;
+    }
+
+    internal void RemoveStayListener(int interval)
+    {
+        for (int i = 0; i < stayKinds; i++)
+        {
+            if (stayIntervals[i] == interval && stayListeners[i] > 0) stayListeners[i]--;
+        }
+    }
+
+    /// <summary>Whether some enabled component hears lasting touches on frame <paramref name="frame"/>.</summary>
+    internal bool StaysDue(int frame)
+    {
+        for (int i = 0; i < stayKinds; i++)
+        {
+            if (stayListeners[i] > 0 && frame % stayIntervals[i] == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Releases the simulation (the runtime is shutting down); a later use starts a fresh world.</summary>

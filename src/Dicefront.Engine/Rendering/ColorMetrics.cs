@@ -2,8 +2,10 @@ namespace Dicefront.Engine.Rendering;
 
 /// <summary>
 /// How colours read against each other: relative luminance and contrast ratio as the web's accessibility guidelines
-/// define them (sRGB channels, linearised), and lightness, chroma and hue in the Oklab space, where equal hue angles
-/// look about equally far apart. Alpha is ignored throughout.
+/// define them (sRGB channels, linearised), lightness, chroma and hue in the Oklab space, where equal hue angles
+/// look about equally far apart, the CIEDE2000 colour difference, and colours as people with a colour vision
+/// deficiency see them (the simulation of Machado, Oliveira and Fernandes, 2009, at full severity). Alpha is ignored
+/// throughout.
 /// </summary>
 public static class ColorMetrics
 {
@@ -72,6 +74,115 @@ public static class ColorMetrics
             else hi = mid;
         }
         return new Color(c.R * lo, c.G * lo, c.B * lo, c.A);
+    }
+
+    /// <summary>
+    /// <paramref name="c"/> as seen with <paramref name="deficiency"/>: the Machado et al. (2009) matrix for the full
+    /// deficiency applied to the linearised channels, clamped into the displayable range and encoded again.
+    /// </summary>
+    public static Color SimulateDeficiency(Color c, ColorDeficiency deficiency)
+    {
+        if (deficiency == ColorDeficiency.None) return c;
+        var m = deficiency switch
+        {
+            ColorDeficiency.Protanopia => Protanopia,
+            ColorDeficiency.Deuteranopia => Deuteranopia,
+            ColorDeficiency.Tritanopia => Tritanopia,
+            _ => throw new ArgumentOutOfRangeException(nameof(deficiency), deficiency, "Not a colour vision deficiency."),
+        };
+        double r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
+        return new Color(
+            Encode(m[0] * r + m[1] * g + m[2] * b),
+            Encode(m[3] * r + m[4] * g + m[5] * b),
+            Encode(m[6] * r + m[7] * g + m[8] * b),
+            c.A);
+    }
+
+    /// <summary>CIE L*a*b* of an sRGB colour, under the D65 white.</summary>
+    public static (double L, double A, double B) ToLab(Color c)
+    {
+        double r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
+        double x = (0.4124564 * r + 0.3575761 * g + 0.1804375 * b) / 0.95047;
+        double y = 0.2126729 * r + 0.7151522 * g + 0.0721750 * b;
+        double z = (0.0193339 * r + 0.1191920 * g + 0.9503041 * b) / 1.08883;
+        double fx = LabF(x), fy = LabF(y), fz = LabF(z);
+        return (116.0 * fy - 16.0, 500.0 * (fx - fy), 200.0 * (fy - fz));
+    }
+
+    /// <summary>The CIEDE2000 difference of two colours (about 1 is just noticeable side by side; 20 is a plain difference).</summary>
+    public static double DeltaE2000(Color a, Color b) => DeltaE2000(ToLab(a), ToLab(b));
+
+    /// <summary>The CIEDE2000 difference of two CIE L*a*b* colours, with the weights kL = kC = kH = 1.</summary>
+    public static double DeltaE2000((double L, double A, double B) first, (double L, double A, double B) second)
+    {
+        var (l1, a1, b1) = first;
+        var (l2, a2, b2) = second;
+        double c1 = Math.Sqrt(a1 * a1 + b1 * b1), c2 = Math.Sqrt(a2 * a2 + b2 * b2);
+        double cMean7 = Math.Pow((c1 + c2) / 2.0, 7.0);
+        double g = 0.5 * (1.0 - Math.Sqrt(cMean7 / (cMean7 + Pow25To7)));
+        double a1p = (1.0 + g) * a1, a2p = (1.0 + g) * a2;
+        double c1p = Math.Sqrt(a1p * a1p + b1 * b1), c2p = Math.Sqrt(a2p * a2p + b2 * b2);
+        double h1p = HueDegrees(b1, a1p), h2p = HueDegrees(b2, a2p);
+
+        double dLp = l2 - l1;
+        double dCp = c2p - c1p;
+        double dhp = 0.0;
+        if (c1p * c2p != 0.0)
+        {
+            dhp = h2p - h1p;
+            if (dhp > 180.0) dhp -= 360.0;
+            else if (dhp < -180.0) dhp += 360.0;
+        }
+        double dHp = 2.0 * Math.Sqrt(c1p * c2p) * Math.Sin(Radians(dhp / 2.0));
+
+        double lMean = (l1 + l2) / 2.0;
+        double cMeanP = (c1p + c2p) / 2.0;
+        double hMeanP = h1p + h2p;
+        if (c1p * c2p != 0.0)
+        {
+            if (Math.Abs(h1p - h2p) <= 180.0) hMeanP = (h1p + h2p) / 2.0;
+            else hMeanP = h1p + h2p < 360.0 ? (h1p + h2p + 360.0) / 2.0 : (h1p + h2p - 360.0) / 2.0;
+        }
+        double t = 1.0 - 0.17 * Math.Cos(Radians(hMeanP - 30.0)) + 0.24 * Math.Cos(Radians(2.0 * hMeanP))
+            + 0.32 * Math.Cos(Radians(3.0 * hMeanP + 6.0)) - 0.20 * Math.Cos(Radians(4.0 * hMeanP - 63.0));
+        double dTheta = 30.0 * Math.Exp(-Math.Pow((hMeanP - 275.0) / 25.0, 2.0));
+        double cMeanP7 = Math.Pow(cMeanP, 7.0);
+        double rc = 2.0 * Math.Sqrt(cMeanP7 / (cMeanP7 + Pow25To7));
+        double lShift = (lMean - 50.0) * (lMean - 50.0);
+        double sl = 1.0 + 0.015 * lShift / Math.Sqrt(20.0 + lShift);
+        double sc = 1.0 + 0.045 * cMeanP;
+        double sh = 1.0 + 0.015 * cMeanP * t;
+        double rt = -Math.Sin(Radians(2.0 * dTheta)) * rc;
+        double dl = dLp / sl, dc = dCp / sc, dh = dHp / sh;
+        return Math.Sqrt(dl * dl + dc * dc + dh * dh + rt * dc * dh);
+    }
+
+    // Machado, Oliveira and Fernandes (2009), severity 1, rows giving the red, green and blue outputs; linear RGB.
+    private static readonly double[] Protanopia = [0.152286, 1.052583, -0.204868, 0.114503, 0.786281, 0.099216, -0.003882, -0.048116, 1.051998];
+    private static readonly double[] Deuteranopia = [0.367322, 0.860646, -0.227968, 0.280085, 0.672501, 0.047413, -0.011820, 0.042940, 0.968881];
+    private static readonly double[] Tritanopia = [1.255528, -0.076749, -0.178779, -0.078411, 0.930809, 0.147602, 0.004733, 0.691367, 0.303900];
+
+    private const double Pow25To7 = 6103515625.0;
+
+    private static double Radians(double degrees) => degrees * (Math.PI / 180.0);
+
+    private static double HueDegrees(double b, double a)
+    {
+        if (a == 0.0 && b == 0.0) return 0.0;
+        double h = Math.Atan2(b, a) * (180.0 / Math.PI);
+        return h < 0.0 ? h + 360.0 : h;
+    }
+
+    private static double LabF(double t)
+    {
+        const double delta = 6.0 / 29.0;
+        return t > delta * delta * delta ? Math.Cbrt(t) : t / (3.0 * delta * delta) + 4.0 / 29.0;
+    }
+
+    private static float Encode(double linear)
+    {
+        double v = Math.Clamp(linear, 0.0, 1.0);
+        return (float)(v <= 0.0031308 ? 12.92 * v : 1.055 * Math.Pow(v, 1.0 / 2.4) - 0.055);
     }
 
     private static float Linear(float channel)

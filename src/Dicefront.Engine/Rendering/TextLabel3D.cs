@@ -12,7 +12,9 @@ public sealed class TextLabel3D : Component
 {
     private string text = "";
     private bool richTextEnabled = true;
-    private TextMarkup parsed = TextMarkup.Empty;
+    // Worked out when first read: a label whose text changes on every frame while nobody draws it (a hidden count)
+    // costs no parse at all.
+    private TextMarkup? parsed = TextMarkup.Empty;
 
     internal int RenderSlot = -1;
 
@@ -42,9 +44,9 @@ public sealed class TextLabel3D : Component
     }
 
     /// <summary>The text as drawn, with its tags taken out.</summary>
-    public string PlainText => parsed.PlainText;
+    public string PlainText => Parsed.PlainText;
 
-    public TextMarkup Parsed => parsed;
+    public TextMarkup Parsed => parsed ??= richTextEnabled ? TextMarkup.Parse(text) : TextMarkup.Plain(text);
 
     public Color Color { get; set; } = Color.White;
 
@@ -76,5 +78,5 @@ public sealed class TextLabel3D : Component
 
     protected internal override void OnDisable() => Runtime.Rendering.Labels.Remove(this);
 
-    private void Reparse() => parsed = richTextEnabled ? TextMarkup.Parse(text) : TextMarkup.Plain(text);
+    private void Reparse() => parsed = null;
 }

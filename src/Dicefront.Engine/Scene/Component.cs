@@ -27,7 +27,14 @@ public abstract class Component
     /// <summary>The hooks this component's type overrides; the contact dispatch calls only those.</summary>
     internal readonly ComponentHooks Hooks;
 
-    protected Component() => Hooks = ComponentHookCache.Get(GetType());
+    /// <summary>Frames between the frames on which this component hears a lasting touch (1: every frame).</summary>
+    internal readonly int StayInterval;
+
+    protected Component()
+    {
+        Hooks = ComponentHookCache.Get(GetType());
+        StayInterval = (Hooks & ComponentHooks.ContactStay) != 0 ? ComponentHookCache.GetStayInterval(GetType()) : 1;
+    }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

@@ -5,7 +5,8 @@ namespace Dicefront.Engine.UI;
 
 /// <summary>
 /// A filled rectangle, texture or drawn shape (rounded rectangle, circle, ring, star, icon) with optional vertical
-/// gradient, outline and soft drop shadow, and a fill amount that cuts it horizontally, vertically or radially.
+/// gradient, diagonal stripes, outline and soft drop shadow, and a fill amount that cuts it horizontally, vertically
+/// or radially.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -48,6 +49,18 @@ public sealed class Image : Graphic
 
     /// <summary>Blur of the drop shadow's edge, in canvas units.</summary>
     public float ShadowSoftness { get; set; } = 12f;
+
+    /// <summary>
+    /// Colour of stripes drawn across the shape at 45 degrees, over its fill (its alpha says how strongly); a
+    /// transparent colour draws none. A pattern tells the shape apart where its colour alone would not.
+    /// </summary>
+    public Color StripeColor { get; set; } = Color.Clear;
+
+    /// <summary>Distance from one stripe to the next, across them, in canvas units.</summary>
+    public float StripeSpacing { get; set; } = 36f;
+
+    /// <summary>The share of <see cref="StripeSpacing"/> a stripe covers, 0 … 1.</summary>
+    public float StripeShare { get; set; } = 0.45f;
 
     public ImageFillMethod FillMethod { get; set; }
 

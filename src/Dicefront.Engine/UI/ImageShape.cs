@@ -18,6 +18,12 @@ public enum ImageShape
     /// <summary>A star with <see cref="Image.StarPoints"/> points.</summary>
     Star,
 
+    /// <summary>
+    /// The rim of a rounded rectangle only, <see cref="Image.RingThickness"/> wide with corners of
+    /// <see cref="Image.CornerRadius"/>, its inside clear (a frame round something else).
+    /// </summary>
+    Frame,
+
     /// <summary>One of the built-in symbols of <see cref="UiIcon"/>, drawn in the image's colour.</summary>
     Icon,
 }

@@ -9,8 +9,9 @@ namespace Dicefront.Engine.UI;
 /// A one-line text field. A press on it starts editing (it becomes the selected object) and puts the caret where
 /// it was pressed; typed characters go in at the caret, Backspace and Delete remove, Left, Right, Home and End move
 /// the caret. Enter ends the edit, Escape ends it and restores the text from before; the edit also ends when the
-/// focus leaves (a press anywhere else, the field hidden or no longer interactable). Every end of an edit calls
-/// <see cref="OnEndEdit"/> with the text.
+/// focus leaves (a press anywhere else, Tab, the field hidden or no longer interactable). Every end of an edit calls
+/// <see cref="OnEndEdit"/> with the text. With the keyboard focus on it, Enter or Space starts the edit, caret at the
+/// end; the key that started it types nothing.
 /// </summary>
 public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
@@ -21,6 +22,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     private bool caretPlacedByPointer;
     private float blinkStart;
     private float scroll;
+    private int keysIgnoredInFrame = -1;
 
     private Label? textComponent;
 
@@ -119,6 +121,14 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         else EndEdit();
     }
 
+    protected override void OnSubmit()
+    {
+        if (focused) return;
+        // The key that starts the edit is not the edit's first key: Enter would end it again, Space would type.
+        keysIgnoredInFrame = Time.FrameCount;
+        ActivateInputField();
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -187,6 +197,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     private void ProcessKeys()
     {
+        if (Time.FrameCount == keysIgnoredInFrame) return;
         var input = Runtime.Input;
         bool changed = false;
         if (input.WasKeyPressed(Key.Escape))
@@ -265,6 +276,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         TextComponent.RichText = false;
         TextComponent.WordWrap = false;
         TextComponent.Text = text;
+        // A typed character the fonts' atlases lack joins them (they are made again), instead of showing as '?'.
+        UiSystem.For(Runtime).Characters.Include(text);
         // A text longer than the field slides left so that the caret stays in view.
         var rt = TextComponent.RectTransform;
         var parent = rt.ParentRect;

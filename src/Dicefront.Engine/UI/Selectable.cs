@@ -6,13 +6,18 @@ namespace Dicefront.Engine.UI;
 /// <summary>
 /// Base of the controls: whether it takes input (its own flag and the canvas groups above), and its look for the
 /// normal, hovered, pressed and disabled states: a tint of the target graphic and a slight shrink while pressed,
-/// eased over a few frames of unscaled time.
+/// eased over a few frames of unscaled time. A control with the keyboard focus is pressed by Enter, Space or the
+/// gamepad's A through <see cref="Submit"/>, which does what a click does and shows a short press.
 /// </summary>
 public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Seconds a press by key shows the pressed look.</summary>
+    public const float KeyPressLook = 0.12f;
+
     private Color currentTint = Color.White;
     private float currentScale = 1f;
     private bool started;
+    private float keyPressUntil = float.NegativeInfinity;
 
     /// <summary>The control's own switch; the canvas groups above can still block it.</summary>
     public bool Interactable { get; set; } = true;
@@ -50,6 +55,7 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
             if (PreviewState is { } forced) return forced;
             if (!IsInteractable()) return SelectionState.Disabled;
             if (IsPointerDown && IsPointerInside) return SelectionState.Pressed;
+            if (IsEnabledInHierarchy && Time.UnscaledTime < keyPressUntil) return SelectionState.Pressed;
             if (IsPointerInside) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
@@ -57,6 +63,23 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
 
     /// <summary>Whether the control takes input now: its own flag, the canvas groups above, and an active object.</summary>
     public bool IsInteractable() => Interactable && IsEnabledInHierarchy && CanvasGroup.AllowsInteraction(Transform);
+
+    /// <summary>
+    /// The press of a key on this control while it has the focus: what a click does (a button's listeners, a
+    /// toggle's flip, a text field's edit). False, and nothing done, when the control does not take input.
+    /// </summary>
+    public bool Submit()
+    {
+        if (!IsInteractable()) return false;
+        keyPressUntil = Time.UnscaledTime + KeyPressLook;
+        OnSubmit();
+        return true;
+    }
+
+    /// <summary>What a press by key does; <see cref="Submit"/> has checked that the control takes input.</summary>
+    protected virtual void OnSubmit()
+    {
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

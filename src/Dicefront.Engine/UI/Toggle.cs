@@ -80,6 +80,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !isOn;
     }
 
+    protected override void OnSubmit() => IsOn = !isOn;
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -60,6 +60,9 @@ public static class UiCloner
                     img.ShadowColor = i.ShadowColor;
                     img.ShadowOffset = i.ShadowOffset;
                     img.ShadowSoftness = i.ShadowSoftness;
+                    img.StripeColor = i.StripeColor;
+                    img.StripeSpacing = i.StripeSpacing;
+                    img.StripeShare = i.StripeShare;
                     img.FillMethod = i.FillMethod;
                     img.FillAmount = i.FillAmount;
                     img.FillOrigin = i.FillOrigin;

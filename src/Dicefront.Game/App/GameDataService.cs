@@ -59,6 +59,7 @@ public sealed class GameDataService : IService
             player.Init(true, configData);
             gameData.playerData = player;
         }
+        MiniBusFeed.Attach(gameData.playerData);
         return gameData;
     }
 

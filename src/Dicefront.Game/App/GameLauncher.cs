@@ -7,6 +7,7 @@ using Dicefront.Engine.Scene;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Assets;
 using Dicefront.Game.Data.Country;
+using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Templates;
@@ -50,6 +51,7 @@ public static class GameLauncher
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };
         GameLayers.Setup(runtime);
         GameTemplates.RegisterAll(runtime);
+        DrawnTexts.IncludeInFonts(runtime);
 
         var root = new SceneObject(runtime, MAIN_OBJECT_NAME);
         var main = root.AddComponent<Main>();

@@ -53,10 +53,15 @@ public static class GameServices
         [Constants.Audio.DESTROY_DICE_GROUP] = new List<string> { Constants.Audio.DESTROY_DICE_01, Constants.Audio.DESTROY_DICE_02 },
     };
 
-    public static void Initialize(Runtime runtime, GameSettings settings)
+    /// <summary>
+    /// Registers and starts the services; the offer service reads the game state from <paramref name="gameData"/> and
+    /// opens the bundle screen through <paramref name="presentBundle"/>.
+    /// </summary>
+    public static void Initialize(Runtime runtime, GameSettings settings, Func<GameData?> gameData, Action? presentBundle = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(gameData);
         Dbg.Init();
         Dbg.Log("Game Initialization Started", "FFFFFF");
         Dbg.Log("App Name: " + PRODUCT_NAME + "   Bundle ID: " + BUNDLE_ID + "   App Version: " + AppVersion, "FFFFFF");
@@ -70,9 +75,10 @@ public static class GameServices
         ServiceLocator.RegisterService(new FloatingText(runtime));
         ServiceLocator.RegisterService(new AudioService(runtime));
         ServiceLocator.RegisterService(new GameDataService(runtime, settings));
-        ServiceLocator.RegisterService(new RandomService());
+        var random = new RandomService();
+        ServiceLocator.RegisterService(random);
         ServiceLocator.RegisterService(new HapticService(frameService, runtime.Haptics, runtime.Time));
-        ServiceLocator.RegisterService(new OfferService(runtime.Publisher));
+        ServiceLocator.RegisterService(new OfferService(runtime.Publisher, gameData, random, presentBundle));
 
         ServiceLocator.Initialize();
 

@@ -1,4 +1,5 @@
 using Dicefront.Engine.Platform;
+using Dicefront.Game.Match;
 
 namespace Dicefront.Game.App;
 
@@ -6,7 +7,7 @@ namespace Dicefront.Game.App;
 /// Vibration feedback and the player's vibration switch, which lives in the player record. Requests go to the
 /// device with the switch's state; the desktop's device only records them.
 /// </summary>
-public sealed class HapticService : IService
+public sealed class HapticService : IService, IMatchHaptics
 {
     /// <summary>The switch as the service knows it; false until loaded.</summary>
     public bool useHaptic;

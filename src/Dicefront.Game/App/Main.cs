@@ -1,12 +1,15 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
+using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.Meta;
 using Dicefront.Game.Match;
 using Dicefront.Game.UI;
+using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.App;
 
@@ -42,12 +45,32 @@ public sealed class Main : Component
     /// <summary>The running match; none between matches.</summary>
     public SessionController? sessionController;
 
+    /// <summary>
+    /// The screens every match is handed: set by the menu layer when it is built (or by a fixture that records what the
+    /// match asks); none plays without screens, showing its rising texts through the floating-text service.
+    /// </summary>
+    public IMatchScreens? screens;
+
+    private MatchContext? menuContext;
+
     private Runtime? pausedSource;
     private ProgressSaver? saver;
     private bool servicesStarted;
 
     /// <summary>The root object.</summary>
     public static Main? Instance => instance;
+
+    /// <summary>Numbers the views as they join this object's children (see <see cref="World.ViewController.LinkStamp"/>).</summary>
+    private readonly World.ViewLinkCounter viewLinks = new();
+
+    /// <summary>Whether start-up has run: the services exist and the game is loaded.</summary>
+    public bool IsStarted => servicesStarted;
+
+    /// <summary>
+    /// The context the menus' views (the home base, the shop's preview) are made in: one for the whole run, made on
+    /// first use after start-up.
+    /// </summary>
+    public MatchContext MenuContext => menuContext ??= CreateMatchContext();
 
     /// <summary>True in a development build (started with the developer options on).</summary>
     public static bool IsDevelopmentBuild => root.ValueOr(null)?.settings.DevelopmentBuild ?? false;
@@ -64,8 +87,36 @@ public sealed class Main : Component
     public void Play(bool startWithBonus, bool isRematch)
     {
         MiniBus.PublishGameEvent(GameEvent.DISABLE_META_VISUAL);
-        sessionController = new SessionController(gameData, startWithBonus, isRematch);
-        MatchScreens.PresentInGameMenu();
+        var context = CreateMatchContext();
+        sessionController = new SessionController(gameData, context, startWithBonus, isRematch);
+        context.screens.PresentInGameMenu();
+    }
+
+    /// <summary>
+    /// A new context for a match (or the menus' views): the game state, this scene under the root object, the pool,
+    /// the services as sinks and streams, the screens, and a channel of its own whose messages the bus hears too.
+    /// Only after start-up.
+    /// </summary>
+    public MatchContext CreateMatchContext()
+    {
+        if (!servicesStarted) throw new InvalidOperationException("A match context is made only after start-up.");
+        var floatingText = ServiceLocator.HasService<FloatingText>() ? ServiceLocator.GetService<FloatingText>() : null;
+        var menus = MenuManager.instance;
+        var context = new MatchContext(gameData, Runtime, Transform, ObjectPool.GetInstance(), ServiceLocator.GetService<FrameService>())
+        {
+            links = viewLinks,
+            levelRandom = ServiceLocator.HasService<RandomService>() ? ServiceLocator.GetService<RandomService>() : null,
+            screens = screens ?? new NoScreens(floatingText),
+            audio = ServiceLocator.HasService<AudioService>() ? ServiceLocator.GetService<AudioService>() : null,
+            haptics = ServiceLocator.HasService<HapticService>() ? ServiceLocator.GetService<HapticService>() : null,
+            preferences = ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null,
+            floatingText = floatingText,
+            menus = menus != null && !menus.IsDestroyed && menus.Runtime == Runtime ? menus.SceneObject : null,
+            endGame = EndGame,
+        };
+        // First, so that the bus hears every message before the match's systems do.
+        MiniBusFeed.Attach(context.events);
+        return context;
     }
 
     /// <summary>Ends the running match, if any: tears it down.</summary>
@@ -88,11 +139,15 @@ public sealed class Main : Component
     {
         ObjectPool.GetInstance().Init(Runtime);
         servicesStarted = true;
-        GameServices.Initialize(Runtime, settings);
+        GameServices.Initialize(Runtime, settings, () => gameData, PresentBundle);
         gameData = ServiceLocator.GetService<GameDataService>().LoadGame();
+        // The player's display settings, before any screen or board is drawn.
+        var preferences = ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null;
+        gameData.teamColorMode = TeamColors.Read(preferences);
+        InterfaceScale.Apply(Runtime, InterfaceScale.Read(preferences));
         gameData.configData.worldDB.Initialize(gameData);
-        CountryDB.Initialize(gameData.configData.countryDB, gameData);
-        LeagueDB.Initialize(gameData.configData.leagueDB, gameData);
+        CountryDB.Initialize(gameData.configData.countryDB, gameData, ServiceLocator.GetService<FrameService>());
+        LeagueDB.Initialize(gameData.configData.leagueDB, gameData, Runtime.Random);
         var menus = MenuManager.instance;
         if (menus != null && !menus.IsDestroyed && menus.Runtime == Runtime)
         {
@@ -120,6 +175,8 @@ public sealed class Main : Component
             if (instance == this) instance = null;
         }
     }
+
+    private static void PresentBundle() => MenuManager.instance?.Present<BundleMenu>();
 
     private void OnApplicationPause(bool paused)
     {

@@ -79,12 +79,18 @@ public sealed class ObjectPool
         ReturnObject(go, tag.GetKey());
     }
 
-    /// <summary>Gives an instance back under <paramref name="key"/>; a key without an entry fails with a missing-key error.</summary>
+    /// <summary>
+    /// Gives an instance back under <paramref name="key"/>, switched off and under the holder (one at the top of the
+    /// scene stays there); a key without an entry fails with a missing-key error.
+    /// </summary>
     public void ReturnObject(SceneObject? go, string key)
     {
         if (go != null)
         {
-            go.Transform.SetParent(Container().Parent, false);
+            // An object at the top of the scene stays there, only switched off: many of them (a crowd's units) under
+            // the holder would make every return and every taking search and shift the holder's list of children.
+            var holder = Container().Parent;
+            if (go.Transform.Parent != null) go.Transform.SetParent(holder, false);
             go.SetActive(false);
         }
         if (!objectMap.TryGetValue(key, out var entry))

@@ -9,14 +9,18 @@ public static class RandomSeeds
 {
     private static readonly GameLocal<Run> run = new(static () => new Run());
 
+    // What a generator made outside any game (a match built on its own, as the tests build one) draws its clock seed
+    // from: no run seed, so the clock.
+    private static readonly Run NoGame = new();
+
     /// <summary>The current game's seed, or none for clock seeds.</summary>
-    public static int? RunSeed => run.Value.Seed;
+    public static int? RunSeed => run.ValueOr(NoGame).Seed;
 
     /// <summary>
     /// Counts the starts of the current game's runs. Generators that are made once per game compare it with the value
     /// they were made under and make themselves again after a new start, so that every run follows its own seed.
     /// </summary>
-    public static int Generation => run.Value.Generation;
+    public static int Generation => run.ValueOr(NoGame).Generation;
 
     /// <summary>Begins a run of the current game with <paramref name="seed"/> (none: clock seeds).</summary>
     public static void Begin(int? seed)
@@ -28,7 +32,7 @@ public static class RandomSeeds
     /// <summary>A seed for a generator that would otherwise be seeded from the clock.</summary>
     public static int ClockSeed(string purpose)
     {
-        var current = run.Value;
+        var current = run.ValueOr(NoGame);
         if (current.Seed is not int seed)
         {
             // Two generators made in the same clock tick must still differ.

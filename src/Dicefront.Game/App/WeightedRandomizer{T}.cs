@@ -56,6 +56,9 @@ public sealed class WeightedRandomizer<T> where T : notnull
 
     private static Random Generator()
     {
+        // Outside any game (a match built on its own) there is no run seed to follow: the clock-seeded shared
+        // generator, which every thread may draw from.
+        if (GameContext.Find() == null) return Random.Shared;
         int generation = RandomSeeds.Generation;
         if (_generator.Value is { } made && made.Generation == generation) return made.Random;
         var random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));

@@ -2,6 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Audio;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
+using Dicefront.Game.Match;
 
 namespace Dicefront.Game.Audio;
 
@@ -11,7 +12,7 @@ namespace Dicefront.Game.Audio;
 /// reused while it is silent or while it plays at exactly the pitch asked for, since a source has one pitch for
 /// everything it plays. The switches are stored through <see cref="Persistence"/> and written at once.
 /// </summary>
-public sealed class AudioService : IService, IAudioService
+public sealed class AudioService : IService, IAudioService, IMatchSounds
 {
     public const string PERSISTENCY__MUSIC_MUTED = "music_muted";
     public const string PERSISTENCY__EFFECTS_MUTED = "effects_muted";
@@ -184,6 +185,12 @@ public sealed class AudioService : IService, IAudioService
         }
         group = found;
         return true;
+    }
+
+    /// <summary>Keeps room for <paramref name="count"/> one-shots beyond those playing in every effect source.</summary>
+    public void ReserveOneShots(int count)
+    {
+        for (int i = 0; i < effectAudioSources.Count; i++) effectAudioSources[i].ReserveOneShots(count);
     }
 
     /// <summary>The first source that is silent or already plays at exactly this pitch; a new one when none is.</summary>

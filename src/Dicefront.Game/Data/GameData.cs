@@ -13,4 +13,7 @@ public sealed class GameData
 
     /// <summary>Number of distinct level layouts, set by <see cref="WorldDB.Initialize"/>.</summary>
     public int maxLevelCount;
+
+    /// <summary>The colours the sides are drawn in; a setting of the player's, kept in the preferences.</summary>
+    public TeamColorMode teamColorMode;
 }

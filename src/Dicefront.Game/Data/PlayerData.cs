@@ -1,4 +1,3 @@
-using Dicefront.Game.App;
 using Dicefront.Game.Data.Country;
 
 namespace Dicefront.Game.Data;
@@ -59,6 +58,9 @@ public sealed class PlayerData
     public CountryData? rivalCountryData;
     public int rivalCupCount = 0;
 
+    /// <summary>Raised after every change of the coin balance, with the new balance; the application announces it.</summary>
+    public event Action<int>? SoftCurrencyChanged;
+
     public void SetSoftCurrency(int value)
     {
         softCurrency = value;
@@ -92,6 +94,5 @@ public sealed class PlayerData
         }
     }
 
-    private void PublishBalance() =>
-        MiniBus.PublishGameEvent(GameEvent.UPDATE_SOFT_CURRENCY, new Dictionary<string, object> { ["softCurrency"] = softCurrency });
+    private void PublishBalance() => SoftCurrencyChanged?.Invoke(softCurrency);
 }

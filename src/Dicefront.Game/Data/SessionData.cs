@@ -1,4 +1,5 @@
-using Dicefront.Game.App;
+using Dicefront.Game.Match;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.Meta;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Level;
@@ -61,6 +62,9 @@ public sealed class SessionData
     /// <summary>Running units that touched a pushing teammate.</summary>
     public List<UnitViewController> pushUnitList = new();
 
+    /// <summary>Units spawned for no side (team NONE): they stand apart from both sides until the match ends.</summary>
+    public List<UnitViewController> unitsOfNoSide = new();
+
     /// <summary>Units waiting to be spawned.</summary>
     public List<CreateUnitData> unitsToCreate = new();
 
@@ -103,6 +107,15 @@ public sealed class SessionData
 
     public float cameraZOffset;
 
+    /// <summary>
+    /// The channel the record announces its changes on: its match's, given when the match makes it. A record made
+    /// without one announces nothing.
+    /// </summary>
+    public MatchEvents? events;
+
+    /// <summary>What the match came to, for reports; nothing in the match reads it.</summary>
+    public readonly MatchCounters counters = new();
+
     private SessionState state = SessionState.LOADING;
 
     public SessionState GetState() => state;
@@ -112,19 +125,19 @@ public sealed class SessionData
     {
         if (state == value) return;
         state = value;
-        MiniBus.PublishGameEvent(GameEvent.STATE_CHANGED, new Dictionary<string, object> { ["state"] = value });
+        events?.Publish(new StateChanged(value));
     }
 
     public void UpdateCollectedCoin(int value)
     {
         if (value == collectedCoin) return;
         collectedCoin = value;
-        MiniBus.PublishGameEvent(GameEvent.UPDATED_COLLECTED_COIN, new Dictionary<string, object> { ["collectedCoin"] = collectedCoin, ["addedCoin"] = 0 });
+        events?.Publish(new CollectedCoinUpdated(collectedCoin, 0));
     }
 
     public void AddCollectedCoin(int value)
     {
         collectedCoin = Saturating.Add(collectedCoin, value);
-        MiniBus.PublishGameEvent(GameEvent.UPDATED_COLLECTED_COIN, new Dictionary<string, object> { ["collectedCoin"] = collectedCoin, ["addedCoin"] = value });
+        events?.Publish(new CollectedCoinUpdated(collectedCoin, value));
     }
 }

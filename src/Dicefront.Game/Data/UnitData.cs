@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dicefront.Game.App;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Data;
@@ -25,43 +25,14 @@ public struct UnitData
 
     public readonly UnitState GetState() => state;
 
-    /// <summary>Changes the state and announces it; setting the current state does nothing.</summary>
+    /// <summary>
+    /// Changes the state and announces it on the channel of the match that made the unit's view; setting the current
+    /// state does nothing, and a record without a view (a queued request) announces nothing.
+    /// </summary>
     public void SetState(UnitState value)
     {
         if (state == value) return;
         state = value;
-        // Units change state many times per step on a crowded board: the payloads and the boxed states are reused.
-        // Handlers read the payload during delivery only; a state change inside a delivery takes its own payload.
-        var spare = sparePayloads ??= new Stack<Dictionary<string, object>>();
-        var payload = spare.Count > 0 ? spare.Pop() : new Dictionary<string, object>(2, StringComparer.Ordinal);
-        payload["state"] = Boxed(value);
-        payload["view"] = view!;
-        try
-        {
-            MiniBus.PublishGameEvent(GameEvent.UNIT_STATE_CHANGED, payload);
-        }
-        finally
-        {
-            payload.Clear();
-            spare.Push(payload);
-        }
-    }
-
-    [ThreadStatic]
-    private static Stack<Dictionary<string, object>>? sparePayloads;
-
-    private static readonly object[] boxedStates = BoxStates();
-
-    private static object Boxed(UnitState value)
-    {
-        int i = (int)value;
-        return i >= 0 && i < boxedStates.Length ? boxedStates[i] : value;
-    }
-
-    private static object[] BoxStates()
-    {
-        var boxes = new object[(int)UnitState.DEAD + 1];
-        for (int i = 0; i < boxes.Length; i++) boxes[i] = (UnitState)i;
-        return boxes;
+        view?.context?.events.Publish(new UnitStateChanged(value, view));
     }
 }

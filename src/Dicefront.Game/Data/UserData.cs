@@ -28,7 +28,7 @@ public sealed class UserData
     public int cupCount;
 
     /// <summary>The side's live units.</summary>
-    public List<UnitViewController> units = new();
+    public UnitList units = new();
 
     /// <summary>Height towards which the thrower lifts its unit-count label.</summary>
     public float maxUnitY;

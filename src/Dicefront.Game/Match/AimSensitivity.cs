@@ -15,19 +15,19 @@ public static class AimSensitivity
     /// <summary>The steps the settings screen offers, from the calmest to the quickest aim.</summary>
     public static readonly IReadOnlyList<float> Steps = [0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
 
-    /// <summary>The stored sensitivity; the default when none is stored, when there are no preferences, or when the stored value is not one of the steps.</summary>
-    public static float Read()
+    /// <summary>The sensitivity stored in <paramref name="preferences"/>; the default when none is stored, when there are no preferences, or when the stored value is not one of the steps.</summary>
+    public static float Read(Persistence? preferences)
     {
-        if (!ServiceLocator.HasService<Persistence>()) return DEFAULT;
-        float stored = ServiceLocator.GetService<Persistence>().Get(PERSISTENCY__AIM_SENSITIVITY, DEFAULT);
+        if (preferences == null) return DEFAULT;
+        float stored = preferences.Get(PERSISTENCY__AIM_SENSITIVITY, DEFAULT);
         return IndexOf(stored) >= 0 ? stored : DEFAULT;
     }
 
-    /// <summary>Stores <paramref name="value"/> and writes the preferences at once.</summary>
-    public static void Write(float value)
+    /// <summary>Stores <paramref name="value"/> in <paramref name="preferences"/> (if any) and writes them at once.</summary>
+    public static void Write(Persistence? preferences, float value)
     {
         if (IndexOf(value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Not one of the offered sensitivity steps.");
-        if (ServiceLocator.HasService<Persistence>()) ServiceLocator.GetService<Persistence>().Set(PERSISTENCY__AIM_SENSITIVITY, value, true);
+        preferences?.Set(PERSISTENCY__AIM_SENSITIVITY, value, true);
     }
 
     /// <summary>The step <paramref name="step"/> places from <paramref name="current"/>, stopping at both ends; a value off the steps counts as the default.</summary>

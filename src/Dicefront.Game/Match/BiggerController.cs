@@ -1,4 +1,3 @@
-using Dicefront.Engine;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -14,11 +13,15 @@ public sealed class BiggerController : IController
     public float requiredTime;
     public GameData gameData;
 
-    public BiggerController(GameData gameData)
+    private readonly MatchContext context;
+
+    public BiggerController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        requiredTime = MatchRandom.Range(gameData.configData.spawnIntervalMinForBigUnits, gameData.configData.spawnIntervalMaxForBigUnits);
+        this.context = context;
+        requiredTime = context.Random.Range(gameData.configData.spawnIntervalMinForBigUnits, gameData.configData.spawnIntervalMaxForBigUnits);
     }
 
     public void Execute()
@@ -26,7 +29,7 @@ public sealed class BiggerController : IController
         var session = gameData.sessionData;
         if (session?.levelData == null || !session.levelData.hasBiggerBooster) return;
         var config = gameData.configData;
-        timer += Runtime.Current?.Time.FixedDeltaTime ?? 0.02f;
+        timer += context.clock.StepTime;
         if (session.multipliers.Count >= config.maxMultiplierCountForBigUnits)
         {
             timer = 0f;
@@ -34,8 +37,8 @@ public sealed class BiggerController : IController
         else if (timer > requiredTime)
         {
             timer = 0f;
-            requiredTime = MatchRandom.Range(config.spawnIntervalMinForBigUnits, config.spawnIntervalMaxForBigUnits);
-            ObjectUtils.CreateBigUnitBooster();
+            requiredTime = context.Random.Range(config.spawnIntervalMinForBigUnits, config.spawnIntervalMaxForBigUnits);
+            ObjectUtils.CreateBigUnitBooster(context);
         }
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Dicefront.Engine.Maths;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Tweening;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 
 namespace Dicefront.Game.Match;
 
@@ -50,11 +50,14 @@ public sealed class CameraMoveController : IController
     private Tween? move;
     private Tween? turn;
     private Tween? zoom;
+    private readonly MatchContext context;
 
-    public CameraMoveController(GameData gameData)
+    public CameraMoveController(GameData gameData, MatchContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        camera = Camera.Main;
+        this.context = context;
+        camera = context.runtime.Rendering.MainCamera;
         if (camera != null)
         {
             var t = camera.Transform;
@@ -72,7 +75,7 @@ public sealed class CameraMoveController : IController
             session.cameraZOffset = initialPos.Z;
         }
         FrameForPlay();
-        MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, OnStateChanged);
+        context.events.Subscribe<StateChanged>(OnStateChanged);
     }
 
     /// <summary>Puts the camera where it watches the match from (the recorded placement comes back at teardown).</summary>
@@ -107,12 +110,12 @@ public sealed class CameraMoveController : IController
             // The recorded angles describe this rotation; it is set as recorded so that nothing is lost to rounding.
             t.Rotation = initialRotation;
         }
-        MiniBus.UnsubscribeFromEvent(GameEvent.STATE_CHANGED, OnStateChanged);
+        context.events.Unsubscribe<StateChanged>(OnStateChanged);
     }
 
-    public void OnStateChanged(Dictionary<string, object>? payload)
+    public void OnStateChanged(StateChanged message)
     {
-        var state = (SessionState)payload!["state"];
+        var state = message.state;
         if (state != SessionState.END_ANIMATION || camera == null) return;
         var bar = gameData.sessionData?.bar;
         if (bar == null) return;

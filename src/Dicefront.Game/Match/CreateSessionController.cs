@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dicefront.Engine;
 using Dicefront.Engine.Maths;
 using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
@@ -29,16 +28,22 @@ public sealed class CreateSessionController : IController
 
     public GameData gameData;
 
-    public CreateSessionController(GameData gameData)
+    private readonly MatchContext context;
+
+    public CreateSessionController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
+        this.context = context;
         Session.sessionStartCoin = gameData.playerData.softCurrency;
-        ServiceLocator.GetService<RandomService>().ChangeSeedByLevel(gameData.playerData.level);
+        LevelRandom.ChangeSeedByLevel(gameData.playerData.level);
         Initialize();
     }
 
     private SessionData Session => gameData.sessionData ?? throw new InvalidOperationException("The match has no record.");
+
+    private RandomService LevelRandom => context.levelRandom ?? throw new InvalidOperationException("The match was given no stream for its level choice.");
 
     public void Initialize()
     {
@@ -51,11 +56,11 @@ public sealed class CreateSessionController : IController
         session.sessionLevel = player.level;
         session.gameLength = config.gameLength;
 
-        Runtime.Current?.Publisher.TrackGameStarted(session.playerLevel.ToString(CultureInfo.InvariantCulture));
+        context.runtime.Publisher.TrackGameStarted(session.playerLevel.ToString(CultureInfo.InvariantCulture));
 
         if (gameData.maxLevelCount < session.playerLevel)
         {
-            var random = ServiceLocator.GetService<RandomService>();
+            var random = LevelRandom;
             random.ChangeSeedByLevel(session.playerLevel);
             session.sessionLevel = random.Int(1, gameData.maxLevelCount + 1);
         }
@@ -63,13 +68,13 @@ public sealed class CreateSessionController : IController
         session.levelData = config.worldDB.GetLevelData(player.level, session.sessionLevel);
         Dbg.Log("Initialized New Level:  Player Level => " + player.level + " Session Level=> " + session.sessionLevel, "00BFFF");
 
-        var level = ObjectUtils.CreateLevelViewController(session.levelData);
+        var level = ObjectUtils.CreateLevelViewController(context, session.levelData);
         level.Init();
         session.levelViewController = level;
 
         SetUserData();
 
-        session.bar = ObjectUtils.CreateBar(Vector3.Zero);
+        session.bar = ObjectUtils.CreateBar(context, Vector3.Zero);
         session.currentLeague = LeagueUtils.GetLeagueData(gameData, player.cupCount);
         player.gameIndex = Saturating.Add(player.gameIndex, 1);
     }
@@ -81,9 +86,9 @@ public sealed class CreateSessionController : IController
         var config = gameData.configData;
 
         int c = player.cupCount;
-        int rivalCups = Math.Max(0, MatchRandom.Range(Saturating.Clamp(4L * c / 5 - 5), Saturating.Clamp(5L * c / 4 + 5)));
+        int rivalCups = Math.Max(0, context.Random.Range(Saturating.Clamp(4L * c / 5 - 5), Saturating.Clamp(5L * c / 4 + 5)));
 
-        var playerView = UserUtils.CreateUser(gameData, player.team, new Vector3(0f, 0f, -config.dicePos), 0, true);
+        var playerView = UserUtils.CreateUser(context, player.team, new Vector3(0f, 0f, -config.dicePos), 0, true);
         var playerData = playerView.data;
         playerData.unitCountLevel = player.unitCountLevel;
         playerData.unitStrengthLevel = player.unitStrengthLevel;
@@ -94,7 +99,7 @@ public sealed class CreateSessionController : IController
         var rivalTeam = SetRivalTeam(player.team, rivalCups);
         if (remembered) rivalTeam = player.rivalTeam;
 
-        var rivalView = UserUtils.CreateUser(gameData, rivalTeam, new Vector3(0f, 0f, config.dicePos), 0, false);
+        var rivalView = UserUtils.CreateUser(context, rivalTeam, new Vector3(0f, 0f, config.dicePos), 0, false);
         var rivalData = rivalView.data;
         if (remembered)
         {
@@ -110,7 +115,7 @@ public sealed class CreateSessionController : IController
             rivalData.unitCountLevel = RivalLevel(level / 5 + 1, config.maxUnitCountLevel);
             rivalData.unitStrengthLevel = RivalLevel(level / 3 + 1, config.maxUnitStrengthLevel);
             rivalView.Transform.Rotation = MathX.LookRotation(new Vector3(0f, 0f, -1f), Vector3.UnitY);
-            rivalData.countryData = CountryDB.GetRandomCountry();
+            rivalData.countryData = config.countryDB.DrawCountry(context.Random);
             rivalData.cupCount = rivalCups;
         }
 
@@ -126,7 +131,7 @@ public sealed class CreateSessionController : IController
         CreateUnits(playerView, session.startBig);
         CreateUnits(rivalView, false);
 
-        MatchScreens.SetUsers(playerView, rivalView);
+        context.screens.SetUsers(playerView, rivalView);
 
         Dbg.Log("Player => CountLevel: " + playerData.unitCountLevel + "  Count: " + playerData.initialUnitCount + "  StrengtLevel: " + playerData.unitStrengthLevel + "  Velocity: " + playerData.velocityPerUnit.ToString(CultureInfo.InvariantCulture), "008080");
         Dbg.Log("Rival => CountLevel: " + rivalData.unitCountLevel + " Count: " + rivalData.initialUnitCount + "  StrengthLevel: " + rivalData.unitStrengthLevel + "  Velocity: " + rivalData.velocityPerUnit.ToString(CultureInfo.InvariantCulture), "FFA500");
@@ -208,7 +213,7 @@ public sealed class CreateSessionController : IController
             int row = i / b;
             float x = 2f * (column - (b - 1) / 2f) + (row % 2 == 1 ? 0.5f : -0.5f);
             float z = z0 + dz * row;
-            UnitUtils.CreateUnit(user.data.team, new Vector3(x, 0f, z), startBig);
+            UnitUtils.CreateUnit(Session, user.data.team, new Vector3(x, 0f, z), startBig);
         }
     }
 
@@ -221,9 +226,9 @@ public sealed class CreateSessionController : IController
     }
 
     /// <summary>A rival upgrade level around <paramref name="k"/>: a draw from 0.8k to 1.25k, rounded half to even, clamped to 1 … max.</summary>
-    private static int RivalLevel(int k, int max)
+    private int RivalLevel(int k, int max)
     {
-        float drawn = MatchRandom.Range(0.8f * k, 1.25f * k);
+        float drawn = context.Random.Range(0.8f * k, 1.25f * k);
         return Math.Clamp((int)MathF.Round(drawn, MidpointRounding.ToEven), 1, max);
     }
 }

@@ -8,7 +8,13 @@ public sealed class CreateUnitController : IController
 {
     public GameData gameData;
 
-    public CreateUnitController(GameData gameData) => this.gameData = gameData;
+    private readonly MatchContext context;
+
+    public CreateUnitController(GameData gameData, MatchContext context)
+    {
+        this.gameData = gameData;
+        this.context = context;
+    }
 
     public void Execute()
     {
@@ -20,10 +26,9 @@ public sealed class CreateUnitController : IController
         for (int i = 0; i < queue.Count; i++)
         {
             var request = queue[i];
-            var unit = ObjectUtils.CreateUnit(request.unitData, request.pos, config.defaultUnitScale);
+            var unit = ObjectUtils.CreateUnit(context, request.unitData, request.pos, config.defaultUnitScale);
             unit.data.view = unit;
-            // Seen from the match's camera a unit is small: its rim keeps it apart from the board.
-            unit.ShowOutline(true);
+            unit.ShowOnBoard();
             if (request.unitData.isBig)
             {
                 unit.rigid.Mass = config.biggerUnitMassScale;
@@ -31,6 +36,8 @@ public sealed class CreateUnitController : IController
             }
             UserViewController? user = request.unitData.team == TeamType.NONE ? null : session.userTeamDict[request.unitData.team];
             UnitUtils.LinkUnit(user, unit);
+            if (user == null) session.unitsOfNoSide.Add(unit);
+            else session.counters.CountSpawn(ReferenceEquals(user, session.player));
         }
         queue.Clear();
     }

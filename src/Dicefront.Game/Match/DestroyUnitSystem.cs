@@ -1,8 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Platform;
 using Dicefront.Engine.Rendering;
-using Dicefront.Game.App;
-using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -18,7 +16,13 @@ public sealed class DestroyUnitSystem : IController
 
     public GameData gameData;
 
-    public DestroyUnitSystem(GameData gameData) => this.gameData = gameData;
+    private readonly MatchContext context;
+
+    public DestroyUnitSystem(GameData gameData, MatchContext context)
+    {
+        this.gameData = gameData;
+        this.context = context;
+    }
 
     public void Execute()
     {
@@ -43,17 +47,22 @@ public sealed class DestroyUnitSystem : IController
         var p = unit.Transform.Position;
         var team = unit.data.team;
         // A unit of no side has no skin; its text is white.
-        var color = gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin) ? skin.uiColor : Color.White;
-        MatchScreens.CreateUIText(REMOVED_TEXT, 0.75f, GameUtils.GetUIPos(p), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 50, true, 0.4f);
-        ObjectUtils.CreateFxPuff(p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
-        ObjectPool.GetInstance().ReturnObject(unit.SceneObject);
-        if (team == TeamType.NONE) return;
-        if (session.userTeamDict.TryGetValue(team, out var user)) user.data.units.Remove(unit);
-        if (session.player != null && team == session.player.data.team && ServiceLocator.HasService<HapticService>())
+        var color = TeamColors.UiOr(gameData, team, Color.White);
+        context.screens.CreateUIText(REMOVED_TEXT, 0.75f, GameUtils.GetUIPos(context, p), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 50, true, 0.4f);
+        ObjectUtils.CreateFxPuff(context, p + new Vector3(0f, 0.5f, 0f), Vector3.One, Vector3.Zero);
+        context.pool.ReturnObject(unit.SceneObject);
+        if (team == TeamType.NONE)
         {
-            ServiceLocator.GetService<HapticService>().DoHaptic(HapticKind.LightImpact);
+            session.unitsOfNoSide.Remove(unit);
+            return;
         }
-        if (ServiceLocator.HasService<AudioService>()) ServiceLocator.GetService<AudioService>().PlayEffect(Constants.Audio.UNIT_DIE, 0.2f, 1f);
+        if (session.userTeamDict.TryGetValue(team, out var user))
+        {
+            user.data.units.Remove(unit);
+            session.counters.CountLoss(ReferenceEquals(user, session.player));
+        }
+        if (session.player != null && team == session.player.data.team) context.haptics?.DoHaptic(HapticKind.LightImpact);
+        context.audio?.PlayEffect(Constants.Audio.UNIT_DIE, 0.2f, 1f);
     }
 
     public void Destroy()

@@ -3,9 +3,8 @@ using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
-using Dicefront.Game.UI;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -65,45 +64,54 @@ public static class GameUtils
         return power;
     }
 
-    /// <summary>The interface position (canvas units from the canvas centre) of a board point seen by the main camera.</summary>
-    public static Vector3 GetUIPos(Vector3 pos) => ToCanvas(Camera.Main, pos);
+    /// <summary>The interface position (canvas units from the canvas centre) of a board point seen by the match's main camera.</summary>
+    public static Vector3 GetUIPos(MatchContext context, Vector3 pos)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return ToCanvas(context.runtime, context.runtime.Rendering.MainCamera, context.menus, pos);
+    }
 
-    /// <summary>The same conversion for a point seen by the root object's interface camera.</summary>
-    public static Vector3 GetUICameraUIPos(Vector3 pos) => ToCanvas(Main.Instance?.uiCamera ?? Camera.Main, pos);
+    /// <summary>The same conversion for a point seen by the interface camera <paramref name="uiCamera"/> (the main camera when none).</summary>
+    public static Vector3 GetUICameraUIPos(Runtime runtime, Camera? uiCamera, SceneObject? menus, Vector3 pos)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ToCanvas(runtime, uiCamera ?? runtime.Rendering.MainCamera, menus, pos);
+    }
 
     public static Vector3 AdjustScreenSizeToCanvasSize(Vector3 vector, Vector2 screenSize, Vector2 canvasSize) =>
         new(vector.X * canvasSize.X / screenSize.X, vector.Y * canvasSize.Y / screenSize.Y, 0f);
 
     /// <summary>Shows <paramref name="message"/> on the in-game banner; an empty message shows nothing.</summary>
-    public static void SendMessage(string message)
+    public static void SendMessage(MatchEvents events, string message)
     {
+        ArgumentNullException.ThrowIfNull(events);
         if (string.IsNullOrEmpty(message)) return;
-        MiniBus.PublishGameEvent(GameEvent.SEND_INGAME_MESSAGE, new Dictionary<string, object> { ["message"] = message });
+        events.Publish(new InGameMessage(message));
     }
 
-    public static void SendBigMessage(string message)
+    public static void SendBigMessage(MatchEvents events, string message)
     {
+        ArgumentNullException.ThrowIfNull(events);
         if (string.IsNullOrEmpty(message)) return;
-        MiniBus.PublishGameEvent(GameEvent.SEND_INGAME_BIG_MESSAGE, new Dictionary<string, object> { ["message"] = message });
+        events.Publish(new InGameBigMessage(message));
     }
 
     /// <summary>
-    /// The size of the interface canvas: the menu manager's rectangle, or, while no menu layer is built, the size the
-    /// root canvas takes on the current screen.
+    /// The size of the interface canvas: the rectangle of the menu layer <paramref name="menus"/>, or, while no menu
+    /// layer is built, the size the root canvas takes on <paramref name="runtime"/>'s screen.
     /// </summary>
-    public static Vector2 GetCanvasSize()
+    public static Vector2 GetCanvasSize(Runtime runtime, SceneObject? menus)
     {
-        var manager = MenuManager.instance;
-        var rect = manager != null && !manager.IsDestroyed ? manager.SceneObject.GetComponent<RectTransform>() : null;
+        ArgumentNullException.ThrowIfNull(runtime);
+        var rect = menus != null && !menus.IsDestroyed ? menus.GetComponent<RectTransform>() : null;
         if (rect != null && rect.Size.X > 0f && rect.Size.Y > 0f) return rect.Size;
-        var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
-        return Canvas.Fit(screen).Size;
+        return Canvas.Fit(runtime.Input.ScreenSize).Size;
     }
 
-    private static Vector3 ToCanvas(Camera? camera, Vector3 pos)
+    private static Vector3 ToCanvas(Runtime runtime, Camera? camera, SceneObject? menus, Vector3 pos)
     {
-        var screen = Runtime.Current?.Input.ScreenSize ?? Canvas.ReferenceSize;
-        var canvas = GetCanvasSize();
+        var screen = runtime.Input.ScreenSize;
+        var canvas = GetCanvasSize(runtime, menus);
         // Without a camera (a headless test scene built without one) the point counts as the screen's centre.
         var p = camera != null ? camera.WorldToScreenPoint(pos) : new Vector3(screen * 0.5f, 0f);
         var q = AdjustScreenSizeToCanvasSize(p, screen, canvas);

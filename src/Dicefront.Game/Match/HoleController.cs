@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dicefront.Engine;
 using Dicefront.Engine.Maths;
 using Dicefront.Game.Data;
 
@@ -14,10 +13,14 @@ public sealed class HoleController : IController
 
     public GameData gameData;
 
-    public HoleController(GameData gameData)
+    private readonly MatchContext context;
+
+    public HoleController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
+        this.context = context;
         var holes = gameData.sessionData?.holes;
         if (holes == null) return;
         foreach (var hole in holes)
@@ -32,7 +35,7 @@ public sealed class HoleController : IController
     {
         var session = gameData.sessionData;
         if (session == null) return;
-        float step = Runtime.Current?.Time.FixedDeltaTime ?? 0.02f;
+        float step = context.clock.StepTime;
         float length = session.gameLength;
         var holes = session.holes;
         for (int i = 0; i < holes.Count; i++)
@@ -61,9 +64,10 @@ public sealed class HoleController : IController
     }
 
     /// <summary>+1 or −1 with equal chance: a float is drawn and then an integer from {0, 1}; only the integer decides.</summary>
-    private static float RandomSign()
+    private float RandomSign()
     {
-        MatchRandom.Range(0.5f, 1f);
-        return MatchRandom.Range(0, 2) == 0 ? 1f : -1f;
+        var random = context.Random;
+        random.Range(0.5f, 1f);
+        return random.Range(0, 2) == 0 ? 1f : -1f;
     }
 }

@@ -6,7 +6,7 @@ namespace Dicefront.Game.Match;
 
 /// <summary>
 /// What the match asks of the screens: the in-game HUD (its sides and the rematch offer), the end-of-match screen and
-/// the main menu. The menu layer installs its implementation in <see cref="MatchScreens.Current"/>.
+/// the main menu. Whoever starts a match hands it its screens in the <see cref="MatchContext"/>.
 /// </summary>
 public interface IMatchScreens
 {

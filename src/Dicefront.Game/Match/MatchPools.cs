@@ -1,9 +1,7 @@
 using Dicefront.Engine.Rendering.Animation;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
-using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
-using Dicefront.Game.UI;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -55,17 +53,18 @@ public static class MatchPools
     /// <summary>Room kept in the drawing lists for components beyond those enabled now.</summary>
     public const int DRAWN = 256;
 
-    /// <summary>Tops the stock of the match <paramref name="session"/> up; returns how many instances were made.</summary>
-    public static int Keep(GameData gameData, SessionData session)
+    /// <summary>Tops the stock of the match <paramref name="session"/>, played in <paramref name="context"/>, up; returns how many instances were made.</summary>
+    public static int Keep(MatchContext context, SessionData session)
     {
-        ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(session);
-        var pool = ObjectPool.GetInstance();
+        var gameData = context.gameData;
+        var pool = context.pool;
         if (pool.parent == null || pool.parent.SceneObject.IsDestroyed) return 0;
         int made = pool.Reserve(ObjectUtils.UNIT_PATH, UNITS, PrepareUnit);
         made += KeepModels(pool, gameData, session.player);
         made += KeepModels(pool, gameData, session.rival);
-        if (ServiceLocator.HasService<FloatingText>()) made += ServiceLocator.GetService<FloatingText>().ReserveUITexts(TEXTS);
+        if (context.floatingText != null) made += context.floatingText.ReserveUITexts(TEXTS);
         made += pool.Reserve(ObjectUtils.FX_PUFF_PATH, PUFFS);
         made += pool.Reserve(ObjectUtils.SPLASH_PATH, SPLASHES);
         made += pool.Reserve(ObjectUtils.DICE_PATH, DICE, PrepareDice);
@@ -79,27 +78,27 @@ public static class MatchPools
         Room(session.player.data.units, session.player.data.units.Count + ROOM);
         Room(session.rival.data.units, session.rival.data.units.Count + ROOM);
         pool.parent.ReserveChildren(pool.parent.ChildCount + ROOM);
-        var main = Main.instance;
-        if (main == null) return made;
-        main.Transform.ReserveChildren(main.Transform.ChildCount + ROOM);
-        var menus = MenuManager.instance;
+        var root = context.root;
+        root.ReserveChildren(root.ChildCount + ROOM);
+        var menus = context.menus;
         if (menus != null && !menus.IsDestroyed) menus.Transform.ReserveChildren(menus.Transform.ChildCount + ROOM);
-        var runtime = main.Runtime;
+        var runtime = context.runtime;
         if (runtime.Routines.SpareCalls < DELAYED_CALLS)
         {
             made += DELAYED_CALLS - runtime.Routines.SpareCalls;
             runtime.Routines.ReserveCalls(DELAYED_CALLS);
         }
         runtime.Rendering.Reserve(DRAWN);
-        if (ServiceLocator.HasService<AudioService>())
-        {
-            var sources = ServiceLocator.GetService<AudioService>().effectAudioSources;
-            for (int i = 0; i < sources.Count; i++) sources[i].ReserveOneShots(SOUNDS);
-        }
+        context.audio?.ReserveOneShots(SOUNDS);
         return made;
     }
 
     private static void Room<T>(List<T> list, int capacity)
+    {
+        if (list.Capacity < capacity) list.Capacity = Math.Max(capacity, list.Capacity * 2);
+    }
+
+    private static void Room(UnitList list, int capacity)
     {
         if (list.Capacity < capacity) list.Capacity = Math.Max(capacity, list.Capacity * 2);
     }

@@ -1,4 +1,3 @@
-using Dicefront.Engine;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -11,11 +10,15 @@ public sealed class MultiplyController : IController
     public float requiredTime;
     public GameData gameData;
 
-    public MultiplyController(GameData gameData)
+    private readonly MatchContext context;
+
+    public MultiplyController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        requiredTime = MatchRandom.Range(gameData.configData.spawnIntervalMin, gameData.configData.spawnIntervalMax);
+        this.context = context;
+        requiredTime = context.Random.Range(gameData.configData.spawnIntervalMin, gameData.configData.spawnIntervalMax);
     }
 
     public void Execute()
@@ -23,7 +26,7 @@ public sealed class MultiplyController : IController
         var session = gameData.sessionData;
         if (session?.levelData == null || !session.levelData.hasMultiplierBooster) return;
         var config = gameData.configData;
-        timer += Runtime.Current?.Time.FixedDeltaTime ?? 0.02f;
+        timer += context.clock.StepTime;
         if (session.multipliers.Count >= config.maxMultiplierCount)
         {
             timer = 0f;
@@ -31,8 +34,8 @@ public sealed class MultiplyController : IController
         else if (timer > requiredTime)
         {
             timer = 0f;
-            requiredTime = MatchRandom.Range(config.spawnIntervalMin, config.spawnIntervalMax);
-            ObjectUtils.CreateMultiplier();
+            requiredTime = context.Random.Range(config.spawnIntervalMin, config.spawnIntervalMax);
+            ObjectUtils.CreateMultiplier(context);
         }
     }
 

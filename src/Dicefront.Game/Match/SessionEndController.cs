@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Dicefront.Engine;
 using Dicefront.Engine.Platform;
-using Dicefront.Game.App;
-using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -32,17 +30,21 @@ public sealed class SessionEndController : IController
 
     public GameData gameData;
 
-    public SessionEndController(GameData gameData)
+    private readonly MatchContext context;
+
+    public SessionEndController(GameData gameData, MatchContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, OnStateChanged);
+        this.context = context;
+        context.events.Subscribe<StateChanged>(OnStateChanged);
     }
 
     public void Execute()
     {
     }
 
-    public void Destroy() => MiniBus.UnsubscribeFromEvent(GameEvent.STATE_CHANGED, OnStateChanged);
+    public void Destroy() => context.events.Unsubscribe<StateChanged>(OnStateChanged);
 
     /// <summary>
     /// The cups won by the player and by the rival: a win over a stronger rival (more cups) or a loss to a weaker one
@@ -57,9 +59,9 @@ public sealed class SessionEndController : IController
         return won ? (cups, -cups) : (-cups, cups);
     }
 
-    public void OnStateChanged(Dictionary<string, object>? payload)
+    public void OnStateChanged(StateChanged message)
     {
-        var state = (SessionState)payload!["state"];
+        var state = message.state;
         if (state != SessionState.END_ANIMATION) return;
         var session = gameData.sessionData;
         if (session == null) return;
@@ -73,24 +75,18 @@ public sealed class SessionEndController : IController
             var bar = session.bar?.Transform.Position ?? Vector3.Zero;
             foreach (var offset in CONFETTI_OFFSETS)
             {
-                ObjectUtils.CreateExplisonParticle(bar + offset, new Vector3(CONFETTI_SCALE), Vector3.Zero);
+                ObjectUtils.CreateExplisonParticle(context, bar + offset, new Vector3(CONFETTI_SCALE), Vector3.Zero);
             }
         }
 
-        if (ServiceLocator.HasService<HapticService>())
-        {
-            ServiceLocator.GetService<HapticService>().DoHaptic(won ? HapticKind.Success : HapticKind.Failure);
-        }
+        context.haptics?.DoHaptic(won ? HapticKind.Success : HapticKind.Failure);
 
         var winner = won ? session.player : session.rival;
         var loser = won ? session.rival : session.player;
         if (winner != null) UserUtils.PlayUnitAnimation(winner, "victory");
         if (loser != null) UserUtils.PlayUnitAnimation(loser, "idle");
 
-        if (ServiceLocator.HasService<AudioService>())
-        {
-            ServiceLocator.GetService<AudioService>().PlayEffect(won ? Constants.Audio.GAME_WIN : Constants.Audio.GAME_OVER, 1f, 1f);
-        }
+        context.audio?.PlayEffect(won ? Constants.Audio.GAME_WIN : Constants.Audio.GAME_OVER, 1f, 1f);
 
         session.collectedCoin = won ? config.levelReward : config.levelReward / 3;
         var (collectedCup, rivalCollectedCup) = CupChange(session.player?.data.cupCount ?? 0, session.rival?.data.cupCount ?? 0, won);
@@ -100,7 +96,7 @@ public sealed class SessionEndController : IController
         player.AddSoftCurrency(session.collectedCoin);
         player.cupCount = Saturating.AddCount(player.cupCount, session.collectedCup);
 
-        Runtime.Current?.Publisher.TrackGameFinished(won, 0, session.playerLevel.ToString(CultureInfo.InvariantCulture));
+        context.runtime.Publisher.TrackGameFinished(won, 0, session.playerLevel.ToString(CultureInfo.InvariantCulture));
 
         if (config.isExtraRewarded && !session.isRematch && !won && session.rival != null)
         {
@@ -112,16 +108,16 @@ public sealed class SessionEndController : IController
             player.rivalCupCount = rival.cupCount;
             player.rivalName = rival.name;
             session.rematchTimer = config.rematchDuration;
-            MatchScreens.ShowRematch();
+            context.screens.ShowRematch();
             return;
         }
 
-        ServiceLocator.GetService<FrameService>().DelayedCall(END_SCREEN_DELAY, () =>
+        context.frames.DelayedCall(END_SCREEN_DELAY, () =>
         {
             // A match left within the delay (its end screen already passed) must not bring the screen back later.
             if (!ReferenceEquals(gameData.sessionData, session)) return;
             // A lost match's countdown has usually presented it already.
-            if (MatchScreens.PresentEndGameMenuOnce(session) && Runtime.Current != null) Runtime.Current.Time.TimeScale = 1f;
+            if (context.screens.PresentEndGameMenuOnce(session)) context.clock.TimeScale = 1f;
         });
     }
 }

@@ -1,5 +1,6 @@
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 
 namespace Dicefront.Game.Match;
 
@@ -8,24 +9,27 @@ public sealed class SessionStateController : IController
 {
     public GameData gameData;
 
-    private readonly Action<Dictionary<string, object>?> stateChanged;
+    private readonly MatchContext context;
+    private readonly Action<StateChanged> stateChanged;
 
-    public SessionStateController(GameData gameData)
+    public SessionStateController(GameData gameData, MatchContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
+        this.context = context;
         stateChanged = OnStateChanged;
-        MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, stateChanged);
+        context.events.Subscribe(stateChanged);
     }
 
     public void Execute()
     {
     }
 
-    public void Destroy() => MiniBus.UnsubscribeFromEvent(GameEvent.STATE_CHANGED, OnStateChanged);
+    public void Destroy() => context.events.Unsubscribe<StateChanged>(OnStateChanged);
 
-    public void OnStateChanged(Dictionary<string, object>? payload)
+    public void OnStateChanged(StateChanged message)
     {
-        var state = (SessionState)payload!["state"];
+        var state = message.state;
         Dbg.Log("State changed => " + state, "00FFFF");
         switch (state)
         {
@@ -49,10 +53,10 @@ public sealed class SessionStateController : IController
     {
     }
 
-    /// <summary>Tears the match down and presents the main menu.</summary>
+    /// <summary>Tears the match down (through whoever started it) and presents the main menu.</summary>
     public void End()
     {
-        Main.Instance?.EndGame();
-        MatchScreens.PresentMainMenu();
+        context.endGame?.Invoke();
+        context.screens.PresentMainMenu();
     }
 }

@@ -1,4 +1,3 @@
-using Dicefront.Engine;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.Match;
@@ -13,21 +12,25 @@ public sealed class SessionTimeController : IController
 {
     public GameData gameData;
 
+    private readonly MatchContext context;
     private double lastUnscaledTime = double.NaN;
 
-    public SessionTimeController(GameData gameData) => this.gameData = gameData;
+    public SessionTimeController(GameData gameData, MatchContext context)
+    {
+        this.gameData = gameData;
+        this.context = context;
+    }
 
     public void Execute()
     {
         var session = gameData.sessionData;
         if (session == null || session.GetState() != SessionState.END_ANIMATION || session.isLevelCompleted) return;
-        var runtime = Runtime.Current;
-        if (runtime == null) return;
-        double now = runtime.Time.UnscaledTimeD;
-        float elapsed = double.IsNaN(lastUnscaledTime) ? runtime.Time.UnscaledDeltaTime : (float)(now - lastUnscaledTime);
+        var clock = context.clock;
+        double now = clock.UnscaledTime;
+        float elapsed = double.IsNaN(lastUnscaledTime) ? clock.UnscaledDeltaTime : (float)(now - lastUnscaledTime);
         lastUnscaledTime = now;
         session.rematchTimer -= elapsed;
-        if (session.rematchTimer < 0f && MatchScreens.PresentEndGameMenuOnce(session)) runtime.Time.TimeScale = 1f;
+        if (session.rematchTimer < 0f && context.screens.PresentEndGameMenuOnce(session)) clock.TimeScale = 1f;
     }
 
     public void Destroy()

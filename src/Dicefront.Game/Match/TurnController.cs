@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dicefront.Engine;
 using Dicefront.Engine.Maths;
 using Dicefront.Engine.Tweening;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -39,21 +39,28 @@ public sealed class TurnController : IController
     private readonly WeightedRandomizer<bool> styleRandomizer;
     private readonly List<Vector3> boosterScratch = new();
 
+    // The smart style's choice of target, kept for the match like the choice of style.
+    private readonly RivalTargetChoice targetChoice = new();
+
+    private readonly MatchContext context;
+
     // The owed die is handed out by one kept call; the side and the match it was owed in are remembered here.
     private readonly Action giveOwedDice;
     private SessionData? owedSession;
     private UserViewController? owedPlayer;
 
-    public TurnController(GameData gameData)
+    public TurnController(GameData gameData, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
+        this.context = context;
         oldDir = new Vector3(0f, 0f, -1f);
         styleRandomizer = WeightedRandomizer.From(styleWeights);
         styleRandomizer.Prepare();
-        AIUtils.Prepare();
+        targetChoice.Prepare();
         giveOwedDice = GiveOwedDice;
-        MiniBus.SubscribeToEvent(GameEvent.THROW_DICE, OnThrowDice);
+        context.events.Subscribe<DiceThrown>(OnThrowDice);
         var session = Session;
         turnTime = TurnLength(gameData.configData.maxTurnTime, session.playerLevel);
         session.turnTimer = turnTime;
@@ -75,7 +82,7 @@ public sealed class TurnController : IController
         var session = gameData.sessionData;
         if (session == null || session.GetState() != SessionState.PLAY) return;
         var config = gameData.configData;
-        float step = StepTime();
+        float step = context.clock.StepTime;
         var player = session.player!;
         var rival = session.rival!;
 
@@ -87,8 +94,8 @@ public sealed class TurnController : IController
             else playerBag = true;
             if (rival.data.dice == null) GiveDice(rival);
             timer = 0f;
-            requiredTimeForTrajectory = MatchRandom.Range(config.minDelayTime, config.maxDelayTime);
-            requiredTimeForThrow = MatchRandom.Range(config.minAttackTime, config.maxAttackTime);
+            requiredTimeForTrajectory = context.Random.Range(config.minDelayTime, config.maxDelayTime);
+            requiredTimeForThrow = context.Random.Range(config.minAttackTime, config.maxAttackTime);
         }
 
         float fill = session.turnTimer / turnTime;
@@ -120,7 +127,7 @@ public sealed class TurnController : IController
         }
     }
 
-    public void Destroy() => MiniBus.UnsubscribeFromEvent(GameEvent.THROW_DICE, OnThrowDice);
+    public void Destroy() => context.events.Unsubscribe<DiceThrown>(OnThrowDice);
 
     /// <summary>
     /// Chooses the rival's aim: the smart style with weight 1 against the random style with weight b − level (b = 10,
@@ -128,12 +135,13 @@ public sealed class TurnController : IController
     /// </summary>
     public void SetThrow()
     {
-        bool china = Runtime.Current?.Publisher.IsChinaEdition ?? false;
+        bool china = context.runtime.Publisher.IsChinaEdition;
         int b = china ? 20 : 10;
         int n = Session.playerLevel;
         styleWeights[true] = 1;
         styleWeights[false] = Math.Clamp(b - n, 0, b);
         bool smart = styleRandomizer.TakeOne();
+        Session.counters.CountAim(smart ? RivalStyle.Smart : china ? RivalStyle.DumberRandom : RivalStyle.Random);
         if (smart) SetSmartThrow();
         else if (china) DumberRandomThrow();
         else RandomThrow();
@@ -153,13 +161,13 @@ public sealed class TurnController : IController
         if (r < 5f && throwCount > 0)
         {
             AIUtils.Log("Status-> Low unit power", "FFA500");
-            AIUtils.SetThrow(powerDiff, 10, 0, 0, 4f, 10f, 1.5f);
+            AIUtils.SetThrow(context, targetChoice, powerDiff, 10, 0, 0, 4f, 10f, 1.5f);
             return;
         }
         double ratioD = ratio;
-        if (ratioD > 0.7) AIUtils.SetLosingThrow(powerDiff);
-        else if (ratioD > 0.3) AIUtils.SetBalancedThrow(powerDiff);
-        else AIUtils.SetWinningThrow(powerDiff);
+        if (ratioD > 0.7) AIUtils.SetLosingThrow(context, targetChoice, powerDiff);
+        else if (ratioD > 0.3) AIUtils.SetBalancedThrow(context, targetChoice, powerDiff);
+        else AIUtils.SetWinningThrow(context, targetChoice, powerDiff);
         AIUtils.Log("------------------ End of Decision -----------------------", "FFFFFF");
     }
 
@@ -176,8 +184,8 @@ public sealed class TurnController : IController
         var dice = rival.data.dice;
         if (dice == null) return;
         float force = MathX.Lerp(oldMagnitude, rival.data.throwMagnitude, val);
-        if (gameData.configData.arcType != 0) UserUtils.DrawHalfArc(dice, rival.data.throwDir, force, false);
-        else UserUtils.DrawArc(dice, rival.data.throwDir, force, false);
+        if (gameData.configData.arcType != 0) UserUtils.DrawHalfArc(context, dice, rival.data.throwDir, force, false);
+        else UserUtils.DrawArc(context, dice, rival.data.throwDir, force, false);
     }
 
     /// <summary>Throws the rival's die with the chosen aim.</summary>
@@ -188,12 +196,12 @@ public sealed class TurnController : IController
         if (dice == null) return;
         oldDir = rival.data.throwDir;
         oldMagnitude = 0f;
-        UserUtils.ThrowDice(dice, rival.data.throwDir, rival.data.throwMagnitude);
+        UserUtils.ThrowDice(context, dice, rival.data.throwDir, rival.data.throwMagnitude);
         throwCount += 1;
     }
 
     /// <summary>After the player's throw, a die owed from a turn start that found the player's hand full.</summary>
-    public void OnThrowDice(Dictionary<string, object>? payload)
+    public void OnThrowDice(DiceThrown message)
     {
         var session = gameData.sessionData;
         if (session?.player == null || session.lastThrownDice == null) return;
@@ -202,7 +210,7 @@ public sealed class TurnController : IController
         playerBag = false;
         owedSession = session;
         owedPlayer = session.player;
-        ServiceLocator.GetService<FrameService>().DelayedCall(BAG_DELAY, giveOwedDice);
+        context.frames.DelayedCall(BAG_DELAY, giveOwedDice);
     }
 
     private void GiveOwedDice()
@@ -216,7 +224,7 @@ public sealed class TurnController : IController
 
     private void GiveDice(UserViewController user)
     {
-        user.data.dice = ObjectUtils.CreateDice(user.data.team, user.Transform.Position + DICE_OFFSET);
+        user.data.dice = ObjectUtils.CreateDice(context, user.data.team, user.Transform.Position + DICE_OFFSET);
     }
 
     private void RandomStyle(int cases, float randomHalfWidth, float randomNearEnd)
@@ -226,39 +234,40 @@ public sealed class TurnController : IController
         float length = session.gameLength;
         var bar = session.bar!.Transform.Position;
         Vector3 target;
-        switch (MatchRandom.Range(1, cases + 1))
+        var random = context.Random;
+        switch (random.Range(1, cases + 1))
         {
             case 1:
                 AIUtils.Log("Random -> own base", "FFD700");
-                float x = MatchRandom.Range(-AIUtils.SPREAD, AIUtils.SPREAD);
-                target = new Vector3(x, 0f, MatchRandom.Range(bar.Z, length));
+                float x = random.Range(-AIUtils.SPREAD, AIUtils.SPREAD);
+                target = new Vector3(x, 0f, random.Range(bar.Z, length));
                 break;
             case 2:
                 target = BoosterTarget(session, config);
                 break;
             case 3:
                 AIUtils.Log("Random -> bar", "FFD700");
-                target = AIUtils.GetBarPosition();
+                target = AIUtils.GetBarPosition(context);
                 break;
             case 4:
                 AIUtils.Log("Random -> behind  bar", "FFD700");
-                target = AIUtils.GetBarBehindPosition();
+                target = AIUtils.GetBarBehindPosition(context);
                 break;
             case 5:
                 AIUtils.Log("Random -> beyond  bar", "FFD700");
-                target = AIUtils.GetBarForwardPosition();
+                target = AIUtils.GetBarForwardPosition(context);
                 break;
             case 6:
                 AIUtils.Log("Random -> to the enemy", "FFD700");
-                target = AIUtils.GetRandomUnitPos();
+                target = AIUtils.GetRandomUnitPos(context);
                 break;
             default:
                 AIUtils.Log("Random -> random pos", "FFD700");
-                float rx = MatchRandom.Range(-randomHalfWidth, randomHalfWidth);
-                target = new Vector3(rx, 0f, MatchRandom.Range(randomNearEnd - length, length));
+                float rx = random.Range(-randomHalfWidth, randomHalfWidth);
+                target = new Vector3(rx, 0f, random.Range(randomNearEnd - length, length));
                 break;
         }
-        AIUtils.SetThrowToTarget(target);
+        AIUtils.SetThrowToTarget(context, target);
     }
 
     /// <summary>60 % of the way from the rival's thrower to a random booster on the board; the bar when there is none.</summary>
@@ -271,14 +280,13 @@ public sealed class TurnController : IController
         if (positions.Count == 0)
         {
             AIUtils.Log("Random -> multiplier but bar", "FFD700");
-            return AIUtils.GetBarPosition();
+            return AIUtils.GetBarPosition(context);
         }
         AIUtils.Log("Random -> multiplier", "FFD700");
-        var booster = positions[MatchRandom.Range(0, positions.Count)];
+        var booster = positions[context.Random.Range(0, positions.Count)];
         var target = Vector3.Lerp(session.rival!.Transform.Position, booster, config.powerUpThrowRatio);
         target.Y = 0f;
         return target;
     }
 
-    private static float StepTime() => Runtime.Current?.Time.FixedDeltaTime ?? 0.02f;
 }

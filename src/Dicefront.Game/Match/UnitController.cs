@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
@@ -31,72 +31,32 @@ public sealed class UnitController : IController
     /// <summary>Enemy sides at least this large are searched through <see cref="UnitSearchGrid"/> during the step.</summary>
     public int gridThreshold = UnitSearchGrid.DEFAULT_THRESHOLD;
 
-    // One grid per side of the bar: a search only ever answers with enemies on the half it asks for.
-    private readonly UnitSearchGrid gridAbove = new();
-    private readonly UnitSearchGrid gridBelow = new();
+    /// <summary>Units a thread steers at least when a side's pass is split over the physics threads.</summary>
+    public int unitsPerThread = SteeringPass.DEFAULT_UNITS_PER_THREAD;
 
-    // The grid is valid only within one side's pass of a step, when no unit has moved since it was built.
-    private bool inStep;
+    private readonly SteeringPass pass = new();
 
-    // Where the units of the side steered last stand once steered, read while each is at hand: in the next side's
-    // pass they are the enemies, only their own steering moves a unit, and the grid over them is built from these
-    // instead of from every unit's transform again.
-    private Vector3[] placed = new Vector3[64];
-    // A pass records its own side here while its searches still read the side before it from placed; then the two
-    // change places.
-    private Vector3[] placing = new Vector3[64];
-    private List<UnitViewController>? placedFor;
-    private int placedCount;
+    private readonly MatchContext context;
 
-    public UnitController(GameData gameData)
+    public UnitController(GameData gameData, MatchContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.gameData = gameData;
-        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, OnUnitStateChanged);
+        this.context = context;
+        context.events.Subscribe<UnitStateChanged>(OnUnitStateChanged);
     }
 
     public void Execute()
     {
         var session = gameData.sessionData;
         if (session == null || session.GetState() != SessionState.PLAY) return;
-        try
-        {
-            inStep = true;
-            placedFor = null;
-            foreach (var pair in session.userTeamDict)
-            {
-                var user = pair.Value;
-                var units = user.data.units;
-                gridAbove.Invalidate();
-                gridBelow.Invalidate();
-                int n = units.Count;
-                if (placing.Length < n) placing = new Vector3[Math.Max(n, placing.Length * 2)];
-                var steered = placing;
-                for (int i = 0; i < units.Count; i++)
-                {
-                    var unit = units[i];
-                    if (unit.data.team != TeamType.NONE)
-                    {
-                        SetState(user, unit);
-                        MoveTeamUnit(user, unit);
-                    }
-                    if (i < n) steered[i] = unit.Transform.Position;
-                }
-                (placed, placing) = (placing, placed);
-                // Only a pass that left its list as it found it describes that list.
-                placedFor = units.Count == n ? units : null;
-                placedCount = n;
-            }
-        }
-        finally
-        {
-            inStep = false;
-            placedFor = null;
-            gridAbove.Invalidate();
-            gridBelow.Invalidate();
-        }
+        pass.Run(this, session, session.bar!.Runtime.Physics);
     }
 
-    public void Destroy() => MiniBus.UnsubscribeFromEvent(GameEvent.UNIT_STATE_CHANGED, OnUnitStateChanged);
+    /// <summary>What the match was given; the steering pass makes its splashes in it.</summary>
+    internal MatchContext Context => context;
+
+    public void Destroy() => context.events.Unsubscribe<UnitStateChanged>(OnUnitStateChanged);
 
     /// <summary>The state rules for one unit of side <paramref name="user"/>.</summary>
     public void SetState(UserViewController user, UnitViewController unit)
@@ -124,7 +84,7 @@ public sealed class UnitController : IController
             if (!session.destroyedUnitList.Contains(unit))
             {
                 session.destroyedUnitList.Add(unit);
-                ObjectUtils.CreateSplash(new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
+                ObjectUtils.CreateSplash(context, new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
             }
             // A fallen unit stays dead until it is removed at the end of this step: the half rules would announce
             // it running again and give it its running mass and animation.
@@ -224,10 +184,10 @@ public sealed class UnitController : IController
     }
 
     /// <summary>Every state change of a unit: its mass (10 while running home, else 1) and its animation.</summary>
-    public void OnUnitStateChanged(Dictionary<string, object>? payload)
+    public void OnUnitStateChanged(UnitStateChanged message)
     {
-        var state = (UnitState)payload!["state"];
-        if (payload["view"] is not UnitViewController view) return;
+        var state = message.state;
+        if (message.view is not { } view) return;
         view.rigid.Mass = state == UnitState.RUN_BACKWARD ? RUN_BACKWARD_MASS : UNIT_MASS;
         switch (state)
         {
@@ -260,32 +220,14 @@ public sealed class UnitController : IController
         bool isPlayer = session != null && ReferenceEquals(user, session.player);
         // The player's far half lies at z > bar z; the rival's at z < bar z.
         bool wantAbove = isPlayer == farHalf;
-        var units = userRival.data.units;
-        if (inStep && units.Count >= gridThreshold)
-        {
-            var grid = wantAbove ? gridAbove : gridBelow;
-            // Both halves come from one pass over the enemies: a side's pass nearly always asks for both.
-            if (!grid.IsBuiltFor(units, barPos.Z, wantAbove))
-            {
-                if (ReferenceEquals(units, placedFor) && units.Count == placedCount)
-                {
-                    UnitSearchGrid.BuildHalves(units, placed.AsSpan(0, placedCount), barPos.Z, gridAbove, gridBelow);
-                }
-                else
-                {
-                    UnitSearchGrid.BuildHalves(units, barPos.Z, gridAbove, gridBelow);
-                }
-            }
-            return grid.Nearest(units, unitPos, barPos.Z, wantAbove, min);
-        }
-        return NearestByScan(units, unitPos, barPos.Z, wantAbove, min);
+        return NearestByScan(userRival.data.units, unitPos, barPos.Z, wantAbove, min);
     }
 
     /// <summary>
     /// The nearest unit of <paramref name="units"/> to <paramref name="unitPos"/> on one side of the bar's z (above it
     /// when <paramref name="wantAbove"/>), nearer than <paramref name="min"/>; of equal distances the earlier in the list.
     /// </summary>
-    public static UnitViewController? NearestByScan(List<UnitViewController> units, Vector3 unitPos, float barZ, bool wantAbove, float min)
+    public static UnitViewController? NearestByScan(UnitList units, Vector3 unitPos, float barZ, bool wantAbove, float min)
     {
         UnitViewController? best = null;
         float bestDistance = min;

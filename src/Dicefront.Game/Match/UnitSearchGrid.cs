@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dicefront.Game.World;
 
 namespace Dicefront.Game.Match;
 
@@ -37,7 +36,6 @@ public sealed class UnitSearchGrid
     private int[] cellStart = new int[65];
     private int[] fill = new int[64];
     private int[] origin = new int[64];
-    private List<UnitViewController>? builtFor;
     private int count;
     private int listCount;
     private bool isHalf;
@@ -51,76 +49,17 @@ public sealed class UnitSearchGrid
     private int cellsZ;
     private bool usable;
 
-    /// <summary>True when the grid holds the positions of <paramref name="units"/> as it is now (same list, same count).</summary>
-    public bool IsBuiltFor(List<UnitViewController> units) => ReferenceEquals(builtFor, units) && listCount == units.Count && !isHalf;
-
-    /// <summary>True when the grid holds the units of <paramref name="units"/> on one side of the bar, as <see cref="BuildHalf"/> made it.</summary>
-    public bool IsBuiltFor(List<UnitViewController> units, float barZ, bool above) =>
-        ReferenceEquals(builtFor, units) && listCount == units.Count && isHalf && halfAbove == above && halfBarZ == barZ;
-
-    /// <summary>Forgets the built positions, so that the next search builds again.</summary>
-    public void Invalidate() => builtFor = null;
-
-    public void Build(List<UnitViewController> units)
-    {
-        ArgumentNullException.ThrowIfNull(units);
-        count = listCount = units.Count;
-        EnsureCapacity(count);
-        for (int i = 0; i < count; i++)
-        {
-            positions[i] = units[i].Transform.Position;
-            origin[i] = i;
-        }
-        builtFor = units;
-        isHalf = false;
-        BuildCells();
-    }
-
     /// <summary>
-    /// Builds over the units of <paramref name="units"/> on one side of the bar only (z above <paramref name="barZ"/>,
-    /// or below it), the only ones a search of that side can answer. On a crowded board few enemies stand on a side's
-    /// own half, and a grid of those few ends its searches at once instead of sweeping empty cells.
+    /// Builds <paramref name="above"/> over the points above <paramref name="barZ"/> and <paramref name="below"/> over
+    /// those below it, in one pass (indices stay those of <paramref name="points"/>): on a crowded board the pass, not
+    /// the bucketing, is what a build costs.
     /// </summary>
-    public void BuildHalf(List<UnitViewController> units, float barZ, bool above)
+    public static void BuildHalves(ReadOnlySpan<Vector3> points, float barZ, UnitSearchGrid above, UnitSearchGrid below)
     {
-        ArgumentNullException.ThrowIfNull(units);
-        BeginHalf(units.Count, barZ, above);
-        for (int i = 0; i < listCount; i++)
-        {
-            var p = units[i].Transform.Position;
-            if (above ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
-            positions[count] = p;
-            origin[count] = i;
-            count++;
-        }
-        EndHalf(units);
-    }
-
-    /// <summary>
-    /// Builds <paramref name="above"/> and <paramref name="below"/> as <see cref="BuildHalf(List{UnitViewController}, float, bool)"/>
-    /// would, in one pass over the units: on a crowded board the pass, not the bucketing, is what a build costs.
-    /// </summary>
-    public static void BuildHalves(List<UnitViewController> units, float barZ, UnitSearchGrid above, UnitSearchGrid below) =>
-        BuildHalves(units, default, false, barZ, above, below);
-
-    /// <summary>
-    /// As <see cref="BuildHalves(List{UnitViewController}, float, UnitSearchGrid, UnitSearchGrid)"/>, with the units'
-    /// positions already read: <paramref name="placed"/>[i] is where unit i of <paramref name="units"/> stands now.
-    /// </summary>
-    public static void BuildHalves(List<UnitViewController> units, ReadOnlySpan<Vector3> placed, float barZ, UnitSearchGrid above, UnitSearchGrid below)
-    {
-        ArgumentNullException.ThrowIfNull(units);
-        if (placed.Length != units.Count) throw new ArgumentException("One position per unit is needed.", nameof(placed));
-        BuildHalves(units, placed, true, barZ, above, below);
-    }
-
-    private static void BuildHalves(List<UnitViewController> units, ReadOnlySpan<Vector3> placed, bool usePlaced, float barZ, UnitSearchGrid above, UnitSearchGrid below)
-    {
-        ArgumentNullException.ThrowIfNull(units);
         ArgumentNullException.ThrowIfNull(above);
         ArgumentNullException.ThrowIfNull(below);
         if (ReferenceEquals(above, below)) throw new ArgumentException("The two halves need grids of their own.", nameof(below));
-        int n = units.Count;
+        int n = points.Length;
         above.BeginHalf(n, barZ, true);
         below.BeginHalf(n, barZ, false);
         var upPositions = above.positions;
@@ -130,7 +69,7 @@ public sealed class UnitSearchGrid
         int up = 0, down = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = usePlaced ? placed[i] : units[i].Transform.Position;
+            var p = points[i];
             if (p.Z > barZ)
             {
                 upPositions[up] = p;
@@ -144,8 +83,8 @@ public sealed class UnitSearchGrid
         }
         above.count = up;
         below.count = down;
-        above.EndHalf(units);
-        below.EndHalf(units);
+        above.BuildCells();
+        below.BuildCells();
     }
 
     private void BeginHalf(int n, float barZ, bool above)
@@ -158,13 +97,11 @@ public sealed class UnitSearchGrid
         halfBarZ = barZ;
     }
 
-    private void EndHalf(List<UnitViewController> units)
-    {
-        builtFor = units;
-        BuildCells();
-    }
-
-    /// <summary>As <see cref="BuildHalf(List{UnitViewController}, float, bool)"/>, over bare positions (indices stay those of <paramref name="points"/>).</summary>
+    /// <summary>
+    /// Builds over the points on one side of the bar only (z above <paramref name="barZ"/>, or below it), the only ones
+    /// a search of that side can answer; indices stay those of <paramref name="points"/>. On a crowded board few enemies
+    /// stand on a side's own half, and a grid of those few ends its searches at once instead of sweeping empty cells.
+    /// </summary>
     public void BuildHalf(ReadOnlySpan<Vector3> points, float barZ, bool above)
     {
         listCount = points.Length;
@@ -178,7 +115,6 @@ public sealed class UnitSearchGrid
             origin[count] = i;
             count++;
         }
-        builtFor = null;
         isHalf = true;
         halfAbove = above;
         halfBarZ = barZ;
@@ -192,34 +128,21 @@ public sealed class UnitSearchGrid
         EnsureCapacity(count);
         points.CopyTo(positions);
         for (int i = 0; i < count; i++) origin[i] = i;
-        builtFor = null;
         isHalf = false;
         BuildCells();
     }
 
     /// <summary>
-    /// The unit of <paramref name="units"/> (the list the grid was built for) nearest to <paramref name="unitPos"/>,
-    /// strictly nearer than <paramref name="min"/>, above the bar's z when <paramref name="wantAbove"/> or below it
-    /// otherwise; of equal distances the earlier in the list; none when no unit qualifies.
+    /// The index of the point nearest to <paramref name="unitPos"/>, strictly nearer than <paramref name="min"/>, above
+    /// the bar's z when <paramref name="wantAbove"/> or below it otherwise, measured on the built positions; of equal
+    /// distances the lower index; −1 for none. Only reads the grid, so searches may run on several threads at once.
     /// </summary>
-    public UnitViewController? Nearest(List<UnitViewController> units, Vector3 unitPos, float barZ, bool wantAbove, float min)
-    {
-        ArgumentNullException.ThrowIfNull(units);
-        if (!usable)
-        {
-            // No unit on the half this grid holds: none qualifies.
-            if (isHalf && count == 0 && halfAbove == wantAbove && halfBarZ == barZ) return null;
-            return UnitController.NearestByScan(units, unitPos, barZ, wantAbove, min);
-        }
-        int index = count <= SCAN_LIMIT ? ScanBuilt(unitPos, barZ, wantAbove, min) : RingSearch(unitPos, barZ, wantAbove, min);
-        return index < 0 ? null : units[index];
-    }
-
-    /// <summary>The index of the nearest position (see <see cref="Nearest"/>), measured on the built positions; −1 for none.</summary>
     public int NearestIndex(Vector3 unitPos, float barZ, bool wantAbove, float min)
     {
         if (!usable)
         {
+            // No point on the half this grid holds: none qualifies.
+            if (isHalf && count == 0 && halfAbove == wantAbove && halfBarZ == barZ) return -1;
             int found = NearestIndexByScan(positions.AsSpan(0, count), unitPos, barZ, wantAbove, min);
             return found < 0 ? -1 : origin[found];
         }

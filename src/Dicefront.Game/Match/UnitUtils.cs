@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -14,11 +13,10 @@ public static class UnitUtils
     public const float INITIAL_UNIT_SPACING = 1f;
     public const float REWARD_UNIT_SPACING = 1.2f;
 
-    /// <summary>Queues one unit of <paramref name="team"/> at <paramref name="pos"/> in the current match.</summary>
-    public static void CreateUnit(TeamType team, Vector3 pos, bool isBig)
+    /// <summary>Queues one unit of <paramref name="team"/> at <paramref name="pos"/> in the match of <paramref name="session"/>.</summary>
+    public static void CreateUnit(SessionData session, TeamType team, Vector3 pos, bool isBig)
     {
-        var session = Main.Instance?.GetGameData()?.sessionData
-            ?? throw new InvalidOperationException("Units can only be queued while a match exists.");
+        ArgumentNullException.ThrowIfNull(session);
         var unitData = new UnitData
         {
             team = team,
@@ -30,22 +28,22 @@ public static class UnitUtils
     }
 
     /// <summary>Queues a side's starting crowd around <paramref name="basePos"/>, spacing 1.</summary>
-    public static void CreateInitialUnits(UserData userData, Vector3 basePos)
+    public static void CreateInitialUnits(SessionData session, UserData userData, Vector3 basePos)
     {
         ArgumentNullException.ThrowIfNull(userData);
         for (int i = 0; i < userData.initialUnitCount; i++)
         {
-            CreateUnit(userData.team, basePos + RingOffset(i, INITIAL_UNIT_SPACING), false);
+            CreateUnit(session, userData.team, basePos + RingOffset(i, INITIAL_UNIT_SPACING), false);
         }
     }
 
     /// <summary>Queues the units a resting die pays out around <paramref name="basePos"/>, spacing 1.2.</summary>
-    public static void CreateRewardUnits(UserData userData, Vector3 basePos, int rewardAmount, bool isBig)
+    public static void CreateRewardUnits(SessionData session, UserData userData, Vector3 basePos, int rewardAmount, bool isBig)
     {
         ArgumentNullException.ThrowIfNull(userData);
         for (int i = 0; i < rewardAmount; i++)
         {
-            CreateUnit(userData.team, basePos + RingOffset(i, REWARD_UNIT_SPACING), isBig);
+            CreateUnit(session, userData.team, basePos + RingOffset(i, REWARD_UNIT_SPACING), isBig);
         }
     }
 

@@ -1,4 +1,3 @@
-using Dicefront.Engine;
 using Dicefront.Engine.Core;
 using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
@@ -41,18 +40,26 @@ public sealed class LeagueDB
 
     public GameData? gameData;
 
-    /// <summary>The start-up step: prepares <paramref name="db"/> for the player of <paramref name="gameData"/>.</summary>
-    public static void Initialize(LeagueDB db, GameData gameData)
+    /// <summary>
+    /// What the leaderboard draws from. It is decoration: it draws from the engine's generator (given at start-up) so
+    /// that the seeded sequence of the match set-up stays untouched.
+    /// </summary>
+    public EngineRandom? random;
+
+    /// <summary>The start-up step: prepares <paramref name="db"/> for the player of <paramref name="gameData"/>, drawing from <paramref name="random"/>.</summary>
+    public static void Initialize(LeagueDB db, GameData gameData, EngineRandom random)
     {
         ArgumentNullException.ThrowIfNull(db);
-        db.Initialize(gameData);
+        db.Initialize(gameData, random);
     }
 
     /// <summary>Builds the name map (two leagues of the same name fail) and draws the leaderboard for the player's cups.</summary>
-    public void Initialize(GameData gameData)
+    public void Initialize(GameData gameData, EngineRandom random)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(random);
         this.gameData = gameData;
+        this.random = random;
         BuildDictionary();
         InitializeCurrentLeague(gameData.playerData.cupCount);
     }
@@ -141,7 +148,7 @@ public sealed class LeagueDB
     {
         var random = Random();
         var names = Constants.Game.NAME_LIST;
-        var flag = CountryDB.GetRandomCountry().flag;
+        var flag = CountryDB.GetRandomCountry(random).flag;
         return new LeaderboardEntry(flag, names[random.Range(0, names.Count)], trophies, position);
     }
 
@@ -187,8 +194,6 @@ public sealed class LeagueDB
     private GameData RequireGameData() =>
         gameData ?? throw new InvalidOperationException("The league database has not been initialised with the game state.");
 
-    // The leaderboard is decoration: it draws from the engine's generator so that the seeded sequence of the match
-    // set-up stays untouched.
-    private static EngineRandom Random() =>
-        (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Random;
+    private EngineRandom Random() =>
+        random ?? throw new InvalidOperationException("The league database has not been initialised with a random generator.");
 }

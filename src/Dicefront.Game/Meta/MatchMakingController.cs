@@ -10,6 +10,7 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.UI;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Meta;
 
@@ -54,14 +55,17 @@ public sealed class MatchMakingController : Component
     private readonly List<Tween> tweens = new();
     private bool showing;
     private SessionData? showSession;
+    private MatchContext? context;
 
     /// <summary>True while a show runs (from its start until play begins).</summary>
     public bool IsShowing => showing;
 
-    /// <summary>Starts the show for the match's sides; a rematch skips the spinning.</summary>
-    public void StartMatchMaking(bool isRematch)
+    /// <summary>Starts the show for the sides of the match played in <paramref name="match"/>; a rematch skips the spinning.</summary>
+    public void StartMatchMaking(MatchContext match, bool isRematch)
     {
+        ArgumentNullException.ThrowIfNull(match);
         StopShow();
+        context = match;
         showSession = GameData()?.sessionData;
         showing = true;
 
@@ -81,7 +85,7 @@ public sealed class MatchMakingController : Component
         if (playerContainer != null) playerContainer.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, playerContainer.Transform.LocalScale.Z);
         if (rivalContainer != null) rivalContainer.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, rivalContainer.Transform.LocalScale.Z);
 
-        routine = ServiceLocator.GetService<FrameService>().AttachRoutine(isRematch ? SkipMatchMaking() : SetNameRivalName());
+        routine = match.frames.AttachRoutine(isRematch ? SkipMatchMaking() : SetNameRivalName());
     }
 
     /// <summary>The spinning show: a few random rivals, then the real one.</summary>
@@ -93,20 +97,21 @@ public sealed class MatchMakingController : Component
         yield return Wait.Seconds(HIDDEN_WAIT);
 
         var gameData = GameData();
-        int spins = MatchRandom.Range(MIN_SPINS, MAX_SPINS_EXCLUSIVE);
+        var random = Context().Random;
+        int spins = random.Range(MIN_SPINS, MAX_SPINS_EXCLUSIVE);
         int cups = gameData?.playerData.cupCount ?? 0;
         SetText(playerCupCount, cups.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < spins; i++)
         {
             var names = Constants.Game.NAME_LIST;
-            SetText(rivalName, names[MatchRandom.Range(0, names.Count)]);
-            SetFlag(Data.Country.CountryDB.GetRandomCountry());
+            SetText(rivalName, names[random.Range(0, names.Count)]);
+            if (gameData != null) SetFlag(gameData.configData.countryDB.DrawCountry(random));
             if (gameData != null)
             {
                 var team = SetRivalTeam(gameData.playerData.team);
                 SetPlateColor(gameData, team);
             }
-            int shown = Math.Max(0, MatchRandom.Range(4 * cups / 5 - 5, 5 * cups / 4 + 5));
+            int shown = Math.Max(0, random.Range(4 * cups / 5 - 5, 5 * cups / 4 + 5));
             SetText(rivalCupCount, shown.ToString(CultureInfo.InvariantCulture));
             yield return Wait.Seconds(SPIN_WAIT);
         }
@@ -145,7 +150,7 @@ public sealed class MatchMakingController : Component
         else
         {
             // Without a panel to wait for, play begins after the same time.
-            routine = ServiceLocator.GetService<FrameService>().host.DelayedCall(END_DURATION, FinishShow);
+            routine = Context().frames.host.DelayedCall(END_DURATION, FinishShow);
         }
     }
 
@@ -209,7 +214,7 @@ public sealed class MatchMakingController : Component
     private void SetPlateColor(GameData gameData, TeamType team)
     {
         if (rivalNameImage == null) return;
-        if (gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin)) rivalNameImage.Color = skin.uiColor;
+        if (gameData.configData.skinDB.skinTeamDict.ContainsKey(team)) rivalNameImage.Color = TeamColors.Ui(gameData, team);
     }
 
     private void SetFlag(Data.Country.CountryData? country)
@@ -222,7 +227,7 @@ public sealed class MatchMakingController : Component
     /// <summary>Ends a show still running: its routine and tweens stop and its panels go back where that show found them.</summary>
     private void StopShow()
     {
-        if (routine != null && ServiceLocator.HasService<FrameService>()) ServiceLocator.GetService<FrameService>().KillRoutine(routine);
+        if (routine != null) context?.frames.KillRoutine(routine);
         routine = null;
         KillTweens();
         if (!showing) return;
@@ -258,5 +263,7 @@ public sealed class MatchMakingController : Component
         if (label != null) label.Text = text;
     }
 
-    private static GameData? GameData() => Main.Instance?.GetGameData();
+    private GameData? GameData() => context?.gameData;
+
+    private MatchContext Context() => context ?? throw new InvalidOperationException("The matchmaking show runs only for a match.");
 }

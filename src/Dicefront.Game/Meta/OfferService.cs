@@ -31,17 +31,22 @@ public sealed class OfferService : IService
 
     private readonly PublisherSdk publisher;
     private readonly Func<GameData?> gameDataSource;
-    private readonly RandomService? random;
+    private readonly RandomService random;
+    private readonly Action? presentBundle;
 
     /// <param name="publisher">Asked whether a rewarded video is ready.</param>
-    /// <param name="gameData">The game state; the running game's by default.</param>
-    /// <param name="random">Draws the offered skin; the registered random service by default.</param>
-    public OfferService(PublisherSdk publisher, Func<GameData?>? gameData = null, RandomService? random = null)
+    /// <param name="gameData">The game state (none before start-up).</param>
+    /// <param name="random">Draws the offered skin.</param>
+    /// <param name="presentBundle">Opens the bundle screen, which reads the decision back; none where no menus are built.</param>
+    public OfferService(PublisherSdk publisher, Func<GameData?> gameData, RandomService random, Action? presentBundle = null)
     {
         ArgumentNullException.ThrowIfNull(publisher);
+        ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(random);
         this.publisher = publisher;
-        gameDataSource = gameData ?? (static () => Main.Instance?.gameData);
+        gameDataSource = gameData;
         this.random = random;
+        this.presentBundle = presentBundle;
     }
 
     // The first opportunity after start-up may open the screen at once.
@@ -55,7 +60,7 @@ public sealed class OfferService : IService
     public void ShowRewardedBundle()
     {
         // The bundle screen reads the decision back through GetBundleType and GetSkinConfig.
-        if (DecideRewardedBundle() != null) UI.MenuManager.instance?.Present<UI.Screens.Bundle.BundleMenu>();
+        if (DecideRewardedBundle() != null) presentBundle?.Invoke();
     }
 
     /// <summary>
@@ -134,7 +139,7 @@ public sealed class OfferService : IService
         {
             if (IsOfferable(gameData.playerData, skin)) candidates.Add(skin);
         }
-        skinConfig = (random ?? ServiceLocator.GetService<RandomService>()).Element(candidates);
+        skinConfig = random.Element(candidates);
     }
 
     public int GetBundleType() => bundleType;

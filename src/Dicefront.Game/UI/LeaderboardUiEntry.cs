@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dicefront.Engine.Localization;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
@@ -11,6 +12,9 @@ namespace Dicefront.Game.UI;
 public sealed class LeaderboardUiEntry : Component
 {
     public const string PLAYER_NICK = "YOU";
+
+    /// <summary>The term of the name shown on the player's own row.</summary>
+    public const string YOU_TERM = "you";
 
     public Label? positionLabel;
     public Label? playerName;
@@ -28,7 +32,8 @@ public sealed class LeaderboardUiEntry : Component
         ArgumentNullException.ThrowIfNull(entry);
         this.entry = entry;
         if (positionLabel != null) positionLabel.Text = entry.position.ToString(CultureInfo.InvariantCulture);
-        if (playerName != null) playerName.Text = entry.nick;
+        // The player's row is marked by its nick and shown under the current language's word for "you".
+        if (playerName != null) playerName.Text = entry.nick == PLAYER_NICK ? Runtime.Localization.Translate(YOU_TERM) : entry.nick;
         if (levelId != null) levelId.Text = entry.trophies.ToString(CultureInfo.InvariantCulture);
         if (flag != null)
         {

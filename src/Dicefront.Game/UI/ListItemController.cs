@@ -1,3 +1,4 @@
+using Dicefront.Game.App;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.UI;
@@ -8,6 +9,9 @@ namespace Dicefront.Game.UI;
 /// </summary>
 public class ListItemController : ViewController
 {
+    /// <summary>Back to the interface's pool: list entries are taken from it directly, not by a match's factories.</summary>
+    public override void Reset() => ObjectPool.GetInstance().ReturnObject(SceneObject);
+
     /// <summary>Sets the entry up from an argument; nothing in the base.</summary>
     public virtual void Initialize(object arg)
     {

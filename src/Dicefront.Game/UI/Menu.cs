@@ -1,4 +1,5 @@
 using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Game.App;
 
 namespace Dicefront.Game.UI;
@@ -8,6 +9,8 @@ namespace Dicefront.Game.UI;
 /// initialised; it fades in and out through the <see cref="MenuAnimationController"/>s below it, the first of which
 /// times its transitions. The calls that follow a transition (focus and after-appear, defocus and after-disappear)
 /// are delayed calls of the frame service and are never cancelled, even when the menu closes or opens again first.
+/// Every menu is a <see cref="FocusScope"/> for the keys and the gamepad: its controls take the focus in reading order,
+/// after any its builder lists, and the focus starts on the control the builder names as the screen's main action.
 /// </summary>
 public abstract class Menu : Component, IMenu
 {
@@ -20,14 +23,20 @@ public abstract class Menu : Component, IMenu
     /// <summary>The animation controllers below this menu, found at initialisation; the first times the transitions.</summary>
     public MenuAnimationController[] menuAnimationControllers = [];
 
+    private FocusScope? focusScope;
+
     public virtual bool IsPopup
     {
         get => isPopup;
         set => isPopup = value;
     }
 
+    /// <summary>Where the keys and the gamepad move the focus on this screen (made on first use).</summary>
+    public FocusScope FocusScope => focusScope ??= GetComponent<FocusScope>() ?? SceneObject.AddComponent<FocusScope>();
+
     public virtual void OnInit(IMenuManager menuManager)
     {
+        _ = FocusScope;
         this.menuManager = menuManager;
         menuAnimationControllers = SceneObject.GetComponentsInChildren<MenuAnimationController>(includeInactive: false).ToArray();
         SceneObject.SetActive(false);

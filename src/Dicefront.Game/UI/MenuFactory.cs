@@ -5,7 +5,8 @@ namespace Dicefront.Game.UI;
 
 /// <summary>
 /// Builds the menu layer in code: a canvas holding the object with the <see cref="MenuManager"/> (filling the
-/// canvas), and menus under it, each a full-screen rectangle with a canvas group and a fade controller. Screens add
+/// canvas), and menus under it, each a full-screen rectangle with a canvas group, a fade controller and a focus scope
+/// for the keys and the gamepad. Screens add
 /// their widgets under the menu's object, wire them in <see cref="Menu.OnInit"/>, and the start-up calls
 /// <see cref="MenuManager.InitializeMenus"/> once all menus exist.
 /// </summary>
@@ -22,7 +23,7 @@ public static class MenuFactory
         return layer.SceneObject.AddComponent<MenuManager>();
     }
 
-    /// <summary>A menu of type T filling the menu layer, with its canvas group and fade controller on its own object.</summary>
+    /// <summary>A menu of type T filling the menu layer, with its canvas group, fade controller and focus scope on its own object.</summary>
     public static T AddMenu<T>(MenuManager manager, string name, bool isPopup = false) where T : Menu, new()
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -31,6 +32,7 @@ public static class MenuFactory
         rt.SceneObject.AddComponent<MenuAnimationController>();
         var menu = rt.SceneObject.AddComponent<T>();
         menu.isPopup = isPopup;
+        _ = menu.FocusScope;
         return menu;
     }
 }

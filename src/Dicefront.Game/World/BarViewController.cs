@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
@@ -30,7 +29,7 @@ public class BarViewController : ViewController
 
     public override void Show()
     {
-        var gameData = Main.instance?.GetGameData() ?? throw new InvalidOperationException("The bar needs the root object's game state, and there is none.");
+        var gameData = context?.gameData ?? throw new InvalidOperationException("The bar needs the game state of the context it was made in, and has none.");
         rigid.Mass = gameData.configData.barMass;
         rigid.UseGravity = false;
         rigid.Velocity = Vector3.Zero;
@@ -58,7 +57,7 @@ public class BarViewController : ViewController
     private static void Paint(MeshRenderer? face, GameData gameData, TeamType team)
     {
         if (face == null || team == TeamType.NONE) return;
-        if (!gameData.configData.skinDB.skinTeamDict.TryGetValue(team, out var skin)) return;
-        face.SharedMaterial = Templates.TemplateMaterials.Lit(skin.uiColor);
+        if (!gameData.configData.skinDB.skinTeamDict.ContainsKey(team)) return;
+        face.SharedMaterial = Templates.TemplateMaterials.Lit(TeamColors.Ui(gameData, team));
     }
 }

@@ -37,5 +37,9 @@ public class BiggerViewController : ViewController
         dices.Clear();
     }
 
-    protected override void Update() => BoosterScan.Run(Runtime, Transform, circle, dices, renderer, originalColor, active, ring);
+    protected override void Update()
+    {
+        if (context == null) return;
+        BoosterScan.Run(Runtime, context.gameData, Transform, circle, dices, renderer, originalColor, active, ring);
+    }
 }

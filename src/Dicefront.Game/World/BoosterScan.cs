@@ -2,7 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
+using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
 
@@ -19,8 +19,8 @@ internal static class BoosterScan
     [ThreadStatic]
     private static List<Collider>? threadHits;
 
-    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours.</summary>
-    public static void Run(Runtime runtime, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
+    /// <summary>Fills <paramref name="dices"/> from the dice inside the circle and updates the colours, in the first die's team's (<see cref="TeamColors"/>).</summary>
+    public static void Run(Runtime runtime, GameData gameData, Transform booster, SphereCollider circle, List<DiceViewController> dices, MeshRenderer renderer, Color originalColor, SceneObject active, SceneObject ring)
     {
         var hits = threadHits ??= new List<Collider>();
         hits.Clear();
@@ -44,8 +44,7 @@ internal static class BoosterScan
             active.SetActive(false);
             return;
         }
-        var skin = Main.instance!.GetGameData().configData.skinDB.GetSkinWithTeam(dices[0].data.team);
-        var c = skin.uiColor.WithAlpha(0.5f);
+        var c = TeamColors.Ui(gameData, dices[0].data.team).WithAlpha(0.5f);
         var ringRenderer = ring.GetComponent<MeshRenderer>();
         if (ringRenderer != null)
         {

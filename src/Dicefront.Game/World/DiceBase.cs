@@ -10,5 +10,10 @@ public class DiceBase : Component
     /// <summary>The die body's renderer.</summary>
     public MeshRenderer meshRenderer = null!;
 
-    public void Initialize(DiceData data) => meshRenderer.SharedMaterial = DiceSide.SkinOf(data.team).material;
+    /// <summary>The die's body in its team's material (<see cref="TeamColors.Material"/>).</summary>
+    public void Initialize(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        meshRenderer.SharedMaterial = material;
+    }
 }

@@ -1,6 +1,5 @@
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World;
@@ -20,11 +19,10 @@ public class DiceSide : Component
     private static readonly Color LightPlate = Color.FromHex("FAFAF7");
     private static readonly Color DarkPlate = Color.FromHex("2B2D3A");
 
-    /// <summary>Shows <paramref name="value"/> in the interface colour of <paramref name="team"/>'s skin; 6 and 9 are underlined so that they can be told apart upside down.</summary>
-    public void Initialize(TeamType team, int value)
+    /// <summary>Shows <paramref name="value"/> in its team's interface colour <paramref name="color"/> (<see cref="TeamColors.Ui"/>); 6 and 9 are underlined so that they can be told apart upside down.</summary>
+    public void Initialize(Color color, int value)
     {
         number.Text = FaceText(value);
-        var color = SkinOf(team).uiColor;
         number.Color = color;
         if (plate != null) plate.SharedMaterial = Templates.TemplateMaterials.Lit(color.Grayscale > LIGHT_COLOR_LIMIT ? DarkPlate : LightPlate);
     }
@@ -47,11 +45,5 @@ public class DiceSide : Component
         var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int abs = Math.Abs(value);
         return abs == 6 || abs == 9 ? "<u>" + text + "</u>" : text;
-    }
-
-    internal static SkinConfig SkinOf(TeamType team)
-    {
-        var gameData = Main.instance?.GetGameData() ?? throw new InvalidOperationException("The skins are read from the root object's game state, and there is none.");
-        return gameData.configData.skinDB.GetSkinWithTeam(team);
     }
 }

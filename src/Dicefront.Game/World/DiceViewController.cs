@@ -2,10 +2,9 @@ using System.Numerics;
 using Dicefront.Engine.Localization;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Platform;
-using Dicefront.Game.App;
-using Dicefront.Game.Audio;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.World;
 
@@ -48,13 +47,14 @@ public class DiceViewController : ViewController
         rigid.AngularVelocity = Vector3.Zero;
         data.isThrown = false;
         data.timer = 0f;
-        threshold = GameDataOrThrow().configData.angleThreshold;
+        var gameData = GameDataOrThrow();
+        threshold = gameData.configData.angleThreshold;
         rigid.IsKinematic = true;
-        diceVisual.SetVisuals(data);
+        diceVisual.SetVisuals(data, gameData);
         SetLayer(GameLayers.DICE);
     }
 
-    public void SetDiceValues(DiceData data) => diceVisual.SetVisuals(data);
+    public void SetDiceValues(DiceData data) => diceVisual.SetVisuals(data, GameDataOrThrow());
 
     /// <summary>Puts the die and its collider's object on a collision layer.</summary>
     public void SetLayer(int layer)
@@ -103,7 +103,7 @@ public class DiceViewController : ViewController
         if (Transform.Position.Y < LOST_HEIGHT && !rigid.IsKinematic)
         {
             // Lost, it goes back unpaid: its units would only have been born in the void to die at once.
-            ObjectPool.GetInstance().ReturnObject(SceneObject);
+            Context().pool.ReturnObject(SceneObject);
             return;
         }
         if (!data.isThrown) return;
@@ -116,60 +116,65 @@ public class DiceViewController : ViewController
     /// <summary>The die has come to rest: its units, its text, the boosters it takes, and back to the pool.</summary>
     private void PayOut()
     {
-        var gameData = GameDataOrThrow();
+        var context = Context();
+        var gameData = context.gameData;
         var pos = Transform.Position;
-        ObjectUtils.CreateFxPuff(pos, Vector3.One * Transform.LocalScale.Length(), Vector3.Zero);
+        ObjectUtils.CreateFxPuff(context, pos, Vector3.One * Transform.LocalScale.Length(), Vector3.Zero);
 
         int reward = data.frontFace;
-        var text = new System.Text.StringBuilder("+").Append(reward);
+        var text = new System.Text.StringBuilder(DrawnTexts.PLUS).Append(reward);
         var multipliers = GetMultipliers(this);
         var bigBoosters = GetBigBoosters(this);
         foreach (var m in multipliers)
         {
             reward *= m.multiplier;
-            text.Append('x').Append(m.multiplier);
+            text.Append(DrawnTexts.TIMES).Append(m.multiplier);
         }
-        text.Append(' ').Append(UnitsWord());
+        text.Append(' ').Append(UnitsWord(reward));
 
         var session = gameData.sessionData;
-        var skin = gameData.configData.skinDB.GetSkinWithTeam(data.team);
+        var color = TeamColors.Ui(gameData, data.team);
         if (session != null)
         {
-            UnitUtils.CreateRewardUnits(session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
-            MatchScreens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), skin.uiColor, 75, true, 0.4f);
+            UnitUtils.CreateRewardUnits(session, session.userTeamDict[data.team].data, pos, reward, bigBoosters.Count > 0);
+            session.counters.CountBoosters(session.player != null && data.team == session.player.data.team, multipliers.Count, bigBoosters.Count);
+            context.screens.CreateUIText(text.ToString(), 0.75f, GameUtils.GetUIPos(context, pos), new Vector3(1.5f), new Vector3(0f, 200f, 0f), color, 75, true, 0.4f);
             foreach (var m in multipliers)
             {
                 session.multipliers.Remove(m);
-                Consume(m);
+                Consume(context, m);
             }
             foreach (var b in bigBoosters)
             {
                 session.biggers.Remove(b);
-                Consume(b);
+                Consume(context, b);
             }
         }
-        ObjectPool.GetInstance().ReturnObject(SceneObject);
+        context.pool.ReturnObject(SceneObject);
 
-        if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().HapticWithTimeThreshold(HapticKind.MediumImpact);
-        if (ServiceLocator.HasService<AudioService>()) ServiceLocator.GetService<AudioService>().PlayRandomEffectFromGroup(Constants.Audio.DESTROY_DICE_GROUP, 1f, 1f);
+        context.haptics?.HapticWithTimeThreshold(HapticKind.MediumImpact);
+        context.audio?.PlayRandomEffectFromGroup(Constants.Audio.DESTROY_DICE_GROUP, 1f, 1f);
     }
 
-    private static void Consume(ViewController booster)
+    private static void Consume(MatchContext context, ViewController booster)
     {
         var p = booster.Transform.Position;
-        ObjectUtils.CreatePowerupActivation(new Vector3(p.X, 0.35f, p.Z), Vector3.One, Vector3.Zero);
-        ObjectPool.GetInstance().ReturnObject(booster.SceneObject);
+        ObjectUtils.CreatePowerupActivation(context, new Vector3(p.X, 0.35f, p.Z), Vector3.One, Vector3.Zero);
+        context.pool.ReturnObject(booster.SceneObject);
     }
 
     protected override void OnContactBegin(Contact contact)
     {
         if (rigid.IsKinematic) return;
-        if (ServiceLocator.HasService<AudioService>()) ServiceLocator.GetService<AudioService>().PlayRandomEffectFromGroup(Constants.Audio.DICE_GROUP, 1f, 1f);
-        if (ServiceLocator.HasService<HapticService>()) ServiceLocator.GetService<HapticService>().HapticWithTimeThreshold(HapticKind.MediumImpact);
+        context?.audio?.PlayRandomEffectFromGroup(Constants.Audio.DICE_GROUP, 1f, 1f);
+        context?.haptics?.HapticWithTimeThreshold(HapticKind.MediumImpact);
     }
 
-    private static GameData GameDataOrThrow() =>
-        Main.instance?.GetGameData() ?? throw new InvalidOperationException("A die needs the root object's game state, and there is none.");
+    private MatchContext Context() =>
+        context ?? throw new InvalidOperationException("A die needs the context it was made in, and has none.");
 
-    private string UnitsWord() => Runtime.Localization.Translate(Constants.Localization.UNITS);
+    private GameData GameDataOrThrow() => Context().gameData;
+
+    /// <summary>The word for units, in the singular for a reward its language counts as one.</summary>
+    private string UnitsWord(int count) => Runtime.Localization.TranslateCount(Constants.Localization.UNITS, count);
 }

@@ -17,11 +17,15 @@ public class DiceVisual : Component
     /// <summary>The six faces in the order of the face slots of <see cref="DiceData.values"/>; built by <see cref="SetVisuals"/>.</summary>
     public DiceSide[] sides = [];
 
-    public void SetVisuals(DiceData diceData)
+    /// <summary>Shows <paramref name="diceData"/>'s numbers in its team's colours (<see cref="TeamColors"/>) of <paramref name="gameData"/>.</summary>
+    public void SetVisuals(DiceData diceData, GameData gameData)
     {
+        ArgumentNullException.ThrowIfNull(diceData);
+        ArgumentNullException.ThrowIfNull(gameData);
         GatherSides();
-        for (int i = 0; i < 6; i++) sides[i].Initialize(diceData.team, diceData.values[i]);
-        diceBase.Initialize(diceData);
+        var color = TeamColors.Ui(gameData, diceData.team);
+        for (int i = 0; i < 6; i++) sides[i].Initialize(color, diceData.values[i]);
+        diceBase.Initialize(TeamColors.Material(gameData, diceData.team));
     }
 
     /// <summary>

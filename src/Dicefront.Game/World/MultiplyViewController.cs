@@ -2,6 +2,7 @@ using System.Globalization;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
+using Dicefront.Game.UI;
 
 namespace Dicefront.Game.World;
 
@@ -36,7 +37,7 @@ public class MultiplyViewController : ViewController
     {
         base.Show();
         dices = new List<DiceViewController>();
-        text.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        text.Text = DrawnTexts.TIMES + multiplier.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void Reset()
@@ -45,5 +46,9 @@ public class MultiplyViewController : ViewController
         dices.Clear();
     }
 
-    protected override void Update() => BoosterScan.Run(Runtime, Transform, circle, dices, renderer, originalColor, active, ring);
+    protected override void Update()
+    {
+        if (context == null) return;
+        BoosterScan.Run(Runtime, context.gameData, Transform, circle, dices, renderer, originalColor, active, ring);
+    }
 }

@@ -10,8 +10,9 @@ using Dicefront.Game.World.Level;
 namespace Dicefront.Game.World;
 
 /// <summary>
-/// The factories of every scene object of a match: each takes an instance from the object pool by its template's
-/// resource path, attaches it under the root object, places it, sets it up and shows it. They keep no state.
+/// The factories of every scene object of a match: each takes an instance from the pool of the context it is given,
+/// by its template's resource path, hands the view that context, attaches it under the context's root, places it, sets
+/// it up and shows it. They keep no state.
 /// </summary>
 public static class ObjectUtils
 {
@@ -48,10 +49,10 @@ public static class ObjectUtils
     /// <summary>The faces 1 … 6 of every die, in face-slot order.</summary>
     private static readonly int[] FaceValues = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]);
 
-    public static LevelViewController CreateLevelViewController(LevelData data)
+    public static LevelViewController CreateLevelViewController(MatchContext context, LevelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var view = Take<LevelViewController>(LEVELS_PATH + data.go.name);
+        var view = Take<LevelViewController>(context, LEVELS_PATH + data.go.name);
         view.Link();
         var t = view.Transform;
         t.LocalPosition = Vector3.Zero;
@@ -61,10 +62,10 @@ public static class ObjectUtils
         return view;
     }
 
-    public static DiceViewController CreateDice(TeamType team, Vector3 pos)
+    public static DiceViewController CreateDice(MatchContext context, TeamType team, Vector3 pos)
     {
-        var gameData = GameDataOrThrow();
-        var view = Take<DiceViewController>(DICE_PATH);
+        var view = Take<DiceViewController>(context, DICE_PATH);
+        var gameData = context.gameData;
         view.Link();
         var t = view.Transform;
         float scale = gameData.configData.diceScale;
@@ -97,10 +98,10 @@ public static class ObjectUtils
         view.diceVisual?.SetNumbers(FaceValues);
     }
 
-    public static UnitViewController CreateUnit(UnitData data, Vector3 pos, float scale)
+    public static UnitViewController CreateUnit(MatchContext context, UnitData data, Vector3 pos, float scale)
     {
-        var gameData = GameDataOrThrow();
-        var view = Take<UnitViewController>(UNIT_PATH);
+        var view = Take<UnitViewController>(context, UNIT_PATH);
+        var gameData = context.gameData;
         view.Link();
         var t = view.Transform;
         t.LocalScale = new Vector3(scale);
@@ -111,10 +112,10 @@ public static class ObjectUtils
         return view;
     }
 
-    public static UserViewController CreateUser(UserData data, Vector3 pos)
+    public static UserViewController CreateUser(MatchContext context, UserData data, Vector3 pos)
     {
-        var gameData = GameDataOrThrow();
-        var view = Take<UserViewController>(USER_PATH);
+        var view = Take<UserViewController>(context, USER_PATH);
+        var gameData = context.gameData;
         view.Link();
         var t = view.Transform;
         t.LocalScale = Vector3.One;
@@ -125,9 +126,9 @@ public static class ObjectUtils
         return view;
     }
 
-    public static BarViewController CreateBar(Vector3 pos)
+    public static BarViewController CreateBar(MatchContext context, Vector3 pos)
     {
-        var view = Take<BarViewController>(BAR_PATH);
+        var view = Take<BarViewController>(context, BAR_PATH);
         view.Link();
         view.Transform.LocalScale = Vector3.One;
         view.Transform.LocalPosition = pos;
@@ -136,26 +137,28 @@ public static class ObjectUtils
     }
 
     /// <summary>Places one multiplier booster at a free point of the field, or none when no free point is found.</summary>
-    public static void CreateMultiplier()
+    public static void CreateMultiplier(MatchContext context)
     {
-        var (runtime, session, config) = MatchOrThrow();
-        if (!FindFreePoint(runtime, session, session.multipliers, out var point)) return;
-        var view = ObjectPool.GetInstance().GetObject(MULTIPLIER_PATH)?.GetComponent<MultiplyViewController>();
+        var (session, config) = MatchOrThrow(context);
+        if (!FindFreePoint(context, session, session.multipliers, out var point)) return;
+        var view = context.pool.GetObject(MULTIPLIER_PATH)?.GetComponent<MultiplyViewController>();
         if (view == null) return;
+        view.context = context;
         view.Link();
-        view.multiplier = runtime.Random.Range(config.minMupltiplier, config.maxMultiplier);
+        view.multiplier = context.Random.Range(config.minMupltiplier, config.maxMultiplier);
         Place(view.Transform, point);
         session.multipliers.Add(view);
         view.Show();
     }
 
     /// <summary>Places one big-unit booster at a free point of the field, or none when no free point is found.</summary>
-    public static void CreateBigUnitBooster()
+    public static void CreateBigUnitBooster(MatchContext context)
     {
-        var (runtime, session, _) = MatchOrThrow();
-        if (!FindFreePoint(runtime, session, session.biggers, out var point)) return;
-        var view = ObjectPool.GetInstance().GetObject(BIGGER_PATH)?.GetComponent<BiggerViewController>();
+        var (session, _) = MatchOrThrow(context);
+        if (!FindFreePoint(context, session, session.biggers, out var point)) return;
+        var view = context.pool.GetObject(BIGGER_PATH)?.GetComponent<BiggerViewController>();
         if (view == null) return;
+        view.context = context;
         view.Link();
         Place(view.Transform, point);
         session.biggers.Add(view);
@@ -167,9 +170,9 @@ public static class ObjectUtils
     /// the boosters of the same kind (twice their circle's radius plus one) and of the holes (four times their
     /// scale plus one, switched-off holes included).
     /// </summary>
-    private static bool FindFreePoint<T>(Runtime runtime, SessionData session, List<T> sameKind, out Vector3 point) where T : ViewController
+    private static bool FindFreePoint<T>(MatchContext context, SessionData session, List<T> sameKind, out Vector3 point) where T : ViewController
     {
-        var random = runtime.Random;
+        var random = context.Random;
         float length = session.gameLength;
         for (int attempt = 0; attempt < PLACEMENT_ATTEMPTS; attempt++)
         {
@@ -212,31 +215,34 @@ public static class ObjectUtils
     }
 
     /// <summary>A puff of smoke; skipped while a match has counted <see cref="PUFF_BUDGET"/> puffs.</summary>
-    public static void CreateFxPuff(Vector3 position, Vector3 scale, Vector3 angle)
+    public static void CreateFxPuff(MatchContext context, Vector3 position, Vector3 scale, Vector3 angle)
     {
-        var session = Main.instance?.GetGameData()?.sessionData;
+        ArgumentNullException.ThrowIfNull(context);
+        var session = context.gameData.sessionData;
         if (session != null && session.particleCounter >= PUFF_BUDGET) return;
-        if (!ShowEffect(FX_PUFF_PATH, position, scale, angle)) return;
+        if (!ShowEffect(context, FX_PUFF_PATH, position, scale, angle)) return;
         if (session != null) session.particleCounter++;
     }
 
     /// <summary>A splash of water, always at <see cref="SPLASH_HEIGHT"/>.</summary>
-    public static void CreateSplash(Vector3 position, Vector3 scale, Vector3 angle) =>
-        ShowEffect(SPLASH_PATH, new Vector3(position.X, SPLASH_HEIGHT, position.Z), scale, angle);
+    public static void CreateSplash(MatchContext context, Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(context, SPLASH_PATH, new Vector3(position.X, SPLASH_HEIGHT, position.Z), scale, angle);
 
     /// <summary>The flash of a booster taken by a die.</summary>
-    public static void CreatePowerupActivation(Vector3 position, Vector3 scale, Vector3 angle) =>
-        ShowEffect(POWERUP_ACTIVATION_PATH, position, scale, angle);
+    public static void CreatePowerupActivation(MatchContext context, Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(context, POWERUP_ACTIVATION_PATH, position, scale, angle);
 
     /// <summary>A burst of confetti.</summary>
-    public static void CreateExplisonParticle(Vector3 position, Vector3 scale, Vector3 angle) =>
-        ShowEffect(CONFETTI_PATH, position, scale, angle);
+    public static void CreateExplisonParticle(MatchContext context, Vector3 position, Vector3 scale, Vector3 angle) =>
+        ShowEffect(context, CONFETTI_PATH, position, scale, angle);
 
-    private static bool ShowEffect(string path, Vector3 position, Vector3 scale, Vector3 angle)
+    private static bool ShowEffect(MatchContext context, string path, Vector3 position, Vector3 scale, Vector3 angle)
     {
-        var go = ObjectPool.GetInstance().GetObject(path);
+        ArgumentNullException.ThrowIfNull(context);
+        var go = context.pool.GetObject(path);
         var view = go?.GetComponent<ParticleViewController>();
         if (view == null) return false;
+        view.context = context;
         view.Link();
         var t = view.Transform;
         t.LocalScale = scale;
@@ -246,22 +252,22 @@ public static class ObjectUtils
         return true;
     }
 
-    private static T Take<T>(string path) where T : ViewController
+    private static T Take<T>(MatchContext context, string path) where T : ViewController
     {
-        var go = ObjectPool.GetInstance().GetObject(path)
+        ArgumentNullException.ThrowIfNull(context);
+        var go = context.pool.GetObject(path)
             ?? throw new InvalidOperationException("No instance could be made from the template '" + path + "'.");
-        return go.GetComponent<T>()
+        var view = go.GetComponent<T>()
             ?? throw new InvalidOperationException("The template '" + path + "' carries no " + typeof(T).Name + " on its root object.");
+        view.context = context;
+        return view;
     }
 
-    private static GameData GameDataOrThrow() =>
-        Main.instance?.GetGameData() ?? throw new InvalidOperationException("The factories need the root object's game state, and there is none.");
-
-    private static (Runtime Runtime, SessionData Session, ConfigData Config) MatchOrThrow()
+    private static (SessionData Session, ConfigData Config) MatchOrThrow(MatchContext context)
     {
-        var main = Main.instance ?? throw new InvalidOperationException("The booster factories need the root object, and there is none.");
-        var gameData = main.GetGameData();
+        ArgumentNullException.ThrowIfNull(context);
+        var gameData = context.gameData;
         var session = gameData.sessionData ?? throw new InvalidOperationException("Boosters are placed only during a match.");
-        return (main.Runtime, session, gameData.configData);
+        return (session, gameData.configData);
     }
 }

@@ -1,5 +1,3 @@
-using Dicefront.Game.App;
-
 namespace Dicefront.Game.World;
 
 /// <summary>A pooled one-shot effect that returns itself to the pool <see cref="stayDuration"/> seconds after it is shown.</summary>
@@ -25,7 +23,7 @@ public class ParticleViewController : ViewController
     {
         base.Show();
         showEndsAt = Time.TimeD + stayDuration;
-        ServiceLocator.GetService<FrameService>().DelayedCall(stayDuration, returnIfActive);
+        (context ?? throw new InvalidOperationException("An effect needs the context it was made in, and has none.")).frames.DelayedCall(stayDuration, returnIfActive);
     }
 
     public override void Reset() => base.Reset();
@@ -35,6 +33,6 @@ public class ParticleViewController : ViewController
         if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         // A little slack absorbs the rounding of summed frame times.
         if (Time.TimeD + 1e-3 < showEndsAt) return;
-        ObjectPool.GetInstance().ReturnObject(SceneObject);
+        context?.pool.ReturnObject(SceneObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
+using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Rendering.Animation;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
@@ -11,6 +12,7 @@ namespace Dicefront.Game.World;
 /// The body of one unit: its record, the rigid body the unit behaviour drives, the skin model of its team and the
 /// contact rules that turn touches into unit states and into the match's push, pull and destroyed lists.
 /// </summary>
+[ContactStayInterval(STAY_FRAME_INTERVAL)]
 public class UnitViewController : ViewController
 {
     /// <summary>Scale of a skin model under <see cref="visualTransform"/>.</summary>
@@ -25,8 +27,36 @@ public class UnitViewController : ViewController
     /// <summary>The attachment point of the skin model; set on the template.</summary>
     public Transform visualTransform = null!;
 
-    /// <summary>The unit's own copy of its record.</summary>
-    public UnitData data;
+    /// <summary>
+    /// The unit's record: its row on its side while it is on one (see <see cref="UnitList"/>), else the view's own
+    /// copy, which holds the row's last values once the unit has left.
+    /// </summary>
+    public ref UnitData data => ref side != null ? ref side.Record(slot) : ref ownData;
+
+    private UnitData ownData;
+    private UnitList? side;
+    private int slot = -1;
+
+    /// <summary>The side whose list holds the unit, if any.</summary>
+    public UnitList? Side => side;
+
+    /// <summary>The unit's slot on <see cref="Side"/>; -1 when it is on none.</summary>
+    public int Slot => slot;
+
+    internal UnitData OwnRecord => ownData;
+
+    internal void JoinSide(UnitList list, int at)
+    {
+        side = list;
+        slot = at;
+    }
+
+    internal void LeaveSide(UnitData last)
+    {
+        ownData = last;
+        side = null;
+        slot = -1;
+    }
 
     /// <summary>The body whose mass and velocity the unit behaviour sets; set on the template.</summary>
     public Rigidbody rigid = null!;
@@ -46,9 +76,14 @@ public class UnitViewController : ViewController
     /// <summary>The rims of the current skin model, if it has any.</summary>
     private UnitOutline? outline;
 
+    /// <summary>The side's paint and band of the current skin model, if it has them.</summary>
+    private TeamMarks? marks;
+
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
+        // A unit taken from the pool may still be listed by a side of a match that has ended.
+        side?.Remove(this);
         data = unitData;
         rigid.Mass = gameData.configData.unitMass;
         rigid.Velocity = Vector3.Zero;
@@ -80,7 +115,7 @@ public class UnitViewController : ViewController
             // there, so that spawning builds no new tree of objects once a crowd has come and gone. Enabled with the
             // unit, a model's animator starts its default state from the first frame, and every clip keys every
             // limb, so a worn model looks as new.
-            model = WornModel(path) ?? ObjectPool.GetInstance().GetObject(path)
+            model = WornModel(path) ?? Pool().GetObject(path)
                 ?? throw new InvalidOperationException("No skin model could be made from the template '" + path + "'.");
             model.Transform.SetParent(visualTransform, false);
         }
@@ -94,11 +129,33 @@ public class UnitViewController : ViewController
         // A reused model may come back from a match wearing its rims; a unit shows them only when its match asks.
         outline = model.GetComponent<UnitOutline>();
         outline?.Show(false);
+        // So does the paint and band of a side: a unit wears them only when whoever shows it asks.
+        marks = model.GetComponent<TeamMarks>();
+        marks?.Apply(null, false);
         model.SetActive(true);
     }
 
     /// <summary>Shows or hides the dark rim around the unit's body and head, as a match's units wear it.</summary>
     public void ShowOutline(bool on) => outline?.Show(on);
+
+    /// <summary>
+    /// Paints the model's team parts in <paramref name="paint"/> (none: its skin's own colours) and shows the rival's
+    /// band when <paramref name="rival"/>: how a side's units look on the board and in the home base.
+    /// </summary>
+    public void ShowTeamMarks(Color? paint, bool rival) => marks?.Apply(paint, rival);
+
+    /// <summary>The side's paint and band as the model wears them now; none without a model.</summary>
+    public TeamMarks? Marks => marks;
+
+    /// <summary>
+    /// As a match shows its units: seen from the match's camera a unit is small, and its rim keeps it apart from the
+    /// board; a rival's figure wears its band, and the safe colours paint both sides.
+    /// </summary>
+    public void ShowOnBoard()
+    {
+        ShowOutline(true);
+        if (data.team != TeamType.NONE) ShowTeamMarks(TeamColors.FigurePaint(gameData, data.team), !TeamColors.IsPlayers(gameData, data.team));
+    }
 
     /// <summary>The model the unit still wears if it is of <paramref name="path"/>; one of another skin goes back to the object pool.</summary>
     private SceneObject? WornModel(string path)
@@ -109,7 +166,7 @@ public class UnitViewController : ViewController
             return null;
         }
         if (unitVisualPath == path) return unitVisual;
-        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) ObjectPool.GetInstance().ReturnObject(unitVisual);
+        if (unitVisualPath != null && unitVisual.GetComponent<PooledObjectTag>() != null) Pool().ReturnObject(unitVisual);
         else unitVisual.Destroy();
         unitVisual = null;
         animator = null;
@@ -120,10 +177,23 @@ public class UnitViewController : ViewController
     {
         unitVisualPath = null;
         outline = null;
+        marks = null;
         if (unitVisual == null) return;
         unitVisual.Destroy();
         unitVisual = null;
         animator = null;
+    }
+
+    /// <summary>
+    /// A unit stays at the top of the scene rather than under the root object: a crowd of a thousand under one parent
+    /// made every arrival and departure search and shift that parent's list of children. The root object stands at
+    /// the origin unturned and unscaled, so a unit's placement reads the same either way; a match finds its units
+    /// through its sides (see <see cref="Match.SessionController.Destroy"/>).
+    /// </summary>
+    public override void Link()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null, false);
+        StampLink();
     }
 
     public override void Show()
@@ -140,6 +210,8 @@ public class UnitViewController : ViewController
         rigid.AngularVelocity = Vector3.Zero;
         ResetVisual();
     }
+
+    private ObjectPool Pool() => context?.pool ?? throw new InvalidOperationException("The unit '" + SceneObject.Name + "' was given no context to take its model from.");
 
     /// <summary>Puts the unit's own object (not its children) on a collision layer.</summary>
     public void SetLayer(int layer) => SceneObject.Layer = layer;

@@ -86,11 +86,11 @@ public class UserViewController : ViewController
         this.gameData = gameData;
         data = userData;
         shownCount = -1;
-        var skin = gameData.configData.skinDB.GetSkinWithTeam(userData.team);
-        var c = skin.uiColor;
+        var c = TeamColors.Ui(gameData, userData.team);
+        var material = TeamColors.Material(gameData, userData.team);
         userCountSprite.Color = new Color(c.R, c.G, c.B, 1f);
         Transform.Rotation = Quaternion.Identity;
-        camera = Camera.Main;
+        camera = Runtime.Rendering.MainCamera;
         image.Color = c;
         if (camera != null)
         {
@@ -99,8 +99,8 @@ public class UserViewController : ViewController
             userCountTextNew.Transform.Rotation = r;
         }
         userCountVisual.Transform.LocalPosition = Vector3.Zero;
-        catapultRenderer.SharedMaterial = skin.material;
-        for (int i = 0; i < skinnedParts.Length; i++) skinnedParts[i].SharedMaterial = skin.material;
+        catapultRenderer.SharedMaterial = material;
+        for (int i = 0; i < skinnedParts.Length; i++) skinnedParts[i].SharedMaterial = material;
         teamLineColor = new Color(c.R, c.G, c.B, 1f);
         warning = false;
         line.lineRenderer.StartColor = teamLineColor;
@@ -211,7 +211,7 @@ public class UserViewController : ViewController
             shownCount = n;
             float side = MathF.Sqrt(n);
             collider.Size = new Vector3(side, 1f, side);
-            userCountTextNew.Text = n.ToString(CultureInfo.InvariantCulture);
+            userCountTextNew.Text = CountText(n);
         }
         userCountVisual.Transform.Rotation = Quaternion.Identity;
         userCountVisual.SetActive(false);
@@ -226,6 +226,17 @@ public class UserViewController : ViewController
         line.lineRenderer.StartColor = color;
         line.lineRenderer.EndColor = color;
         if (markerRenderer != null) markerRenderer.SharedMaterial = value ? Templates.TemplateMaterials.Unlit(WarningColor) : teamMarkerMaterial;
+    }
+
+    // The texts of the counts shown so far: a crowd's count changes on almost every frame, and goes up and down
+    // over the same numbers.
+    private string?[] countTexts = new string?[64];
+
+    private string CountText(int n)
+    {
+        if (n < 0) return n.ToString(CultureInfo.InvariantCulture);
+        if (n >= countTexts.Length) Array.Resize(ref countTexts, Math.Max(n + 1, countTexts.Length * 2));
+        return countTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetUpArc(Vector3 startPos, bool enable)

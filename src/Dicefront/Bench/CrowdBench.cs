@@ -50,7 +50,7 @@ public sealed class CrowdBench
 
     /// <param name="threads">Physics threads of the multithreaded steps; 0 for what the desktop takes on this machine.</param>
     /// <param name="allocationFrames">Frames of the allocation pass; 0 for as many as <paramref name="steps"/>.</param>
-    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded, int threads = 0, int allocationFrames = 0)
+    public CrowdResult Measure(int units, int warmupSteps, int steps, bool multiThreaded, int threads = 0, int allocationFrames = 0, bool repeatable = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(units, 2);
         ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
@@ -68,10 +68,12 @@ public sealed class CrowdBench
         var bodies = WorldCapture.Capture(runtime, main.gameData);
         float dt = runtime.Time.FixedDeltaTime;
         int block = Math.Min(BenchOptions.BlockSteps, steps);
-        var regular = new Series(false, false, steps);
-        var threaded = multiThreaded ? new Series(true, false, steps) : null;
+        // One thread in the library's regular mode orders contacts by object hashes, which differ from run to run: a
+        // repeatable run (a test's) times the fixed contact order only, so the crowd it leaves is the same every time.
         var ordered = new Series(false, true, steps);
-        Series[] series = threaded != null ? [regular, threaded, ordered] : [regular, ordered];
+        var regular = repeatable ? ordered : new Series(false, false, steps);
+        var threaded = multiThreaded && !repeatable ? new Series(true, false, steps) : null;
+        Series[] series = repeatable ? [ordered] : threaded != null ? [regular, threaded, ordered] : [regular, ordered];
         var sim = new StepSamples(steps);
         var callbacks = new StepSamples(steps);
         var frame = new StepSamples(steps);

@@ -130,7 +130,7 @@ public sealed class CrowdDriver
         for (int i = 0; i < missing; i++)
         {
             var pos = new Vector3(Range(-HALF_WIDTH, HALF_WIDTH), 0.5f + 1.1f * (i / LAYER), sign * Range(2f, 20f));
-            UnitUtils.CreateUnit(side.data.team, pos, false);
+            UnitUtils.CreateUnit(session, side.data.team, pos, false);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class CrowdDriver
         for (int i = 0; i < missing; i++)
         {
             var pos = new Vector3(Range(-HALF_WIDTH, HALF_WIDTH), Range(0.5f, 2f), sign * Range(13f, 20f));
-            UnitUtils.CreateUnit(side.data.team, pos, false);
+            UnitUtils.CreateUnit(session, side.data.team, pos, false);
         }
         return Math.Max(0, missing);
     }

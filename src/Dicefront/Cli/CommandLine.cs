@@ -8,7 +8,7 @@ using Dicefront.Game.Data.Assets;
 namespace Dicefront.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), simulate, shot and bench, with the shared options. A bad option or
+/// The executable's commands: play (the default), simulate, shot, bench and balance, with the shared options. A bad option or
 /// value prints the usage and exits with code 2; a missing or damaged data asset ends any command with one line naming
 /// the file and the member, and code 2 as well.
 /// </summary>
@@ -18,7 +18,7 @@ public static class CommandLine
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench"];
+    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench", "balance"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -63,23 +63,35 @@ public static class CommandLine
         var matches = new Option<int>("--matches") { Description = "Number of matches the bot plays", DefaultValueFactory = _ => 1, CustomParser = WholeNumber };
         matches.Validators.Add(NonNegative);
         var json = new Option<bool>("--json") { Description = "Print one JSON object at the end instead of a table" };
-        var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the default; aims at the bar, boosters and the rival's crowd) or novice (copies the throwing hint, slowly and not exactly)", DefaultValueFactory = _ => "skilled" };
-        bot.AcceptOnlyFromAmong("skilled", "novice");
+        var bot = new Option<string>("--bot")
+        {
+            Description = "Who plays: skilled (the default; aims at the bar, boosters and the rival's crowd), novice (copies the throwing hint, slowly and not exactly), "
+                + "keyboard or gamepad (the skilled player's aims, through the keys or the pad alone: focus, press, steer the aim, throw)",
+            DefaultValueFactory = _ => "skilled",
+        };
+        bot.AcceptOnlyFromAmong("skilled", "novice", "keyboard", "gamepad");
         var simulate = new Command("simulate", "Play whole matches headless with a bot") { matches, json, bot };
-        simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = r.GetValue(bot) == "novice" ? Simulation.BotKind.Novice : Simulation.BotKind.Skilled }, r.GetValue(json), stdout, stderr), stderr));
+        simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = BotKindOf(r.GetValue(bot)) }, r.GetValue(json), stdout, stderr), stderr));
 
         var scene = new Option<string>("--scene") { Description = "The screen or moment to draw", Required = true };
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
         outFile.Validators.Add(UsablePath);
         var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
         var size = new Option<WindowSize>("--size") { Description = "Window size WIDTHxHEIGHT in pixels (default " + WindowSize.Default + ")", DefaultValueFactory = _ => WindowSize.Default, CustomParser = ParseWindowSize };
-        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size };
-        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr));
+        var teamColors = new Option<string>("--team-colors") { Description = "The sides' colours in the picture: standard or safe (the colour-blind safe ones); without it, the player's setting" };
+        teamColors.AcceptOnlyFromAmong("standard", "safe");
+        var interfaceScale = new Option<string>("--interface-scale") { Description = "The interface scale in the picture, in per cent: 100, 125 or 150; without it, the player's setting" };
+        interfaceScale.AcceptOnlyFromAmong("100", "125", "150");
+        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size, teamColors, interfaceScale };
+        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr,
+            ShotLook.From(r.GetValue(teamColors), r.GetValue(interfaceScale))));
 
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(shot);
         root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
+        root.Subcommands.Add(Balance.BalanceCommand.Create(Common, stdout, stderr));
+        root.Subcommands.Add(Balance.BalanceCommand.CreateWorker(Common));
         root.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), 0, stdout, stderr), stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
@@ -108,13 +120,22 @@ public static class CommandLine
         }
     }
 
+    private static Simulation.BotKind BotKindOf(string? name) => name switch
+    {
+        "novice" => Simulation.BotKind.Novice,
+        "keyboard" => Simulation.BotKind.Keyboard,
+        "gamepad" => Simulation.BotKind.Gamepad,
+        _ => Simulation.BotKind.Skilled,
+    };
+
     public static void WriteUsage(TextWriter w)
     {
         w.WriteLine("usage: Dicefront [play] [--frames N] [options]");
         w.WriteLine("       Dicefront --version");
-        w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice] [--json] [options]");
-        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [options]");
+        w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice|keyboard|gamepad] [--json] [options]");
+        w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [--team-colors standard|safe] [--interface-scale 100|125|150] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
+        w.WriteLine("       Dicefront balance --levels A-B --out DIR [--matches N] [--bot skilled|novice] [--workers N] [--climbs N] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");
         w.WriteLine("Run 'Dicefront --help' or 'Dicefront COMMAND --help' for details.");
     }

@@ -13,18 +13,19 @@ public static class ShotCommand
     /// <summary>The most seconds of play a match scene may ask for before its picture.</summary>
     public const int MaxSeconds = 3600;
 
-    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
+    public static readonly string[] Scenes = ["sandbox", "ui", "board", "board-close", "skins", "main-menu", "end-win", "end-loss", "end-leaderboard", Simulation.MatchShot.SCENE, Simulation.MatchShot.REMATCH_SCENE, Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE, Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
 
     /// <summary>The shop, bundle, settings and privacy screens, staged by their showcases, and the developer panel.</summary>
-    private static readonly string[] MetaScreenScenes = [Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
+    private static readonly string[] MetaScreenScenes = [Game.UI.Screens.Shop.ShopShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.SCENE, Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE, Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.SCENE, Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE, Dev.DevTools.SHOT_SCENE];
 
     /// <summary>Frames a screen scene runs; it holds still once staged, so more frames change nothing.</summary>
     private const int MainMenuFrames = 150;
 
     private const int EndScreenFrames = 900;
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
+        look ??= ShotLook.Default;
         if (Array.IndexOf(Scenes, scene) < 0)
         {
             stderr.WriteLine($"error: unknown scene '{scene}'; known scenes: {string.Join(", ", Scenes)}.");
@@ -42,7 +43,7 @@ public static class ShotCommand
             stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --scene {scene}.");
             return CommandLine.ExitUsage;
         }
-        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr);
+        if (scene is Simulation.MatchShot.SCENE or Simulation.MatchShot.REMATCH_SCENE) return Simulation.MatchShot.Run(settings, scene, outFile, seconds, size, stdout, stderr, look);
         // Screens are staged on a fresh, seeded player in a folder of their own, so that the picture is always the same
         // and no real save is touched.
         bool screen = scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(Game.UI.Screens.EndGame.EndGameShowcase.SCENES, scene) >= 0 || Array.IndexOf(MetaScreenScenes, scene) >= 0;
@@ -51,6 +52,7 @@ public static class ShotCommand
         if (screenFolder != null) settings = settings with { DataDir = screenFolder.Path, Seed = settings.Seed ?? 1 };
         using var session = new AppSession(settings, headless: false, readOnly: screenFolder == null);
         using var signals = StopSignals.Listen(session.Runtime);
+        look.Put(session.Runtime);
         // Screens lay themselves out for the window from the first frame on.
         session.Runtime.Input.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
         using var host = new DesktopHost(session.Runtime, new DesktopHostOptions { NoAudio = true, Width = size.Width, Height = size.Height });
@@ -61,8 +63,8 @@ public static class ShotCommand
         }
         else if (Array.IndexOf(Game.World.Templates.BoardShowcase.VIEWS, scene) >= 0)
         {
-            GameBoot.Boot(session.Runtime, settings);
-            Game.World.Templates.BoardShowcase.Build(session.Runtime, scene);
+            var main = GameBoot.Boot(session.Runtime, settings);
+            Game.World.Templates.BoardShowcase.Build(session.Runtime, scene, () => main.IsStarted ? main.MenuContext : null);
         }
         else if (screen)
         {
@@ -70,7 +72,8 @@ public static class ShotCommand
             GameBoot.Boot(session.Runtime, settings);
             if (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE) Game.UI.Screens.MainMenu.MainMenuShowcase.Build(session.Runtime);
             else if (scene == Game.UI.Screens.Shop.ShopShowcase.SCENE) Game.UI.Screens.Shop.ShopShowcase.Build(session.Runtime);
-            else if (scene == Game.UI.Screens.Bundle.BundleShowcase.SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime);
+            else if (scene is Game.UI.Screens.Bundle.BundleShowcase.SCENE or Game.UI.Screens.Bundle.BundleShowcase.UNITS_SCENE) Game.UI.Screens.Bundle.BundleShowcase.Build(session.Runtime, scene);
+            else if (scene == Game.UI.Screens.Overlays.PublisherOverlayShowcase.SCENE) Game.UI.Screens.Overlays.PublisherOverlayShowcase.Build(session.Runtime);
             else if (scene == Dev.DevTools.SHOT_SCENE) Dev.DevTools.Attach(host, session.Runtime, dev: true, dataDir, openAtStart: true);
             else if (Array.IndexOf(MetaScreenScenes, scene) >= 0) Game.UI.Screens.Settings.SettingsShowcase.Build(session.Runtime, scene == Game.UI.Screens.Settings.SettingsShowcase.PRIVACY_SCENE);
             else Game.UI.Screens.EndGame.EndGameShowcase.Build(session.Runtime, scene);

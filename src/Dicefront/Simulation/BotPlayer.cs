@@ -24,7 +24,9 @@ namespace Dicefront.Simulation;
 /// direction for the throw's force, then lets go; its throws get better as it sees where its dice come to rest. The
 /// novice copies the gesture the throwing hint plays, as a person copies a movement seen on screen: from about the
 /// same spot, about as long, about as straight, a second or two after the die arrives. Both press buttons at their
-/// centres once they take input, after a short reaction time.
+/// centres once they take input, after a short reaction time. The keyboard and gamepad players decide as the skilled
+/// one does, and act through <see cref="KeyHands"/> alone: they move the focus ring onto a button and press it, and
+/// steer the aim's landing mark onto their target; the mouse stays untouched.
 /// </summary>
 public sealed class BotPlayer
 {
@@ -42,6 +44,7 @@ public sealed class BotPlayer
     private readonly UiTestDriver driver;
     private readonly Random random;
     private readonly Queue<(Vector2 Position, bool Down)> steps = new();
+    private readonly KeyHands? hands;
     private Vector2 pointer;
     private double waitUntil;
     private DiceViewController? handled;
@@ -68,6 +71,7 @@ public sealed class BotPlayer
         driver = new UiTestDriver(host);
         random = new Random(seed);
         pointer = runtime.Input.ScreenSize * new Vector2(0.5f, 0.3f);
+        if (kind is BotKind.Keyboard or BotKind.Gamepad) hands = new KeyHands(runtime, kind == BotKind.Gamepad, random);
     }
 
     public BotKind Kind { get; }
@@ -91,10 +95,19 @@ public sealed class BotPlayer
 
     public void ForgetExit() => LastExit = null;
 
-    /// <summary>Sets the pointer for the coming frame.</summary>
+    /// <summary>Keys and buttons the keyboard or gamepad player has pressed.</summary>
+    public int KeyPresses => hands?.Presses ?? 0;
+
+    /// <summary>Sets the pointer (or the keys) for the coming frame.</summary>
     public void BeforeFrame()
     {
         WatchFlight();
+        if (hands != null)
+        {
+            if (!hands.Busy && Now >= waitUntil) Decide();
+            hands.BeforeFrame();
+            return;
+        }
         if (steps.Count == 0 && Now >= waitUntil) Decide();
         if (steps.Count > 0)
         {
@@ -181,7 +194,7 @@ public sealed class BotPlayer
         if (CanPay(menu.unitStrengthUpgradeButton, menu.unitStrengthCoinContainer, menu.unitStrengthPriceText, coins)) affordable.Add(menu.unitStrengthUpgradeButton);
         if (affordable.Count == 0) return false;
         var button = affordable[random.Next(affordable.Count)];
-        if (!driver.IsClickable(button)) return false;
+        if (!CanPress(button)) return false;
         Upgrades++;
         Click(button);
         waitUntil = Now + Uniform(0.6f, 1.5f);
@@ -197,7 +210,7 @@ public sealed class BotPlayer
 
     private void DecideEndScreen(EndGameMenu end)
     {
-        if (!driver.IsClickable(end.continueButton)) return;
+        if (!CanPress(end.continueButton)) return;
         if (screenPlan == ScreenPlan.None)
         {
             double roll = random.NextDouble();
@@ -210,7 +223,7 @@ public sealed class BotPlayer
             ScreenPlan.ClaimThree => (end.claimButton, "claim x3"),
             _ => (end.continueButton, "continue"),
         };
-        if (!driver.IsClickable(button))
+        if (!CanPress(button))
         {
             button = end.continueButton;
             exit = "continue";
@@ -227,11 +240,18 @@ public sealed class BotPlayer
     {
         if (screenPlan == ScreenPlan.None) screenPlan = random.NextDouble() < 0.4 ? ScreenPlan.ClaimThree : ScreenPlan.Continue;
         var offer = bundle.OfferButton;
-        if (screenPlan == ScreenPlan.ClaimThree && offer != null && driver.IsClickable(offer))
+        if (screenPlan == ScreenPlan.ClaimThree && offer != null && CanPress(offer))
         {
             // Whatever the video brings, the screen is closed afterwards if it is still there.
             screenPlan = ScreenPlan.Continue;
             Click(offer);
+            return;
+        }
+        if (hands != null && CanPress(bundle.CloseButton))
+        {
+            // Escape or B: what a player with keys does to an offer he does not want.
+            hands.Back();
+            waitUntil = Now + 0.5f;
             return;
         }
         PressWhenClickable(bundle.CloseButton);
@@ -240,12 +260,18 @@ public sealed class BotPlayer
     /// <summary>A screen the bot has no plan for (an offer, settings) is closed by its close or back button.</summary>
     private void ClosePopup(Menu popup)
     {
+        if (hands != null)
+        {
+            hands.Back();
+            waitUntil = Now + Uniform(0.5f, 1f);
+            return;
+        }
         foreach (var button in popup.SceneObject.GetComponentsInChildren<Button>())
         {
             var name = button.SceneObject.Name;
             bool closes = name.Contains("Close", StringComparison.OrdinalIgnoreCase) || name.Contains("Back", StringComparison.OrdinalIgnoreCase)
                 || name.Contains("NoThanks", StringComparison.OrdinalIgnoreCase) || name.Contains("Skip", StringComparison.OrdinalIgnoreCase);
-            if (!closes || !driver.IsClickable(button)) continue;
+            if (!closes || !CanPress(button)) continue;
             Click(button);
             return;
         }
@@ -253,7 +279,7 @@ public sealed class BotPlayer
 
     private void PressWhenClickable(Button button)
     {
-        if (driver.IsClickable(button)) Click(button);
+        if (CanPress(button)) Click(button);
     }
 
     /// <summary>The number a label shows ("1,250", "+30", "120 coins"), or 0 when it shows none.</summary>
@@ -304,7 +330,7 @@ public sealed class BotPlayer
             return;
         }
         var button = pendingOffer;
-        if (button == null || !driver.IsClickable(button)) return;
+        if (button == null || !CanPress(button)) return;
         pendingOffer = null;
         LastExit = ReferenceEquals(button, hud.rematchRewarded) ? "rematch" : "skip";
         Click(button);
@@ -354,8 +380,25 @@ public sealed class BotPlayer
         float t = (force - config.minForce) / (config.maxForce - config.minForce);
         float reference = MathF.Max(config.minInputDiff + 4f, config.minInputDiff + (config.maxInputDiff - config.minInputDiff) * t);
 
+        if (hands != null)
+        {
+            // The mark the arc shows is the flight's first touch of the board: where this force carries the die.
+            float flight = 2f * force * force * sin / g;
+            flying = dice;
+            flyingFrom = from;
+            flyingPredicted = flight;
+            flyingLast = from;
+            ThrowsPlanned++;
+            var landing = from + new Vector3(heading.X, 0f, heading.Y) * flight;
+            var me = session.player;
+            // Once the match is decided the die in hand is no longer the bot's business: its throw key would press
+            // whatever the end screen has in focus.
+            hands.Aim(() => ReferenceEquals(main.gameData.sessionData, session) && session.GetState() == SessionState.PLAY ? me : null, landing);
+            return;
+        }
+
         var screen = runtime.Input.ScreenSize;
-        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(), config.minInputDiff);
+        var drag = MouseAim.ToMouse(heading * reference, screen, AimSensitivity.Read(ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null), config.minInputDiff);
         if (!FindStart(drag, screen, out var start)) return;
 
         flying = dice;
@@ -508,12 +551,21 @@ public sealed class BotPlayer
 
     private void Click(Component widget)
     {
+        if (hands != null)
+        {
+            if (widget is Selectable control) hands.Press(control);
+            waitUntil = Now + 0.5f;
+            return;
+        }
         var p = UiTestDriver.ScreenCenterOf(widget) + new Vector2(Normal(), Normal()) * 2f;
         steps.Enqueue((p, true));
         steps.Enqueue((p, true));
         steps.Enqueue((p, false));
         waitUntil = Now + 0.5f;
     }
+
+    /// <summary>Whether the bot's hand can press the button now: a click reaches it, or the focus can.</summary>
+    private bool CanPress(Selectable button) => hands?.CanPress(button) ?? driver.IsClickable(button);
 
     private float Uniform(float min, float max) => min + (float)random.NextDouble() * (max - min);
 

@@ -27,14 +27,14 @@ public static class MatchShot
     public static int Run(CommonSettings settings, string outFile, float seconds, TextWriter stdout, TextWriter stderr) =>
         Run(settings, SCENE, outFile, seconds, WindowSize.Default, stdout, stderr);
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
         if (seconds <= 0f) seconds = DEFAULT_SECONDS;
         // A shot never plays on the player's real save.
         var folder = Directory.CreateTempSubdirectory("dicefront-match-shot-").FullName;
         try
         {
-            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, scene == REMATCH_SCENE, outFile, seconds, size, stdout, stderr);
+            return Shoot(settings with { DataDir = folder, Seed = settings.Seed ?? 1 }, scene == REMATCH_SCENE, outFile, seconds, size, stdout, stderr, look ?? ShotLook.Default);
         }
         finally
         {
@@ -49,11 +49,12 @@ public static class MatchShot
         }
     }
 
-    private static int Shoot(CommonSettings settings, bool rematch, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr)
+    private static int Shoot(CommonSettings settings, bool rematch, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook look)
     {
         using var session = new AppSession(settings, headless: false);
         var runtime = session.Runtime;
         using var signals = StopSignals.Listen(runtime);
+        look.Put(runtime);
         // Played at the window's size, so that the bot's drags, the camera's view and the texts placed over the board
         // are those of the picture.
         runtime.Input.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);

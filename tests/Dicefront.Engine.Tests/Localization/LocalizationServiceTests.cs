@@ -122,6 +122,40 @@ public sealed class LocalizationServiceTests : IDisposable
         Assert.Equal("Claim", loc.Translate("claim"));
     }
 
+    [Theory]
+    [InlineData("en", 1, "unit")]
+    [InlineData("en", 0, "units")]
+    [InlineData("en", 2, "units")]
+    [InlineData("en", 24, "units")]
+    [InlineData("de", 1, "Einheit")]
+    [InlineData("de", 6, "Einheiten")]
+    // French counts zero with one.
+    [InlineData("fr", 0, "unité")]
+    [InlineData("fr", 1, "unité")]
+    [InlineData("fr", 2, "unités")]
+    // A language without a singular of its own keeps its plural, never another language's singular.
+    [InlineData("es", 1, "unidades")]
+    public void A_count_takes_the_singular_its_language_calls_one_and_the_plural_otherwise(string code, long count, string expected)
+    {
+        Write("languages.json", """[{"code":"en","name":"English"},{"code":"de","name":"Deutsch"},{"code":"fr","name":"Français"},{"code":"es","name":"Español"}]""");
+        Write("en.json", """{"units":"units","units_one":"unit"}""");
+        Write("de.json", """{"units":"Einheiten","units_one":"Einheit"}""");
+        Write("fr.json", """{"units":"unités","units_one":"unité"}""");
+        Write("es.json", """{"units":"unidades"}""");
+        var loc = new LocalizationService(content, null, CultureInfo.InvariantCulture);
+        loc.SetLanguage(code);
+
+        Assert.Equal(expected, loc.TranslateCount("units", count));
+    }
+
+    [Fact]
+    public void All_texts_are_every_languages_name_and_every_text_of_every_table()
+    {
+        var loc = new LocalizationService(content, null, CultureInfo.InvariantCulture);
+        var all = loc.AllTexts().ToList();
+        Assert.Equal(["English", "units", "Claim", "English only", "Deutsch", "Einheiten", "Abholen", "Français", "unités", "Türkçe"], all);
+    }
+
     private void Write(string name, string text)
     {
         var path = Path.Combine(content.Root, "Localization", name);

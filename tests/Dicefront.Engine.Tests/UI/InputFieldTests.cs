@@ -18,6 +18,25 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_typed_character_the_fonts_lack_joins_their_character_set_and_a_known_one_leaves_it_as_it_was()
+    {
+        var (s, field, _) = Setup("Ann");
+        var characters = UiSystem.For(s.Runtime).Characters;
+        s.Driver.Click(field);
+        int version = characters.Version;
+
+        s.Driver.Type("é");
+        Assert.Equal(version, characters.Version);
+        s.Driver.Type("Жψ");
+
+        Assert.Equal("AnnéЖψ", field.Text);
+        Assert.True(characters.Contains('Ж'));
+        Assert.True(characters.Contains('ψ'));
+        Assert.True(characters.Version > version);
+        Assert.Equal("", characters.Missing(field.TextComponent!.PlainText));
+    }
+
+    [Fact]
     public void Typing_edits_at_the_caret_and_Enter_ends_the_edit_once()
     {
         var (s, field, ends) = Setup("Ann");

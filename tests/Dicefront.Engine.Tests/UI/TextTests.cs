@@ -50,23 +50,40 @@ public class TextTests
         Assert.Equal(UiFont.Bold, c[4].Font);
     }
 
-    [Fact]
-    public void Lines_break_at_spaces_or_inside_a_word_longer_than_the_line()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_break_at_spaces_and_inside_a_word_longer_than_the_line_only_when_asked(bool breakLongWords)
     {
         var m = ApproximateFontMetrics.Instance;
         var layout = new TextLayout();
         // "aaaa" is 4 × 0.54 × 100 = 216 units wide; a space is 25.
-        layout.Build(Parse("aaaa aaaa aaaaaaaaaa\nb", 100f), new UiRect(0f, 0f, 500f, 1000f), TextAnchor.UpperLeft, true, 1f, 100f, UiFont.Bold, m);
+        layout.Build(Parse("aaaa aaaa aaaaaaaaaa\nb", 100f), new UiRect(0f, 0f, 500f, 1000f), TextAnchor.UpperLeft, true, 1f, 100f, UiFont.Bold, m, breakLongWords);
         var lineOf = layout.Glyphs.Select(g => g.Line).ToArray();
-        // Line 0: "aaaa aaaa" (457 units); the ten-letter word (540) does not fit a line: it breaks after nine letters.
+        // Line 0: "aaaa aaaa" (457 units); the ten-letter word (540) does not fit a line.
         Assert.Equal(0, lineOf[8]);
         Assert.Equal(1, lineOf[10]);
-        Assert.Equal(1, lineOf[18]);
-        Assert.Equal(2, lineOf[19]);
-        Assert.Equal(3, lineOf[21]);
-        Assert.Equal(4, layout.LineCount);
         Assert.Equal(0f, layout.Glyphs[10].X, 3);
-        Assert.Equal(4 * 120f, layout.Height, 3);
+        Assert.Equal(breakLongWords, layout.BrokeInsideWord);
+        if (breakLongWords)
+        {
+            // It breaks after nine letters.
+            Assert.Equal(1, lineOf[18]);
+            Assert.Equal(2, lineOf[19]);
+            Assert.Equal(3, lineOf[21]);
+            Assert.Equal(4, layout.LineCount);
+            Assert.Equal(4 * 120f, layout.Height, 3);
+            // Its first nine letters make the widest line.
+            Assert.Equal(9 * 54f, layout.Width, 3);
+        }
+        else
+        {
+            // It keeps a line of its own and runs over the rectangle's width.
+            Assert.Equal(1, lineOf[19]);
+            Assert.Equal(2, lineOf[21]);
+            Assert.Equal(3, layout.LineCount);
+            Assert.Equal(540f, layout.Width, 3);
+        }
     }
 
     [Theory]
@@ -115,6 +132,61 @@ public class TextTests
 
         label.Text = "Win";
         Assert.Equal(100f, label.FontSizeUsed);
+    }
+
+    [Theory]
+    // A one-line slot: the caption shrinks on one line (down to its floor) before it wraps.
+    [InlineData("Configurações", 34f, 24f, 208f, 44f, true, 1, false)]
+    [InlineData("Start with big units", 40f, 28f, 300f, 60f, true, 1, false)]
+    // Below the floor on one line, it wraps at the space and shrinks to fit two lines in the slot's height.
+    [InlineData("Einstellungen Einstellungen", 34f, 24f, 208f, 70f, true, 2, false)]
+    // A slot of several lines wraps at the full size first.
+    [InlineData("Watch a video and get two upgrade levels for free!", 48f, 30f, 760f, 200f, false, 2, false)]
+    // A single word wider than the slot even at the floor runs over rather than breaking.
+    [InlineData("Configurações", 34f, 33f, 150f, 44f, true, 1, true)]
+    public void A_shrinking_label_keeps_a_caption_on_one_line_wraps_only_at_spaces_and_never_breaks_a_word(
+        string text, float size, float floor, float width, float height, bool shrinks, int lines, bool overflows)
+    {
+        var s = new UiScene();
+        var label = UiBuilder.CreateLabel(s.Root, "Caption", text, size, null, new Vector2(width, height));
+        label.AutoSize = true;
+        label.MinFontSize = floor;
+
+        var layout = label.Layout;
+        Assert.Equal(lines, layout.LineCount);
+        Assert.False(layout.BrokeInsideWord);
+        Assert.Equal(shrinks, label.FontSizeUsed < size);
+        Assert.True(label.FontSizeUsed >= floor);
+        Assert.Equal(overflows, layout.Width > width + 0.5f || layout.Height > height + 0.5f);
+        if (!overflows && shrinks)
+        {
+            // The largest size that fits: a quarter more would not.
+            label.AutoSize = false;
+            label.FontSize = label.FontSizeUsed + 0.5f;
+            label.WordWrap = lines > 1;
+            var bigger = label.Layout;
+            Assert.True(bigger.Width > width + 0.5f || bigger.Height > height + 0.5f || bigger.LineCount != lines);
+        }
+    }
+
+    [Theory]
+    [InlineData("Mia", false, "Mia")]
+    [InlineData("WWWWWWWWWWWWWWWW", true, "WWWWW\u2026")]
+    [InlineData("Gabby 41 and more", true, "Gabby 41\u2026")]
+    public void A_typed_name_too_wide_at_its_floor_ends_in_an_ellipsis_that_fits(string name, bool cut, string shown)
+    {
+        var s = new UiScene();
+        // 'W' is 0.86 em: five and an ellipsis (0.86 em) fit 6 × 0.86 × 30 = 155 units.
+        var label = UiBuilder.CreateLabel(s.Root, "Name", name, 36f, null, new Vector2(160f, 50f));
+        label.AutoSize = true;
+        label.WordWrap = false;
+        label.MinFontSize = 30f;
+        label.TruncateWithEllipsis = true;
+
+        Assert.Equal(cut, label.IsTruncated);
+        Assert.Equal(shown, string.Concat(label.Layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.True(label.Layout.Width <= 160.5f);
+        Assert.Equal(name, label.Text);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using Dicefront.Engine;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.Tests.App;
 
@@ -86,14 +89,31 @@ public class MiniBusTests : GameTestBase
         Assert.Equal(new[] { "failing", "after" }, journal);
     }
 
+    /// <summary>A channel of a match whose messages the bus hears, as the root object makes one for every match.</summary>
+    private static MatchEvents FedChannel()
+    {
+        var events = new MatchEvents();
+        MiniBusFeed.Attach(events);
+        return events;
+    }
+
     [Fact]
     public void Match_and_unit_states_announce_only_real_changes()
     {
         var states = new List<object>();
+        var views = new List<object?>();
         MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, p => states.Add(p!["state"]));
-        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, p => states.Add(p!["state"]));
-        var session = new SessionData();
-        var unit = new UnitData();
+        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, p =>
+        {
+            states.Add(p!["state"]);
+            views.Add(p["view"]);
+        });
+        var session = new SessionData { events = FedChannel() };
+        var runtime = new Runtime();
+        var view = runtime.CreateObject("Unit").AddComponent<UnitViewController>();
+        view.context = new MatchContext(new GameData(), runtime, runtime.CreateObject("Root").Transform, new ObjectPool(), new FrameService(runtime));
+        MiniBusFeed.Attach(view.context.events);
+        var unit = new UnitData { view = view };
 
         session.SetState(SessionState.LOADING);
         session.SetState(SessionState.PLAY);
@@ -103,8 +123,27 @@ public class MiniBusTests : GameTestBase
         unit.SetState(UnitState.RUN);
 
         Assert.Equal(new object[] { SessionState.PLAY, UnitState.RUN }, states);
+        Assert.Equal(new object?[] { view }, views);
         Assert.Equal(SessionState.PLAY, session.GetState());
         Assert.Equal(UnitState.RUN, unit.GetState());
+    }
+
+    [Fact]
+    public void Records_of_no_match_change_state_without_announcing_it()
+    {
+        var heard = new List<object>();
+        MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, p => heard.Add(p!["state"]));
+        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, p => heard.Add(p!["state"]));
+        // A record made without a channel, and a queued unit request, which has no view yet.
+        var session = new SessionData();
+        var request = new UnitData();
+
+        session.SetState(SessionState.PLAY);
+        request.SetState(UnitState.RUN);
+
+        Assert.Empty(heard);
+        Assert.Equal(SessionState.PLAY, session.GetState());
+        Assert.Equal(UnitState.RUN, request.GetState());
     }
 
     [Fact]
@@ -113,6 +152,7 @@ public class MiniBusTests : GameTestBase
         var balances = new List<object>();
         MiniBus.SubscribeToEvent(GameEvent.UPDATE_SOFT_CURRENCY, p => balances.Add(p!["softCurrency"]));
         var player = new PlayerData();
+        MiniBusFeed.Attach(player);
 
         player.AddSoftCurrency(0);
         player.SetSoftCurrency(0);
@@ -128,7 +168,7 @@ public class MiniBusTests : GameTestBase
     {
         var seen = new List<string>();
         MiniBus.SubscribeToEvent(GameEvent.UPDATED_COLLECTED_COIN, p => seen.Add($"{p!["collectedCoin"]}+{p["addedCoin"]}"));
-        var session = new SessionData();
+        var session = new SessionData { events = FedChannel() };
 
         session.UpdateCollectedCoin(0);
         session.UpdateCollectedCoin(12);

@@ -50,11 +50,11 @@ public sealed class CountryDBTests : IDisposable
     [Fact]
     public void Random_countries_cover_the_database_and_follow_the_engine_seed()
     {
-        CountryDB.instance = Fixture();
-        _ = new Runtime(new RuntimeOptions { Seed = 11 });
-        var first = Enumerable.Range(0, 60).Select(_ => CountryDB.GetRandomCountry().countryCode).ToList();
-        _ = new Runtime(new RuntimeOptions { Seed = 11 });
-        var second = Enumerable.Range(0, 60).Select(_ => CountryDB.GetRandomCountry().countryCode).ToList();
+        var db = Fixture();
+        var random = new Runtime(new RuntimeOptions { Seed = 11 }).Random;
+        var first = Enumerable.Range(0, 60).Select(_ => db.DrawCountry(random).countryCode).ToList();
+        random = new Runtime(new RuntimeOptions { Seed = 11 }).Random;
+        var second = Enumerable.Range(0, 60).Select(_ => db.DrawCountry(random).countryCode).ToList();
 
         Assert.Equal(["DE", "FR", "US"], first.Distinct().Order());
         Assert.Equal(first, second);

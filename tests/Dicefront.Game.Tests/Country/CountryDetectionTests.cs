@@ -13,6 +13,7 @@ public sealed class CountryDetectionTests : IDisposable
     private readonly Runtime runtime;
     private readonly HeadlessHost host;
     private readonly CountryDB db;
+    private readonly FrameService frames;
     private readonly GameData gameData = new() { playerData = new PlayerData() };
 
     public CountryDetectionTests()
@@ -20,8 +21,8 @@ public sealed class CountryDetectionTests : IDisposable
         GameContext.Begin();
         runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         host = new HeadlessHost(runtime);
-        ServiceLocator.RegisterService(new FrameService(runtime));
-        ServiceLocator.Initialize();
+        frames = new FrameService(runtime);
+        frames.OnInit();
         db = CountryDBTests.Fixture();
     }
 
@@ -68,7 +69,7 @@ public sealed class CountryDetectionTests : IDisposable
         server.Hold();
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = server.Address };
 
-        CountryDB.Initialize(db, gameData);
+        CountryDB.Initialize(db, gameData, frames);
         Assert.Equal("US", Country);
         Assert.NotNull(db.detectionRoutine);
 
@@ -87,7 +88,7 @@ public sealed class CountryDetectionTests : IDisposable
     {
         server.Hold();
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = server.Address + "/", Timeout = TimeSpan.FromMilliseconds(150) };
-        CountryDB.Initialize(db, gameData);
+        CountryDB.Initialize(db, gameData, frames);
         gameData.playerData.countryData = db.countryDict["DE"];
 
         RunUntilDetected();
@@ -101,7 +102,7 @@ public sealed class CountryDetectionTests : IDisposable
         int port = server.Port;
         server.Dispose();
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = $"http://127.0.0.1:{port}" };
-        CountryDB.Initialize(db, gameData);
+        CountryDB.Initialize(db, gameData, frames);
         gameData.playerData.countryData = db.countryDict["DE"];
 
         RunUntilDetected();
@@ -115,7 +116,7 @@ public sealed class CountryDetectionTests : IDisposable
     public void An_address_outside_the_https_or_loopback_rule_is_never_asked(string endpoint)
     {
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = endpoint };
-        CountryDB.Initialize(db, gameData);
+        CountryDB.Initialize(db, gameData, frames);
         gameData.playerData.countryData = db.countryDict["DE"];
 
         RunUntilDetected();
@@ -132,7 +133,7 @@ public sealed class CountryDetectionTests : IDisposable
     public void Without_an_endpoint_the_region_of_the_system_locale_gives_the_country(string culture, string expected)
     {
         CountryDB.detectionSettings = new CountryDetectionSettings { SystemCulture = CultureInfo.GetCultureInfo(culture) };
-        CountryDB.Initialize(db, gameData);
+        CountryDB.Initialize(db, gameData, frames);
 
         Assert.Equal(expected, Country);
         Assert.Null(db.detectionRoutine);

@@ -3,6 +3,7 @@ using Dicefront.Engine.Logging;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Debug;
+using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 
 namespace Dicefront.Game.Tests.Debug;
@@ -23,6 +24,8 @@ public class DebugOptionsTests : GameTestBase
     public DebugOptionsTests()
     {
         options = new DebugOptions(() => game, () => runtime.Publisher);
+        // As at start-up, the player's record announces its balance on the bus.
+        MiniBusFeed.Attach(game.playerData);
         options.MainMenuRefreshRequested += () => effects.Add("menu refresh");
         MiniBus.SubscribeToEvent(GameEvent.STATE_CHANGED, p => effects.Add("state " + p!["state"]));
         MiniBus.SubscribeToEvent(GameEvent.UPDATE_WORLD, _ => effects.Add("update world"));
@@ -31,7 +34,10 @@ public class DebugOptionsTests : GameTestBase
 
     private SessionData RunningMatch(SessionState state = SessionState.PLAY)
     {
-        game.sessionData = new SessionData { isLevelCompleted = true };
+        // As a match makes its record: with a channel of its own that the bus hears.
+        var events = new MatchEvents();
+        MiniBusFeed.Attach(events);
+        game.sessionData = new SessionData { isLevelCompleted = true, events = events };
         game.sessionData.SetState(state);
         effects.Clear();
         return game.sessionData;

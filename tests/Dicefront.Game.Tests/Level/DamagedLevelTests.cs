@@ -113,9 +113,10 @@ public sealed class DamagedLevelTests : GameTestBase
         using var copy = new ContentCopy();
         Damages[damage](copy);
         var screens = new RecordingScreens();
-        MatchScreens.Current = screens;
         using var log = new LogCapture();
-        using var game = new GameHarness(content: copy.Store(), seed: 2).Start();
+        using var game = new GameHarness(content: copy.Store(), seed: 2);
+        game.Main.screens = screens;
+        game.Start();
         // The tenth level of the world is the player's tenth.
         game.GameData.playerData.level = 10;
 

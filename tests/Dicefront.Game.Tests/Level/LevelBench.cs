@@ -3,6 +3,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Scene;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
+using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Level;
@@ -21,7 +22,8 @@ public sealed class LevelBench : IDisposable
     {
         Game = new GameHarness(seed: 3);
         Game.Start();
-        Session = new SessionData { gameLength = LevelShapes.FIELD_HALF_LENGTH };
+        Context = Game.Main.CreateMatchContext();
+        Session = new SessionData { gameLength = LevelShapes.FIELD_HALF_LENGTH, events = Context.events };
         Game.GameData.sessionData = Session;
     }
 
@@ -30,6 +32,9 @@ public sealed class LevelBench : IDisposable
     public Runtime Runtime => Game.Runtime;
 
     public SessionData Session { get; }
+
+    /// <summary>What the bench's views are made in, as a match makes its board.</summary>
+    public MatchContext Context { get; }
 
     public Transform MainTransform => Game.Main.Transform;
 
@@ -49,7 +54,7 @@ public sealed class LevelBench : IDisposable
     /// <summary>The pooled level <paramref name="name"/> through the factory, shown and initialised as the match set-up does.</summary>
     public LevelViewController Take(string name)
     {
-        var view = ObjectUtils.CreateLevelViewController(new LevelData { go = new TemplateReference(ObjectUtils.LEVELS_PATH + name) });
+        var view = ObjectUtils.CreateLevelViewController(Context, new LevelData { go = new TemplateReference(ObjectUtils.LEVELS_PATH + name) });
         view.Init();
         return view;
     }
@@ -57,7 +62,7 @@ public sealed class LevelBench : IDisposable
     /// <summary>A unit of <paramref name="team"/> standing (or floating) at <paramref name="pos"/>, made by the unit factory.</summary>
     public UnitViewController Unit(Vector3 pos, TeamType team = TeamType.BLUE)
     {
-        var view = ObjectUtils.CreateUnit(new UnitData { team = team }, pos, 1f);
+        var view = ObjectUtils.CreateUnit(Context, new UnitData { team = team }, pos, 1f);
         view.data.view = view;
         return view;
     }
@@ -65,7 +70,7 @@ public sealed class LevelBench : IDisposable
     /// <summary>A die released at <paramref name="pos"/> with <paramref name="velocity"/>, as a thrown die but without its payout.</summary>
     public DiceViewController Die(Vector3 pos, Vector3 velocity, TeamType team = TeamType.RED)
     {
-        var dice = ObjectUtils.CreateDice(team, pos);
+        var dice = ObjectUtils.CreateDice(Context, team, pos);
         dice.rigid.IsKinematic = false;
         dice.rigid.Velocity = velocity;
         return dice;

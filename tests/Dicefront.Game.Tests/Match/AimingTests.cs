@@ -48,7 +48,7 @@ public class AimingTests : GameTestBase
         }
         // The shortest drag throws within a unit of the shortest throw there is, in the player's half; the longest
         // lands in the last quarter of the board.
-        UserUtils.Predict(new Vector3(0f, MathF.Sin(MathF.PI / 3f), 1f), m.GameData.configData.minForce, out var v, out float t, out _);
+        UserUtils.Predict(new Vector3(0f, MathF.Sin(MathF.PI / 3f), 1f), m.GameData.configData.minForce, out var v, out float t, out _, UserUtils.Gravity(m.Runtime));
         Assert.InRange(landings[0].Z, from.Z + v.Z * t, from.Z + v.Z * t + 1f);
         Assert.True(landings[0].Z < 0f);
         Assert.InRange(landings[^1].Z, 0.75f * LevelShapes.BOARD_HALF_LENGTH, LevelShapes.BOARD_HALF_LENGTH);
@@ -127,7 +127,7 @@ public class AimingTests : GameTestBase
     public void The_stored_aim_sensitivity_sets_how_far_a_drag_reaches(float sensitivity)
     {
         using var m = Match(540f, 960f);
-        AimSensitivity.Write(sensitivity);
+        AimSensitivity.Write(m.Context.preferences, sensitivity);
         var input = m.Runtime.Input;
         var start = new Vector2(270f, 300f);
         var from = m.PlayerSide.data.dice!.Transform.Position;

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Dicefront.Engine.Platform;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
-using Dicefront.Game.Tests.Support;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.World;
 
 namespace Dicefront.Game.Tests.Match;
 
-/// <summary>The tug of war: push power, the bar's velocity and its end; the removal of units.</summary>
-public class BarAndRemovalTests : GameTestBase
+/// <summary>The tug of war: push power, the bar's velocity and its end; the removal of units. Each test builds the match it needs and steps its systems.</summary>
+public class BarAndRemovalTests
 {
     [Fact]
     public void Push_power_counts_pushers_pullers_at_half_and_big_units_double()
@@ -97,7 +96,7 @@ public class BarAndRemovalTests : GameTestBase
         Assert.Empty(m.Session.destroyedUnitList);
         Assert.Equal(new[] { "-1" }, m.Screens.Texts);
         Assert.Equal(1, m.Plays(Constants.Audio.UNIT_DIE));
-        Assert.Equal(0.2f, m.Audio.Voices.Single(v => v.Clip == Constants.Audio.UNIT_DIE).Volume, 4);
+        Assert.Equal(0.2f, m.Sounds.Played.Single(p => p.Key == Constants.Audio.UNIT_DIE).Volume, 4);
         Assert.Equal(light, m.Runtime.Haptics.CountOf(HapticKind.LightImpact));
         Assert.Equal(puffs + 1, m.Session.particleCounter);
 
@@ -109,6 +108,26 @@ public class BarAndRemovalTests : GameTestBase
     }
 
     [Fact]
+    public void Units_are_counted_for_their_own_side_as_they_spawn_and_as_they_are_removed()
+    {
+        using var m = Board();
+        // The starting rows were counted as they spawned; the board was then emptied without removals.
+        var before = m.Session.counters.Copy();
+        var player = Enumerable.Range(0, 3).Select(i => m.Spawn(m.Player.team, new Vector3(i, 0.5f, -5f))).ToList();
+        var rival = Enumerable.Range(0, 2).Select(i => m.Spawn(m.RivalSide.data.team, new Vector3(i, 0.5f, 5f))).ToList();
+        // A unit of no side belongs to neither count.
+        UnitUtils.CreateUnit(m.Session, TeamType.NONE, new Vector3(0f, 0.5f, 0f), false);
+        m.System<CreateUnitController>().Execute();
+
+        m.Session.destroyedUnitList.AddRange([rival[0], rival[1], player[0]]);
+        m.System<DestroyUnitSystem>().Execute();
+
+        var c = m.Session.counters;
+        Assert.Equal((before.playerUnitsSpawned + 3, before.rivalUnitsSpawned + 2), (c.playerUnitsSpawned, c.rivalUnitsSpawned));
+        Assert.Equal((before.playerUnitsLost + 1, before.rivalUnitsLost + 2), (c.playerUnitsLost, c.rivalUnitsLost));
+    }
+
+    [Fact]
     public void The_lists_switch_pullers_then_pushers_then_remove_and_are_emptied()
     {
         using var m = Board();
@@ -116,7 +135,7 @@ public class BarAndRemovalTests : GameTestBase
         var pusher = m.Spawn(m.Player.team, new Vector3(1f, 0.5f, -5f));
         var doomed = m.Spawn(m.Player.team, new Vector3(2f, 0.5f, -5f));
         var events = new List<(UnitViewController View, UnitState State)>();
-        MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, p => events.Add(((UnitViewController)p!["view"], (UnitState)p["state"])));
+        m.Context.events.Subscribe<UnitStateChanged>(e => events.Add((e.view!, e.state)));
 
         m.Session.pullUnitList.Add(puller);
         m.Session.pushUnitList.Add(pusher);
@@ -152,11 +171,11 @@ public class BarAndRemovalTests : GameTestBase
         Assert.Equal(0, m.Session.particleCounter);
     }
 
-    private static MatchFixture Board()
+    private static MatchRig Board()
     {
-        var m = new MatchFixture(runMatchMaking: false);
-        m.Play();
-        m.Frames(1);
+        var m = new MatchRig(runMatchMaking: false);
+        m.Build();
+        m.Step();
         m.ClearUnits();
         return m;
     }

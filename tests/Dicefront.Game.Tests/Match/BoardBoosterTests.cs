@@ -33,7 +33,7 @@ public class BoardBoosterTests : GameTestBase
     {
         using var m = Board(multipliers: true, biggers: true);
         var seen = new HashSet<float>();
-        for (int i = 0; i < 200; i++) seen.Add(new MultiplyController(m.GameData).requiredTime);
+        for (int i = 0; i < 200; i++) seen.Add(new MultiplyController(m.GameData, m.Context).requiredTime);
 
         Assert.All(seen, t => Assert.True(t == MathF.Floor(t) && t >= 5f && t <= 14f, $"interval {t}"));
         Assert.True(seen.Count > 5);
@@ -71,14 +71,14 @@ public class BoardBoosterTests : GameTestBase
     {
         using var m = Board(multipliers: true, biggers: true);
         var bigger = m.System<BiggerController>();
-        Dicefront.Game.World.ObjectUtils.CreateMultiplier();
-        for (int i = 0; i < 3; i++) Dicefront.Game.World.ObjectUtils.CreateBigUnitBooster();
+        Dicefront.Game.World.ObjectUtils.CreateMultiplier(m.Context);
+        for (int i = 0; i < 3; i++) Dicefront.Game.World.ObjectUtils.CreateBigUnitBooster(m.Context);
         Assert.Single(m.Session.multipliers);
         Assert.Equal(3, m.Session.biggers.Count);
 
         Assert.True(Run(bigger, () => m.Session.biggers.Count == 4, 15f));
 
-        Dicefront.Game.World.ObjectUtils.CreateMultiplier();
+        Dicefront.Game.World.ObjectUtils.CreateMultiplier(m.Context);
         Assert.Equal(2, m.Session.multipliers.Count);
         for (int i = 0; i < 1000; i++) bigger.Execute();
         Assert.Equal(4, m.Session.biggers.Count);
@@ -101,7 +101,7 @@ public class BoardBoosterTests : GameTestBase
         var directions = new HashSet<(int, int)>();
         for (int i = 0; i < 100; i++)
         {
-            _ = new HoleController(m.GameData);
+            _ = new HoleController(m.GameData, m.Context);
             var f = hole.Transform.Forward;
             Assert.Equal(0.7071f, MathF.Abs(f.X), 3);
             Assert.Equal(0.7071f, MathF.Abs(f.Z), 3);
@@ -109,7 +109,7 @@ public class BoardBoosterTests : GameTestBase
         }
         Assert.Equal(4, directions.Count);
 
-        var controller = new HoleController(m.GameData);
+        var controller = new HoleController(m.GameData, m.Context);
         // s = 2: the hole turns back past |x| 5.5 and |z| 17.4.
         hole.Transform.LocalScale = new Vector3(2f, 1f, 2f);
         SetForward(hole, new Vector3(1f, 0f, 1f));
@@ -139,7 +139,7 @@ public class BoardBoosterTests : GameTestBase
         still.isStatic = true;
         var slow = Hole(m, new Vector3(-1f, 0f, -1f), speed: 0f);
         var moving = Hole(m, new Vector3(0f, 0f, 5f), speed: 2f);
-        var controller = new HoleController(m.GameData);
+        var controller = new HoleController(m.GameData, m.Context);
         var forward = slow.Transform.Forward;
         var start = moving.Transform.Position;
         var direction = moving.Transform.Forward;

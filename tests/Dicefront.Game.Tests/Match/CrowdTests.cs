@@ -22,8 +22,8 @@ public class CrowdTests : GameTestBase
         var random = new Random(1);
         for (int i = 0; i < 500; i++)
         {
-            UnitUtils.CreateUnit(m.PlayerSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -20f, -2f)), false);
-            UnitUtils.CreateUnit(m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, 2f, 20f)), false);
+            UnitUtils.CreateUnit(m.Session, m.PlayerSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, -20f, -2f)), false);
+            UnitUtils.CreateUnit(m.Session, m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), 0.5f, Range(random, 2f, 20f)), false);
         }
         m.Frames(30);
         var rivals = m.RivalSide.data.units;
@@ -33,7 +33,7 @@ public class CrowdTests : GameTestBase
         // the turn clock (while the rival aims the thrower redraws its arc), the spawner (a new unit's view builds
         // its skin model), sounds (muted), puffs (the budget is kept spent, so the effect pool is not asked) and
         // taking a body out of the simulation (the removed unit is switched off before the step).
-        ServiceLocator.GetService<AudioService>().MuteEffects(true);
+        ((AudioService)m.Context.audio!).MuteEffects(true);
         var systems = m.Controller.controllers.Where(c => c is not TurnController and not CreateUnitController).ToArray();
         var destroyed = m.Session.destroyedUnitList;
         m.Screens.Texts.Capacity = 1000;
@@ -77,7 +77,7 @@ public class CrowdTests : GameTestBase
         m.PlayUntilPlaying();
         // As in play: the rising "-1" texts come from the floating-text pool of the menu layer, and sounds go to an
         // output that keeps no record of them.
-        MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        m.Context.screens = new InGameScreens(new MenuLayerScreens());
         m.Runtime.Audio.Output = SilentAudioOutput.Instance;
         var random = new Random(3);
         // Fifty a side fight often enough, and the steering's search grid and the physics library's own bookkeeping
@@ -99,8 +99,8 @@ public class CrowdTests : GameTestBase
             {
                 // Thrown as the rival throws: a flight of one second that lands beside the bar.
                 var d = barStart + new Vector3(Range(random, -4f, 4f), 0f, Range(random, -3f, 3f)) - die.Transform.Position;
-                var v = new Vector3(d.X, -UserUtils.Gravity() / 2f, d.Z);
-                UserUtils.ThrowDice(die, Vector3.Normalize(v), v.Length());
+                var v = new Vector3(d.X, -UserUtils.Gravity(m.Runtime) / 2f, d.Z);
+                UserUtils.ThrowDice(m.Context, die, Vector3.Normalize(v), v.Length());
             }
             m.Frames(1);
             // The step spawned every queued unit: units queued after it are a die's reward, paid out as it came to rest.
@@ -147,7 +147,7 @@ public class CrowdTests : GameTestBase
         }
         for (int i = have; i < target; i++)
         {
-            UnitUtils.CreateUnit(side.data.team, new Vector3(Range(random, -7f, 7f), Range(random, 0.5f, 2f), sign * Range(random, 10f, 20f)), false);
+            UnitUtils.CreateUnit(m.Session, side.data.team, new Vector3(Range(random, -7f, 7f), Range(random, 0.5f, 2f), sign * Range(random, 10f, 20f)), false);
         }
         return Math.Max(0, target - have);
     }

@@ -20,12 +20,12 @@ public class DicePayoutTests : GameTestBase
         var spot = new Vector3(2f, 0f, -6f);
         foreach (int factor in new[] { 2, 3 })
         {
-            ObjectUtils.CreateMultiplier();
+            ObjectUtils.CreateMultiplier(m.Context);
             var booster = m.Session.multipliers[^1];
             booster.multiplier = factor;
             booster.Transform.Position = spot;
         }
-        var dice = ObjectUtils.CreateDice(m.Player.team, spot);
+        var dice = ObjectUtils.CreateDice(m.Context, m.Player.team, spot);
         // Forward axis down: the back face, 4, points up. Held still (kinematic), thrown long enough ago.
         dice.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
         dice.data.isThrown = true;

@@ -4,6 +4,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.Match.Events;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.World;
 
@@ -142,7 +143,7 @@ public class MatchEndTests : GameTestBase
     public void The_camera_swings_towards_the_bar_at_the_end()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         camera.Transform.Position = new Vector3(0f, 20f, -30f);
         m.PlayUntilPlaying();
         Assert.Equal(-30f, m.Session.cameraZOffset);
@@ -159,7 +160,7 @@ public class MatchEndTests : GameTestBase
     public void The_main_camera_starts_behind_the_players_end_and_sees_both_ends_of_the_field()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         Assert.Equal(GameLauncher.MAIN_CAMERA_NAME, camera.SceneObject.Name);
         Assert.True(camera.Transform.Position.Z < -26f && camera.Transform.Position.Y > 0f);
         Assert.True(camera.Transform.Forward.Z > 0.5f);
@@ -178,13 +179,13 @@ public class MatchEndTests : GameTestBase
     public void The_point_the_main_camera_sees_at_the_screen_centre_is_the_centre_of_the_interface()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 30f));
         var corner = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 30f));
 
-        Assert.True(GameUtils.GetUIPos(centre).Length() < 0.01f, $"{GameUtils.GetUIPos(centre)}");
-        var size = GameUtils.GetCanvasSize();
-        var top = GameUtils.GetUIPos(corner);
+        Assert.True(GameUtils.GetUIPos(m.Game.Main.MenuContext, centre).Length() < 0.01f, $"{GameUtils.GetUIPos(m.Game.Main.MenuContext, centre)}");
+        var size = GameUtils.GetCanvasSize(m.Runtime, m.Game.Main.MenuContext.menus);
+        var top = GameUtils.GetUIPos(m.Game.Main.MenuContext, corner);
         Assert.Equal(size.X / 2f, top.X, 1);
         Assert.Equal(size.Y / 2f, top.Y, 1);
         Assert.Equal(new Vector3(100f, 100f, 0f), GameUtils.AdjustScreenSizeToCanvasSize(new Vector3(50f, 50f, 9f), new Vector2(540f, 960f), new Vector2(1080f, 1920f)));
@@ -193,16 +194,22 @@ public class MatchEndTests : GameTestBase
     [Fact]
     public void Messages_for_the_banner_are_published_unless_empty()
     {
-        using var m = new MatchFixture();
+        using var m = new MatchFixture(runMatchMaking: false);
+        m.Play();
         var messages = new List<string>();
+        var onChannel = new List<string>();
         MiniBus.SubscribeToEvent(GameEvent.SEND_INGAME_MESSAGE, p => messages.Add((string)p!["message"]));
         MiniBus.SubscribeToEvent(GameEvent.SEND_INGAME_BIG_MESSAGE, p => messages.Add("big:" + (string)p!["message"]));
+        m.Context.events.Subscribe<InGameMessage>(e => onChannel.Add(e.message));
+        m.Context.events.Subscribe<InGameBigMessage>(e => onChannel.Add("big:" + e.message));
 
-        GameUtils.SendMessage("");
-        GameUtils.SendMessage("hello");
-        GameUtils.SendBigMessage("");
-        GameUtils.SendBigMessage("world");
+        GameUtils.SendMessage(m.Context.events, "");
+        GameUtils.SendMessage(m.Context.events, "hello");
+        GameUtils.SendBigMessage(m.Context.events, "");
+        GameUtils.SendBigMessage(m.Context.events, "world");
 
+        // The match's channel carries them, and the application's bus hears them under its own names.
+        Assert.Equal(new[] { "hello", "big:world" }, onChannel);
         Assert.Equal(new[] { "hello", "big:world" }, messages);
     }
 

@@ -17,8 +17,8 @@ internal sealed class MatchFixture : IDisposable
         // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
         GameContext.Begin();
         Screens = new RecordingScreens { RunMatchMaking = runMatchMaking };
-        MatchScreens.Current = Screens;
         Game = new GameHarness(seed: seed, publisher: publisher);
+        Game.Main.screens = Screens;
         Game.Runtime.Audio.Output = Audio;
         Game.Start();
     }
@@ -42,6 +42,9 @@ internal sealed class MatchFixture : IDisposable
 
     public SessionController Controller => Game.Main.sessionController ?? throw new InvalidOperationException("No match is running.");
 
+    /// <summary>What the running match was given.</summary>
+    public MatchContext Context => Controller.context;
+
     public UserViewController PlayerSide => Session.player!;
 
     public UserViewController RivalSide => Session.rival!;
@@ -64,7 +67,7 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Queues a unit and runs the spawner, returning the new unit.</summary>
     public UnitViewController Spawn(TeamType team, System.Numerics.Vector3 pos, bool isBig = false)
     {
-        UnitUtils.CreateUnit(team, pos, isBig);
+        UnitUtils.CreateUnit(Session, team, pos, isBig);
         System<CreateUnitController>().Execute();
         var side = Session.userTeamDict[team].data.units;
         return side[^1];
@@ -75,15 +78,11 @@ internal sealed class MatchFixture : IDisposable
     {
         foreach (var side in Session.userTeamDict.Values)
         {
-            foreach (var unit in side.data.units.ToList()) ObjectPool.GetInstance().ReturnObject(unit.SceneObject);
+            foreach (var unit in side.data.units.ToList()) Context.pool.ReturnObject(unit.SceneObject);
             side.data.units.Clear();
         }
         Session.unitsToCreate.Clear();
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        MatchScreens.Current = new NoScreens();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -37,7 +37,7 @@ public class MatchMakingTests : GameTestBase
         var panel = Panel(m, out var shown);
         m.Play();
         var rival = m.RivalSide.data;
-        panel.StartMatchMaking(false);
+        panel.StartMatchMaking(m.Context, false);
 
         m.Frames(1);
         Assert.Equal(MatchMakingController.SEARCHING_NAME, panel.rivalName!.Text);
@@ -85,7 +85,7 @@ public class MatchMakingTests : GameTestBase
         using var m = new MatchFixture(runMatchMaking: false);
         var panel = Panel(m, out _);
         m.Play();
-        panel.StartMatchMaking(true);
+        panel.StartMatchMaking(m.Context, true);
 
         m.Frames(1);
 
@@ -99,12 +99,12 @@ public class MatchMakingTests : GameTestBase
         using var m = new MatchFixture(runMatchMaking: false);
         var panel = Panel(m, out var shown);
         m.Play();
-        panel.StartMatchMaking(false);
+        panel.StartMatchMaking(m.Context, false);
         m.Frames(40);
         m.Session.SetState(SessionState.END);
         m.Play();
 
-        panel.StartMatchMaking(true);
+        panel.StartMatchMaking(m.Context, true);
         Assert.True(m.RunUntil(() => m.Session.GetState() == SessionState.PLAY, 5f));
         m.Frames(1);
 
@@ -118,7 +118,7 @@ public class MatchMakingTests : GameTestBase
         using var m = new MatchFixture(runMatchMaking: false);
         var panel = Panel(m, out _);
         m.Play();
-        panel.StartMatchMaking(false);
+        panel.StartMatchMaking(m.Context, false);
         m.Frames(20);
         m.Session.SetState(SessionState.END);
         m.Play();
@@ -135,6 +135,8 @@ public class MatchMakingTests : GameTestBase
         using var m = new MatchFixture(runMatchMaking: false);
         var panel = Panel(m, out _);
         m.Play();
+        // The show draws the teams it spins through; it is given its match when it starts.
+        panel.StartMatchMaking(m.Context, false);
         var skins = m.GameData.configData.skinDB;
 
         for (int i = 0; i < 100; i++)
@@ -148,7 +150,7 @@ public class MatchMakingTests : GameTestBase
     {
         m.Play();
         float start = m.Runtime.Time.Time;
-        panel.StartMatchMaking(isRematch);
+        panel.StartMatchMaking(m.Context, isRematch);
         Assert.True(m.RunUntil(() => m.Session.GetState() == SessionState.PLAY, 5f));
         return m.Runtime.Time.Time - start;
     }

@@ -22,11 +22,11 @@ public class PlayCameraTests : GameTestBase
     public void In_play_the_camera_shows_the_whole_field_below_the_hud_and_the_rivals_end_larger()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         float menuFarEnd = FarEndHeight(camera);
         m.PlayUntilPlaying();
 
-        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize().Y;
+        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize(m.Runtime, m.Context.menus).Y;
         foreach (var point in MustShow)
         {
             var viewport = camera.WorldToViewportPoint(point);
@@ -40,7 +40,7 @@ public class PlayCameraTests : GameTestBase
     public void At_the_end_the_camera_swings_back_to_the_recorded_view_and_teardown_puts_it_back()
     {
         using var m = new MatchFixture();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         var rotation = camera.Transform.Rotation;
         float fov = camera.FieldOfView;
         var position = camera.Transform.Position;
@@ -74,7 +74,7 @@ public class PlayCameraTests : GameTestBase
         m.Runtime.Input.ScreenSize = new Vector2(540f, 960f);
         m.PlayUntilPlaying();
         m.Frames(2);
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
 
         // The starting rows as the match set them up, at the player's end.
         var rows = m.PlayerSide.data.units;
@@ -116,9 +116,9 @@ public class PlayCameraTests : GameTestBase
         using var m = new MatchFixture();
         m.Runtime.Input.ScreenSize = new Vector2(width, height);
         m.PlayUntilPlaying();
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
 
-        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize().Y;
+        float hudBottom = 1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize(m.Runtime, m.Context.menus).Y;
         // The board's four corners (its walls included), both throwers with a die above them, the bar.
         var points = MustShow.Concat([new(-8.6f, 0f, -23f), new(8.6f, 0f, -23f), new(-8.6f, 0f, 23f), new(8.6f, 0f, 23f)]);
         foreach (var point in points)

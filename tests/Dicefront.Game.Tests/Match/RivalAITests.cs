@@ -15,12 +15,12 @@ public class RivalAITests : GameTestBase
     public void A_target_twenty_ahead_of_the_rival_is_reached_by_a_one_second_flight()
     {
         using var m = Board();
-        AIUtils.SetThrowToTarget(m.RivalSide.Transform.Position + new Vector3(0f, 0f, -20f));
+        AIUtils.SetThrowToTarget(m.Context, m.RivalSide.Transform.Position + new Vector3(0f, 0f, -20f));
 
         var data = m.RivalSide.data;
         Assert.True(Vector3.Distance(new Vector3(0f, 0.238f, -0.971f), data.throwDir) < 1e-3f, $"dir {data.throwDir}");
         Assert.Equal(20.59f, data.throwMagnitude, 2);
-        UserUtils.Predict(data.throwDir, data.throwMagnitude, out var v, out float time, out _);
+        UserUtils.Predict(data.throwDir, data.throwMagnitude, out var v, out float time, out _, UserUtils.Gravity(m.Runtime));
         Assert.Equal(1f, time, 4);
         Assert.Equal(-20f, v.Z * time, 3);
     }
@@ -43,6 +43,28 @@ public class RivalAITests : GameTestBase
         int random = lines.Count(l => l.Contains("Random -> ", StringComparison.Ordinal));
         Assert.Equal(200, smart + random);
         Assert.InRange(smart, minSmart, maxSmart);
+    }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    public void Every_aim_is_counted_once_under_the_style_it_was_made_in(int level, bool china)
+    {
+        using var m = Board(china ? new PublisherSettings { Edition = "china" } : null, level);
+        using var log = Logging();
+        var turns = m.System<TurnController>();
+        var before = m.Session.counters.Copy();
+
+        for (int i = 0; i < 100; i++) turns.SetThrow();
+
+        var lines = log.Messages(LogLevel.Info);
+        int smart = lines.Count(l => l.Contains("Ppower-> ", StringComparison.Ordinal));
+        int random = lines.Count(l => l.Contains("Random -> ", StringComparison.Ordinal));
+        var c = m.Session.counters;
+        Assert.Equal(smart, c.smartAims - before.smartAims);
+        Assert.Equal(china ? 0 : random, c.randomAims - before.randomAims);
+        Assert.Equal(china ? random : 0, c.dumberRandomAims - before.dumberRandomAims);
     }
 
     [Theory]
@@ -103,7 +125,7 @@ public class RivalAITests : GameTestBase
         for (int i = 0; i < 5; i++) m.Spawn(m.Player.team, new Vector3(i - 2f, 0.5f, -1f)).data.SetState(UnitState.PUSH);
 
         var seen = new HashSet<Vector3>();
-        for (int i = 0; i < 60; i++) seen.Add(AIUtils.GetRandomUnitPos());
+        for (int i = 0; i < 60; i++) seen.Add(AIUtils.GetRandomUnitPos(m.Context));
 
         var expected = big.Select(u => new Vector3(u.Transform.Position.X, 0f, u.Transform.Position.Z)).ToHashSet();
         Assert.Equal(expected, seen);
@@ -118,7 +140,7 @@ public class RivalAITests : GameTestBase
 
         for (int i = 0; i < 30; i++)
         {
-            var target = AIUtils.GetRandomUnitPos();
+            var target = AIUtils.GetRandomUnitPos(m.Context);
             Assert.InRange(target.X - bar.X, -6.5f, 6.5f);
             Assert.True(target.Z == bar.Z || target.Z == bar.Z - 1f, $"z {target.Z}");
         }
@@ -128,8 +150,8 @@ public class RivalAITests : GameTestBase
     public void The_booster_target_lies_sixty_percent_of_the_way_to_either_booster_with_equal_chance()
     {
         using var m = Board();
-        Dicefront.Game.World.ObjectUtils.CreateMultiplier();
-        Dicefront.Game.World.ObjectUtils.CreateBigUnitBooster();
+        Dicefront.Game.World.ObjectUtils.CreateMultiplier(m.Context);
+        Dicefront.Game.World.ObjectUtils.CreateBigUnitBooster(m.Context);
         Assert.Single(m.Session.multipliers);
         Assert.Single(m.Session.biggers);
         var rivalPos = m.RivalSide.Transform.Position;

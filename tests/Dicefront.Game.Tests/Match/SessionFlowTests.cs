@@ -14,7 +14,7 @@ public class SessionFlowTests : GameTestBase
     public void A_scripted_player_plays_a_whole_match_to_its_end_and_back_to_the_main_menu(int seed)
     {
         using var m = new MatchFixture(seed: seed);
-        var camera = Camera.Main!;
+        var camera = m.Runtime.Rendering.MainCamera!;
         var cameraPosition = camera.Transform.Position;
         m.PlayUntilPlaying();
         var session = m.Session;

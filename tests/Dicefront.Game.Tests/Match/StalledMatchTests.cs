@@ -58,8 +58,8 @@ public class StalledMatchTests : GameTestBase
         Assert.True(bar.Transform.Position.Y < 0.3f, "The bar did not fall: " + bar.Transform.Position);
 
         // The same pooled bar, shown for another match, slides again without falling or turning.
-        ObjectPool.GetInstance().ReturnObject(bar.SceneObject);
-        var again = ObjectUtils.CreateBar(Vector3.Zero);
+        m.Context.pool.ReturnObject(bar.SceneObject);
+        var again = ObjectUtils.CreateBar(m.Context, Vector3.Zero);
         Assert.Same(bar, again);
         Assert.Equal(BarViewController.PLAY_CONSTRAINTS, again.rigid.Constraints);
         Assert.False(again.rigid.UseGravity);

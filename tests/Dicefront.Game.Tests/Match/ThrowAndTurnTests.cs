@@ -31,7 +31,7 @@ public class ThrowAndTurnTests : GameTestBase
         input.SetPointer(Start + drag, true);
         m.Frames(1);
         Assert.True(m.PlayerSide.arcIndicator.ActiveSelf);
-        UserUtils.Predict(new Vector3(0f, MathF.Sin(MathF.PI / 3f), 1f), 19f, out var v, out float time, out _);
+        UserUtils.Predict(new Vector3(0f, MathF.Sin(MathF.PI / 3f), 1f), 19f, out var v, out float time, out _, UserUtils.Gravity(m.Runtime));
         var from = dice.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(from.X, 0f, from.Z + v.Z * time), line.point3) < 1e-3f, $"landing {line.point3}");
 
@@ -105,7 +105,7 @@ public class ThrowAndTurnTests : GameTestBase
         Assert.Single(ActiveDice(m, m.Player.team));
 
         m.RunUntil(() => m.Session.turnTimer > 0.5f, 5f);
-        UserUtils.ThrowDice(dice, new Vector3(0f, 0.866f, 1f), 12f);
+        UserUtils.ThrowDice(m.Context, dice, new Vector3(0f, 0.866f, 1f), 12f);
         Assert.False(turns.playerBag);
         m.Frames(11); // 0.22 s
         Assert.Null(m.PlayerSide.data.dice);
@@ -122,7 +122,7 @@ public class ThrowAndTurnTests : GameTestBase
         Assert.True(m.RunUntil(() => turns.playerBag, 10f));
         Assert.True(m.RunUntil(() => turns.turnTime - m.Session.turnTimer < 0.25f, 10f));
 
-        UserUtils.ThrowDice(m.PlayerSide.data.dice!, new Vector3(0f, 0.866f, 1f), 12f);
+        UserUtils.ThrowDice(m.Context, m.PlayerSide.data.dice!, new Vector3(0f, 0.866f, 1f), 12f);
         Assert.True(turns.playerBag);
         m.Frames(1);
         Assert.Null(m.PlayerSide.data.dice);
@@ -157,7 +157,7 @@ public class ThrowAndTurnTests : GameTestBase
         var turns = m.System<TurnController>();
         var rival = m.RivalSide;
         var dice = rival.data.dice!;
-        AIUtils.SetThrowToTarget(new Vector3(0f, 0f, 6f));
+        AIUtils.SetThrowToTarget(m.Context, new Vector3(0f, 0f, 6f));
 
         turns.DrawTrajectory(0f);
         var start = dice.Transform.Position;

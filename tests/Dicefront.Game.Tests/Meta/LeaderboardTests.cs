@@ -75,7 +75,7 @@ public class LeaderboardTests : LeagueFixture
         var game = Game(100, 200, 300);
         var db = game.configData.leagueDB;
 
-        db.Initialize(SetCups(game, cups));
+        db.Initialize(SetCups(game, cups), Runtime.Random);
 
         var g = db._currentGlobalLeaderboard;
         Assert.Equal(top, g[0].trophies);
@@ -97,7 +97,7 @@ public class LeaderboardTests : LeagueFixture
     {
         var game = Game(100, 200, 300);
         var db = game.configData.leagueDB;
-        db.Initialize(SetCups(game, 350));
+        db.Initialize(SetCups(game, 350), Runtime.Random);
         var drawn = db._currentGlobalLeaderboard;
 
         // No next league: the best invented player sits where the last band ends (300 + 300), spaced by its width.
@@ -125,7 +125,7 @@ public class LeaderboardTests : LeagueFixture
     {
         var game = Game(100, 200, 300);
         var db = game.configData.leagueDB;
-        db.Initialize(SetCups(game, 150));
+        db.Initialize(SetCups(game, 150), Runtime.Random);
         var first = db._currentGlobalLeaderboard.Select(e => e.nick + e.trophies).ToList();
 
         db.InitializeCurrentLeague(150);

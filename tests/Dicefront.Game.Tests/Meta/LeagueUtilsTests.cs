@@ -57,7 +57,7 @@ public class LeagueUtilsTests : LeagueFixture
     {
         var game = Game(100, 200);
         var db = game.configData.leagueDB;
-        db.Initialize(game);
+        db.Initialize(game, Runtime.Random);
 
         Assert.Same(db.leagues[1], db.GetLeagueData("L1"));
         Assert.Null(db.GetLeagueData("l1"));
@@ -66,7 +66,7 @@ public class LeagueUtilsTests : LeagueFixture
 
         var twice = Game(100, 200);
         twice.configData.leagueDB.leagues[1].name = "L0";
-        var e = Assert.Throws<ArgumentException>(() => twice.configData.leagueDB.Initialize(twice));
+        var e = Assert.Throws<ArgumentException>(() => twice.configData.leagueDB.Initialize(twice, Runtime.Random));
         Assert.Contains("'L0'", e.Message, StringComparison.Ordinal);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Localization;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.UI;
 using Dicefront.Game.Data.Country;
@@ -62,5 +63,27 @@ public class LeaderboardUiEntryTests : GameTestBase
         row.Init(new LeaderboardEntry(null, "YOU", 100, 7));
         Assert.Equal(new Vector3(0.95f), row.Transform.LocalScale);
         Assert.Equal(Color.Yellow, row.bck.Color);
+    }
+
+    [Theory]
+    [InlineData("en", "YOU")]
+    [InlineData("de", "DU")]
+    [InlineData("fr", "TOI")]
+    [InlineData("es", "TÚ")]
+    [InlineData("pt", "VOCÊ")]
+    [InlineData("it", "TU")]
+    [InlineData("tr", "SEN")]
+    public void The_players_row_is_named_with_the_current_languages_word_for_you(string language, string shown)
+    {
+        s.Runtime.Localization.SetLanguage(language);
+        var row = Row();
+        row.Init(new LeaderboardEntry(null, LeaderboardUiEntry.PLAYER_NICK, 100, 7));
+        Assert.Equal(shown, row.playerName!.Text);
+        Assert.Equal(Color.Yellow, row.bck!.Color);
+
+        // An invented player keeps the name drawn for it, even one that reads like the word in another language.
+        row.Init(new LeaderboardEntry(null, "TU", 90, 8));
+        Assert.Equal("TU", row.playerName.Text);
+        Assert.Equal(Color.Grey, row.bck.Color);
     }
 }

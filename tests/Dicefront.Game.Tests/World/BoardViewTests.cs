@@ -13,14 +13,14 @@ public class BoardViewTests : GameTestBase
     public void A_booster_lights_up_in_the_colour_of_the_first_die_inside_and_goes_back_when_it_leaves()
     {
         using var world = new WorldFixture();
-        ObjectUtils.CreateMultiplier();
+        ObjectUtils.CreateMultiplier(world.Context);
         var booster = world.Session.multipliers[0];
         booster.Transform.Position = new Vector3(0f, 0f, 4f);
         world.Frames(1);
         Assert.Equal(booster.originalColor, booster.renderer.Material.Color);
         Assert.False(booster.active.ActiveSelf);
 
-        var die = ObjectUtils.CreateDice(TeamType.RED, new Vector3(0.3f, 0f, 4f));
+        var die = ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(0.3f, 0f, 4f));
         world.Frames(1);
 
         var c = world.GameData.configData.skinDB.GetSkinWithTeam(TeamType.RED).uiColor.WithAlpha(0.5f);
@@ -44,13 +44,13 @@ public class BoardViewTests : GameTestBase
     public void A_multiplier_of_3_reads_x3_and_a_reset_booster_forgets_its_dice()
     {
         using var world = new WorldFixture();
-        ObjectUtils.CreateMultiplier();
+        ObjectUtils.CreateMultiplier(world.Context);
         var booster = world.Session.multipliers[0];
         booster.multiplier = 3;
         booster.Show();
         Assert.Equal("x3", booster.text.Text);
 
-        ObjectUtils.CreateDice(TeamType.BLUE, booster.Transform.Position);
+        ObjectUtils.CreateDice(world.Context, TeamType.BLUE, booster.Transform.Position);
         world.Frames(1);
         Assert.Single(booster.dices);
         booster.Reset();
@@ -62,7 +62,7 @@ public class BoardViewTests : GameTestBase
     public void The_bar_is_heavy_weightless_still_and_shows_both_sides_colours()
     {
         using var world = new WorldFixture();
-        var bar = ObjectUtils.CreateBar(new Vector3(0f, 0f, 2f));
+        var bar = ObjectUtils.CreateBar(world.Context, new Vector3(0f, 0f, 2f));
 
         Assert.Equal(world.GameData.configData.barMass, bar.rigid.Mass);
         Assert.False(bar.rigid.UseGravity);
@@ -86,7 +86,7 @@ public class BoardViewTests : GameTestBase
         foreach (var skin in skins)
         {
             Assert.True(world.Runtime.Resources.HasTemplate(skin.unitTemplate.path), skin.unitTemplate.path);
-            var unit = ObjectUtils.CreateUnit(new UnitData { team = skin.team }, Vector3.Zero, 1.25f);
+            var unit = ObjectUtils.CreateUnit(world.Context, new UnitData { team = skin.team }, Vector3.Zero, 1.25f);
             var animator = unit.animator!;
             foreach (var state in new[] { "idle", "run", "push", "pull", "victory" })
             {

@@ -18,7 +18,7 @@ public class ConfettiTests : GameTestBase
     {
         using var m = new MatchFixture(runMatchMaking: false);
         var burst = new Vector3(x, height, 22.5f);
-        ObjectUtils.CreateExplisonParticle(burst, new Vector3(7.5f), Vector3.Zero);
+        ObjectUtils.CreateExplisonParticle(m.Game.Main.MenuContext, burst, new Vector3(7.5f), Vector3.Zero);
         var emitter = m.Game.Main.SceneObject.GetComponentsInChildren<ParticleEmitter>().Single(e => e.SceneObject.ActiveInHierarchy && e.Transform.Parent?.SceneObject.Name.Contains("Confetti", StringComparison.Ordinal) == true);
 
         float highest = float.MinValue, widest = 0f;

@@ -17,7 +17,7 @@ public class DiceViewTests : GameTestBase
     public void A_new_die_shows_6_top_1_bottom_5_right_2_left_3_forward_4_back_on_the_matching_sides()
     {
         using var world = new WorldFixture();
-        var die = ObjectUtils.CreateDice(TeamType.BLUE, Spot);
+        var die = ObjectUtils.CreateDice(world.Context, TeamType.BLUE, Spot);
         var v = die.diceVisual;
 
         Assert.Equal(new[] { 6, 1, 5, 2, 3, 4 }, die.data.values);
@@ -85,6 +85,28 @@ public class DiceViewTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("en", 180f, 0, "+1 unit")]
+    [InlineData("en", 180f, 2, "+1x2 units")]
+    [InlineData("en", 90f, 0, "+4 units")]
+    [InlineData("fr", 180f, 0, "+1 unité")]
+    [InlineData("de", 180f, 0, "+1 Einheit")]
+    [InlineData("de", 90f, 0, "+4 Einheiten")]
+    [InlineData("pt", 180f, 3, "+1x3 unidades")]
+    [InlineData("tr", 180f, 0, "+1 birim")]
+    public void A_dies_text_counts_its_units_in_the_singular_or_plural_of_the_language(string language, float pitch, int multiplier, string expected)
+    {
+        using var world = new WorldFixture();
+        world.Runtime.Localization.SetLanguage(language);
+        var die = RestingDie(world, TeamType.BLUE, MathX.Euler(pitch, 0f, 0f));
+        if (multiplier > 0) Multiplier(world, multiplier, Spot);
+        die.data.isThrown = true;
+
+        world.Seconds(1.2f);
+
+        Assert.Equal(expected, Assert.Single(world.Texts.Texts).Text);
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]
@@ -102,6 +124,29 @@ public class DiceViewTests : GameTestBase
         Assert.All(queued, q => Assert.Equal(big, q.unitData.isBig));
         Assert.All(queued, q => Assert.Equal(TeamType.RED, q.unitData.team));
         Assert.Empty(world.Session.biggers);
+    }
+
+    [Fact]
+    public void The_boosters_a_resting_die_takes_are_counted_once_for_its_side()
+    {
+        using var world = new WorldFixture();
+        var blue = RestingDie(world, TeamType.BLUE, Quaternion.Identity);
+        Multiplier(world, 2, Spot);
+        Multiplier(world, 3, Spot);
+        Bigger(world, Spot);
+        var elsewhere = Spot + new Vector3(-4f, 0f, 8f);
+        var red = ObjectUtils.CreateDice(world.Context, TeamType.RED, elsewhere);
+        Multiplier(world, 2, elsewhere);
+        blue.data.isThrown = true;
+        red.data.isThrown = true;
+
+        world.Seconds(1.2f);
+        world.Seconds(1f);
+
+        Assert.Empty(world.Session.multipliers);
+        var c = world.Session.counters;
+        Assert.Equal((2, 1), (c.playerMultipliersHit, c.playerBigUnitBoostersHit));
+        Assert.Equal((1, 0), (c.rivalMultipliersHit, c.rivalBigUnitBoostersHit));
     }
 
     [Fact]
@@ -125,7 +170,7 @@ public class DiceViewTests : GameTestBase
     public void A_die_that_keeps_spinning_never_pays_out()
     {
         using var world = new WorldFixture();
-        var die = ObjectUtils.CreateDice(TeamType.BLUE, new Vector3(0f, 6f, 0f));
+        var die = ObjectUtils.CreateDice(world.Context, TeamType.BLUE, new Vector3(0f, 6f, 0f));
         die.data.isThrown = true;
         die.rigid.IsKinematic = false;
         die.rigid.UseGravity = false;
@@ -144,7 +189,7 @@ public class DiceViewTests : GameTestBase
     {
         using var world = new WorldFixture();
         // Beyond the field's side, where nothing holds it up.
-        var die = ObjectUtils.CreateDice(TeamType.BLUE, new Vector3(60f, 2f, 0f));
+        var die = ObjectUtils.CreateDice(world.Context, TeamType.BLUE, new Vector3(60f, 2f, 0f));
         die.data.isThrown = true;
         die.rigid.IsKinematic = false;
         die.rigid.AngularDamping = 0f;
@@ -164,8 +209,8 @@ public class DiceViewTests : GameTestBase
     public void Of_two_dice_on_one_multiplier_only_the_one_the_booster_lists_first_claims_it()
     {
         using var world = new WorldFixture();
-        var first = ObjectUtils.CreateDice(TeamType.BLUE, Spot);
-        var second = ObjectUtils.CreateDice(TeamType.RED, Spot + new Vector3(1.6f, 0f, 0f));
+        var first = ObjectUtils.CreateDice(world.Context, TeamType.BLUE, Spot);
+        var second = ObjectUtils.CreateDice(world.Context, TeamType.RED, Spot + new Vector3(1.6f, 0f, 0f));
         var booster = Multiplier(world, 2, Spot + new Vector3(0.8f, 0f, 0f));
 
         world.Frames(2);
@@ -182,11 +227,11 @@ public class DiceViewTests : GameTestBase
     {
         using var world = new WorldFixture();
         world.Unit(TeamType.RED, new Vector3(1.2f, 0.5f, 0f));
-        ObjectUtils.CreateDice(TeamType.BLUE, Vector3.Zero);
+        ObjectUtils.CreateDice(world.Context, TeamType.BLUE, Vector3.Zero);
         world.Frames(5);
         Assert.Equal(0, world.Runtime.Haptics.CountOf(HapticKind.MediumImpact));
 
-        var thrown = ObjectUtils.CreateDice(TeamType.BLUE, new Vector3(6f, 2f, 0f));
+        var thrown = ObjectUtils.CreateDice(world.Context, TeamType.BLUE, new Vector3(6f, 2f, 0f));
         thrown.data.isThrown = true;
         thrown.rigid.IsKinematic = false;
         world.Seconds(1f);
@@ -197,14 +242,14 @@ public class DiceViewTests : GameTestBase
     /// <summary>A die lying kinematic on the ground at <see cref="Spot"/> with the given turn.</summary>
     private static DiceViewController RestingDie(WorldFixture world, TeamType team, Quaternion rotation)
     {
-        var die = ObjectUtils.CreateDice(team, Spot);
+        var die = ObjectUtils.CreateDice(world.Context, team, Spot);
         die.Transform.Rotation = rotation;
         return die;
     }
 
     private static MultiplyViewController Multiplier(WorldFixture world, int factor, Vector3 at)
     {
-        ObjectUtils.CreateMultiplier();
+        ObjectUtils.CreateMultiplier(world.Context);
         var m = world.Session.multipliers[^1];
         m.multiplier = factor;
         m.Transform.Position = at;
@@ -213,7 +258,7 @@ public class DiceViewTests : GameTestBase
 
     private static BiggerViewController Bigger(WorldFixture world, Vector3 at)
     {
-        ObjectUtils.CreateBigUnitBooster();
+        ObjectUtils.CreateBigUnitBooster(world.Context);
         var b = world.Session.biggers[^1];
         b.Transform.Position = at;
         return b;

@@ -18,7 +18,7 @@ public class ObjectUtilsTests : GameTestBase
     public void A_unit_is_never_placed_below_half_a_unit(float asked, float placed)
     {
         using var world = new WorldFixture();
-        var unit = ObjectUtils.CreateUnit(new UnitData { team = TeamType.BLUE }, new Vector3(1f, asked, 2f), 1.25f);
+        var unit = ObjectUtils.CreateUnit(world.Context, new UnitData { team = TeamType.BLUE }, new Vector3(1f, asked, 2f), 1.25f);
 
         Assert.Equal(new Vector3(1f, placed, 2f), unit.Transform.LocalPosition);
         Assert.Equal(new Vector3(1.25f), unit.Transform.LocalScale);
@@ -31,7 +31,7 @@ public class ObjectUtilsTests : GameTestBase
     public void A_unit_wears_a_fresh_skin_model_at_0_08_and_loses_it_when_reset()
     {
         using var world = new WorldFixture();
-        var unit = ObjectUtils.CreateUnit(new UnitData { team = TeamType.KING }, Vector3.Zero, 1.25f);
+        var unit = ObjectUtils.CreateUnit(world.Context, new UnitData { team = TeamType.KING }, Vector3.Zero, 1.25f);
         var model = unit.unitVisual!;
         Assert.Same(unit.visualTransform, model.Transform.Parent);
         Assert.Equal(new Vector3(0.08f), model.Transform.LocalScale);
@@ -42,7 +42,7 @@ public class ObjectUtilsTests : GameTestBase
         Assert.Null(unit.unitVisual);
         Assert.False(unit.SceneObject.ActiveSelf);
 
-        var again = ObjectUtils.CreateUnit(new UnitData { team = TeamType.RED }, Vector3.Zero, 1.25f);
+        var again = ObjectUtils.CreateUnit(world.Context, new UnitData { team = TeamType.RED }, Vector3.Zero, 1.25f);
         Assert.Same(unit, again);
         Assert.NotSame(model, again.unitVisual);
         Assert.Equal(new Vector3(0.08f), again.unitVisual!.Transform.LocalScale);
@@ -52,7 +52,7 @@ public class ObjectUtilsTests : GameTestBase
     public void A_die_is_held_half_its_scaled_size_above_the_point_kinematic_on_the_dice_layer()
     {
         using var world = new WorldFixture();
-        var die = ObjectUtils.CreateDice(TeamType.RED, new Vector3(1f, 2f, 3f));
+        var die = ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(1f, 2f, 3f));
 
         Assert.Equal(new Vector3(1f, 2.75f, 3f), die.Transform.LocalPosition);
         Assert.Equal(new Vector3(1.5f), die.Transform.LocalScale);
@@ -68,16 +68,16 @@ public class ObjectUtilsTests : GameTestBase
     {
         using var world = new WorldFixture();
         world.Session.particleCounter = 49;
-        ObjectUtils.CreateFxPuff(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateFxPuff(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         Assert.Equal(50, world.Session.particleCounter);
         Assert.Equal(1, DiceViewTests.ActiveEffects(world, ObjectUtils.FX_PUFF_PATH));
 
-        ObjectUtils.CreateFxPuff(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateFxPuff(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         Assert.Equal(50, world.Session.particleCounter);
         Assert.Equal(1, DiceViewTests.ActiveEffects(world, ObjectUtils.FX_PUFF_PATH));
 
         world.GameData.sessionData = null;
-        ObjectUtils.CreateFxPuff(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateFxPuff(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         Assert.Equal(2, DiceViewTests.ActiveEffects(world, ObjectUtils.FX_PUFF_PATH));
     }
 
@@ -88,7 +88,7 @@ public class ObjectUtilsTests : GameTestBase
     public void A_splash_is_always_placed_at_minus_2_5(float height)
     {
         using var world = new WorldFixture();
-        ObjectUtils.CreateSplash(new Vector3(3f, height, -4f), Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateSplash(world.Context, new Vector3(3f, height, -4f), Vector3.One, Vector3.Zero);
 
         var splash = Main.instance!.Transform.Children.Single(c => c.SceneObject.Name == "BigSplash" && c.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(3f, -2.5f, -4f), splash.LocalPosition);
@@ -98,7 +98,7 @@ public class ObjectUtilsTests : GameTestBase
     public void An_effect_goes_back_to_the_pool_after_its_stay_and_an_old_return_does_not_cut_a_new_showing_short()
     {
         using var world = new WorldFixture();
-        ObjectUtils.CreateSplash(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateSplash(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         var effect = Main.instance!.SceneObject.GetComponentsInChildren<ParticleViewController>().Single();
         Assert.Equal(2, effect.stayDuration);
         world.Seconds(1.9f);
@@ -107,11 +107,11 @@ public class ObjectUtilsTests : GameTestBase
         Assert.False(effect.SceneObject.ActiveSelf);
 
         // Shown, reset early (the match ended), shown again: the first showing's return must leave the second alone.
-        ObjectUtils.CreateSplash(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateSplash(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         world.Seconds(1f);
         effect.Reset();
         world.Seconds(0.5f);
-        ObjectUtils.CreateSplash(Vector3.Zero, Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateSplash(world.Context, Vector3.Zero, Vector3.One, Vector3.Zero);
         Assert.True(effect.SceneObject.ActiveSelf);
         world.Seconds(1f);
         Assert.True(effect.SceneObject.ActiveSelf);
@@ -129,8 +129,8 @@ public class ObjectUtilsTests : GameTestBase
         world.Session.holes.Add(hole);
         world.Runtime.Random.Reseed(77);
 
-        ObjectUtils.CreateMultiplier();
-        ObjectUtils.CreateBigUnitBooster();
+        ObjectUtils.CreateMultiplier(world.Context);
+        ObjectUtils.CreateBigUnitBooster(world.Context);
 
         Assert.Empty(world.Session.multipliers);
         Assert.Empty(world.Session.biggers);
@@ -150,8 +150,8 @@ public class ObjectUtilsTests : GameTestBase
         world.Session.holes.Add(hole);
         for (int i = 0; i < 12; i++)
         {
-            ObjectUtils.CreateMultiplier();
-            ObjectUtils.CreateBigUnitBooster();
+            ObjectUtils.CreateMultiplier(world.Context);
+            ObjectUtils.CreateBigUnitBooster(world.Context);
         }
 
         AssertSpread(world.Session.multipliers.Select(m => (m.Transform.Position, m.circle.Radius)).ToList(), hole);
@@ -169,7 +169,7 @@ public class ObjectUtilsTests : GameTestBase
         var seen = new HashSet<string>();
         for (int i = 0; i < 40; i++)
         {
-            ObjectUtils.CreateMultiplier();
+            ObjectUtils.CreateMultiplier(world.Context);
             var m = Assert.Single(world.Session.multipliers);
             Assert.InRange(m.multiplier, 2, 3);
             seen.Add(m.text.Text);

@@ -67,7 +67,7 @@ public class OutlineHullTests : GameTestBase
         Assert.True(m.RunUntil(() => m.GameData.sessionData == null, 5f), "The match was not torn down.");
         // The menus take their units from the same pool (the home base's army, the shop's preview).
         var team = m.Player.team;
-        var menuUnits = Enumerable.Range(0, 5).Select(i => ObjectUtils.CreateUnit(new Dicefront.Game.Data.UnitData { team = team }, new System.Numerics.Vector3(i, 0f, 0f), 1f)).ToList();
+        var menuUnits = Enumerable.Range(0, 5).Select(i => ObjectUtils.CreateUnit(m.Game.Main.MenuContext, new Dicefront.Game.Data.UnitData { team = team }, new System.Numerics.Vector3(i, 0f, 0f), 1f)).ToList();
         Assert.Contains(menuUnits, u => fighters.Contains(u));
         Assert.All(menuUnits, u => Assert.NotEmpty(Rims(u)));
         Assert.All(menuUnits, u => Assert.All(Rims(u), r => Assert.False(r.ActiveInHierarchy, $"{u.SceneObject.Name} in the menus wears a rim.")));

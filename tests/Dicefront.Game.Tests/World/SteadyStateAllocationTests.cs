@@ -19,10 +19,10 @@ public class SteadyStateAllocationTests : GameTestBase
             units.Add(unit);
             world.Player.data.units.Add(unit);
         }
-        ObjectUtils.CreateMultiplier();
+        ObjectUtils.CreateMultiplier(world.Context);
         world.Session.multipliers[0].Transform.Position = new Vector3(0f, 0f, 8f);
-        ObjectUtils.CreateDice(TeamType.RED, new Vector3(0f, 0f, 8f));
-        world.Session.bar = ObjectUtils.CreateBar(new Vector3(0f, 0f, 10f));
+        ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(0f, 0f, 8f));
+        world.Session.bar = ObjectUtils.CreateBar(world.Context, new Vector3(0f, 0f, 10f));
         world.Player.DrawArc(new Vector3(0f, 2f, -26f), new Vector3(0f, 0f, -10f), 4f, true);
         world.Frames(60);
 
@@ -42,5 +42,40 @@ public class SteadyStateAllocationTests : GameTestBase
         Assert.Single(world.Session.multipliers[0].dices);
         // One small object a frame would already come to several kilobytes over a hundred frames.
         Assert.True(allocated < 2048, $"{allocated} bytes allocated over 100 frames");
+    }
+
+    [Fact]
+    public void A_side_whose_count_goes_up_and_down_over_the_same_numbers_shows_each_count_and_allocates_nothing_the_second_time()
+    {
+        using var world = new WorldFixture();
+        var units = new List<UnitViewController>();
+        for (int i = 0; i < 40; i++) units.Add(world.Unit(TeamType.BLUE, new Vector3(i % 8 - 4f, 0.5f, -10f - i / 8)));
+        var side = world.Player.data.units;
+        world.Frames(5);
+
+        long firstRound = 0, secondRound = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // A crowd that loses units and gets them back: the count changes on every frame.
+            for (int n = 0; n < units.Count; n++)
+            {
+                side.Add(units[n]);
+                world.Frames(1);
+                Assert.Equal((n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Player.userCountTextNew.Text);
+            }
+            for (int n = units.Count - 1; n >= 0; n--)
+            {
+                side.Remove(units[n]);
+                world.Frames(1);
+                Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), world.Player.userCountTextNew.Text);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 0) firstRound = allocated;
+            else secondRound = allocated;
+        }
+
+        // Each count's text is made once; the label is read only when drawn.
+        Assert.True(secondRound < 1024, $"{secondRound} bytes over 80 frames the second time (first time {firstRound})");
     }
 }

@@ -84,9 +84,9 @@ public class UnitContactRulesTests : GameTestBase
             if ((UnitState)p!["state"] == UnitState.DEAD) deaths++;
         });
         // Held dice: kinematic, above their throwers or anywhere; their state does not matter.
-        ObjectUtils.CreateDice(TeamType.RED, new Vector3(-1.2f, 0f, 0f));
-        ObjectUtils.CreateDice(TeamType.RED, new Vector3(1.2f, 0f, 0f));
-        ObjectUtils.CreateDice(TeamType.RED, new Vector3(1.2f, 0f, 6f));
+        ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(-1.2f, 0f, 0f));
+        ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(1.2f, 0f, 0f));
+        ObjectUtils.CreateDice(world.Context, TeamType.RED, new Vector3(1.2f, 0f, 6f));
 
         world.Frames(3);
 
@@ -113,7 +113,7 @@ public class UnitContactRulesTests : GameTestBase
     public void Touching_the_bar_pushes_from_the_own_side_and_pulls_from_beyond(TeamType team, float z, UnitState before, UnitState after)
     {
         using var world = new WorldFixture();
-        world.Session.bar = ObjectUtils.CreateBar(Vector3.Zero);
+        world.Session.bar = ObjectUtils.CreateBar(world.Context, Vector3.Zero);
         var unit = world.Unit(team, new Vector3(2f, 0.5f, z), before);
 
         world.Frames(2);

@@ -12,17 +12,18 @@ namespace Dicefront.Game.Tests.World;
 /// <summary>
 /// The game started headless with a bare match record: a flat ground, the player's blue and the rival's red thrower,
 /// and nothing else, so that a test places exactly the units, dice, boosters and bar it needs and lets real physics
-/// bring them into contact. One frame is one fixed step.
+/// bring them into contact. Everything is made in one context of the game, as a match makes its board. One frame is
+/// one fixed step.
 /// </summary>
 public sealed class WorldFixture : IDisposable
 {
     public WorldFixture(int seed = 3)
     {
-        // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
-        GameContext.Begin();
-        MatchScreens.Current = Texts;
-        Game = new GameHarness(seed: seed).Start();
-        Session = new SessionData { gameLength = 21f };
+        Game = new GameHarness(seed: seed);
+        Game.Main.screens = Texts;
+        Game.Start();
+        Context = Game.Main.CreateMatchContext();
+        Session = new SessionData { gameLength = 21f, events = Context.events };
         GameData.sessionData = Session;
 
         var ground = new Engine.Scene.SceneObject(Runtime, "Ground") { Layer = GameLayers.GROUND };
@@ -43,6 +44,9 @@ public sealed class WorldFixture : IDisposable
 
     public SessionData Session { get; }
 
+    /// <summary>What the views of the fixture are made in.</summary>
+    public MatchContext Context { get; }
+
     public UserViewController Player { get; }
 
     public UserViewController Rival { get; }
@@ -50,7 +54,7 @@ public sealed class WorldFixture : IDisposable
     /// <summary>A unit of <paramref name="team"/> made by the factory, with its view set as the spawner sets it.</summary>
     public UnitViewController Unit(TeamType team, Vector3 pos, UnitState state = UnitState.IDLE)
     {
-        var unit = ObjectUtils.CreateUnit(new UnitData { team = team }, pos, GameData.configData.defaultUnitScale);
+        var unit = ObjectUtils.CreateUnit(Context, new UnitData { team = team }, pos, GameData.configData.defaultUnitScale);
         unit.data.view = unit;
         unit.data.SetState(state);
         return unit;
@@ -60,15 +64,11 @@ public sealed class WorldFixture : IDisposable
 
     public void Seconds(float seconds) => Game.Host.RunSeconds(seconds);
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        MatchScreens.Current = new NoScreens();
-    }
+    public void Dispose() => Game.Dispose();
 
     private UserViewController Side(TeamType team, float z, bool isPlayer)
     {
-        var view = ObjectUtils.CreateUser(new UserData { team = team, isPlayer = isPlayer }, new Vector3(0f, 0f, z));
+        var view = ObjectUtils.CreateUser(Context, new UserData { team = team, isPlayer = isPlayer }, new Vector3(0f, 0f, z));
         Session.userTeamDict.Add(team, view);
         if (isPlayer) Session.player = view;
         else Session.rival = view;

@@ -41,7 +41,9 @@ public class BenchCommandTests : IDisposable
         Assert.True(step.GetProperty("physics").GetDouble() > 0);
         Assert.True(step.GetProperty("p99").GetDouble() >= step.GetProperty("median").GetDouble());
         // The whole step is the game's share and the simulation's; the game's callbacks inside the simulation's step are the game's.
-        Assert.Equal(step.GetProperty("mean").GetDouble(), step.GetProperty("game").GetDouble() + step.GetProperty("physics").GetDouble(), 2);
+        // Each is printed to three decimals, so the printed parts add up to the printed whole within two thousandths.
+        double whole = step.GetProperty("mean").GetDouble();
+        Assert.InRange(step.GetProperty("game").GetDouble() + step.GetProperty("physics").GetDouble(), whole - 0.002, whole + 0.002);
         Assert.InRange(step.GetProperty("callbacks").GetDouble(), 0, step.GetProperty("game").GetDouble());
         var raw = crowd.GetProperty("raw");
         Assert.True(raw.GetProperty("meanMs").GetDouble() > 0);

@@ -14,7 +14,7 @@ public class CrowdAllocationTests
         {
             var crowd = new CrowdBench(session.Runtime, session.Host, session.Main, seed: 1);
             // Single-threaded, the run repeats exactly; the warm-up lets the pools and lists grow to the crowd's size.
-            result = crowd.Measure(100, warmupSteps: 400, steps: 200, multiThreaded: false);
+            result = crowd.Measure(100, warmupSteps: 400, steps: 200, multiThreaded: false, repeatable: true);
         }
 
         Assert.True(result.StayedInPlay);

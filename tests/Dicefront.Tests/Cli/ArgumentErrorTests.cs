@@ -30,6 +30,13 @@ public class ArgumentErrorTests : IDisposable
     [InlineData("shot|--scene|ui|--seconds|1e9", "error: --seconds needs a number of seconds from 0 to 3600, not '1e9'.")]
     [InlineData("shot|--scene|ui|--out|{root}", "error: cannot write '{root}': it is a folder.")]
     [InlineData("shot|--scene|ui|--out|{root}/a-file/sub/x.png", "error: cannot write '{root}/a-file/sub/x.png': its folder cannot be made (")]
+    [InlineData("balance|--out|{root}/report", "error: Option '--levels' is required.")]
+    [InlineData("balance|--levels|3-1|--out|{root}/report", "error: --levels: the range's first level comes first ('3-1').")]
+    [InlineData("balance|--levels|0-4|--out|{root}/report", "error: --levels: levels run from 1 to 500, not '0-4'.")]
+    [InlineData("balance|--levels|1-2|--out|{root}/report|--matches|0", "error: --matches must be 1 or more, not 0.")]
+    [InlineData("balance|--levels|1-2|--out|{root}/report|--workers|0", "error: --workers must be 1 or more, not 0.")]
+    [InlineData("balance|--levels|1-2|--out|", "error: --out: an empty text names no folder.")]
+    [InlineData("balance|--levels|1-2|--out|{root}/a-file", "error: --out: the folder '{root}/a-file' cannot be made (")]
     public void A_value_that_cannot_be_used_is_one_clear_line_and_exit_code_2(string args, string firstLine)
     {
         var argv = args.Replace("{root}", root, StringComparison.Ordinal).Split('|');

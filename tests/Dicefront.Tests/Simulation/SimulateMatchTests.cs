@@ -88,8 +88,9 @@ public class SimulateMatchTests : IDisposable
                 Game.App.MiniBus.SubscribeToEvent(Game.App.GameEvent.STATE_CHANGED, p =>
                 {
                     if ((Game.Data.SessionState)p!["state"] != Game.Data.SessionState.PLAY) return;
-                    var stateController = main.sessionController!.controllers.OfType<Game.Match.SessionStateController>().Single();
-                    Game.App.MiniBus.UnsubscribeFromEvent(Game.App.GameEvent.STATE_CHANGED, stateController.OnStateChanged);
+                    var match = main.sessionController!;
+                    var stateController = match.controllers.OfType<Game.Match.SessionStateController>().Single();
+                    match.Events.Unsubscribe<Game.Match.Events.StateChanged>(stateController.OnStateChanged);
                 });
                 report = new SimulationRunner(runtime, host, main, options).Run(2);
                 runtime.Shutdown();

@@ -6,8 +6,8 @@ using Dicefront.Engine.Scene;
 namespace Dicefront.Engine.UI.Testing;
 
 /// <summary>
-/// Presses, drags and types through the runtime's real input, one frame per step, exactly as a player with a mouse
-/// does: tests and the simulate bot use it to press widgets by reference.
+/// Presses, drags and types through the runtime's real input, one frame per step, exactly as a player with a mouse,
+/// a keyboard or a gamepad does: tests and the simulate bot use it to press widgets by reference.
 /// </summary>
 public sealed class UiTestDriver
 {
@@ -117,6 +117,42 @@ public sealed class UiTestDriver
     public void PressKey(Key key)
     {
         Input.PressKey(key);
+        Host.Frame();
+    }
+
+    /// <summary>Presses and releases a key with Shift held (one frame).</summary>
+    public void PressKeyWithShift(Key key)
+    {
+        Input.SetKey(Key.Shift, true);
+        Input.PressKey(key);
+        Input.SetKey(Key.Shift, false);
+        Host.Frame();
+    }
+
+    /// <summary>Holds a key down for <paramref name="frames"/> frames, then lets it go (one more frame).</summary>
+    public void HoldKey(Key key, int frames)
+    {
+        Input.SetKey(key, true);
+        for (int i = 0; i < Math.Max(1, frames); i++) Host.Frame();
+        Input.SetKey(key, false);
+        Host.Frame();
+    }
+
+    /// <summary>Presses and releases a gamepad button (one frame); the pad counts as connected from then on.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        Input.SetGamepadConnected(true);
+        Input.PressButton(button);
+        Host.Frame();
+    }
+
+    /// <summary>Leans the left stick for <paramref name="frames"/> frames, then lets it spring back (one more frame).</summary>
+    public void LeanStick(Vector2 stick, int frames)
+    {
+        Input.SetGamepadConnected(true);
+        Input.SetLeftStick(stick);
+        for (int i = 0; i < Math.Max(1, frames); i++) Host.Frame();
+        Input.SetLeftStick(Vector2.Zero);
         Host.Frame();
     }
 

@@ -1,8 +1,9 @@
 namespace Dicefront.Engine.UI.Text;
 
 /// <summary>
-/// Lines and glyph positions of a styled text in a rectangle: breaking at spaces (or inside a word longer than a
-/// line), explicit line breaks, alignment, and underline strokes. The same layout feeds measurement, caret
+/// Lines and glyph positions of a styled text in a rectangle: breaking at spaces (inside a word only when asked, for
+/// texts such as paths; otherwise a word longer than the line keeps a line of its own and runs over), explicit line
+/// breaks, alignment, and underline strokes. The same layout feeds measurement, caret
 /// placement and drawing, so what is measured is what is drawn. Reuses its lists: building allocates nothing once
 /// they have grown.
 /// </summary>
@@ -37,8 +38,11 @@ public sealed class TextLayout
 
     public float FirstLineHeight { get; private set; }
 
+    /// <summary>Whether a line was broken inside a word (only with long-word breaking asked for).</summary>
+    public bool BrokeInsideWord { get; private set; }
+
     /// <summary>Lays the characters out in <paramref name="rect"/>.</summary>
-    public void Build(IReadOnlyList<StyledChar> chars, UiRect rect, TextAnchor alignment, bool wrap, float lineSpacing, float emptyLineSize, UiFont emptyLineFont, IFontMetrics metrics)
+    public void Build(IReadOnlyList<StyledChar> chars, UiRect rect, TextAnchor alignment, bool wrap, float lineSpacing, float emptyLineSize, UiFont emptyLineFont, IFontMetrics metrics, bool breakLongWords = false)
     {
         glyphs.Clear();
         underlines.Clear();
@@ -48,6 +52,7 @@ public sealed class TextLayout
         lineHeights.Clear();
         lineAscents.Clear();
         Rect = rect;
+        BrokeInsideWord = false;
 
         for (int i = 0; i < chars.Count; i++)
         {
@@ -58,7 +63,7 @@ public sealed class TextLayout
             else advances.Add(metrics.Advance(c.Font, metrics.HasGlyph(c.Font, cp) ? cp : '?') * c.Size);
         }
 
-        BreakLines(chars, wrap && rect.Width > 0f ? rect.Width : float.PositiveInfinity);
+        BreakLines(chars, wrap && rect.Width > 0f ? rect.Width : float.PositiveInfinity, breakLongWords);
 
         // Line boxes: the tallest character of a line decides its height.
         float total = 0f;
@@ -180,7 +185,7 @@ public sealed class TextLayout
         return best;
     }
 
-    private void BreakLines(IReadOnlyList<StyledChar> chars, float maxWidth)
+    private void BreakLines(IReadOnlyList<StyledChar> chars, float maxWidth, bool breakLongWords)
     {
         if (chars.Count == 0) return;
         int lineStart = 0;
@@ -201,7 +206,7 @@ public sealed class TextLayout
             }
             float adv = advances[i];
             bool isSpace = cp == ' ' || cp == '\t';
-            if (!isSpace && x + adv > maxWidth + 0.01f && i > lineStart)
+            if (!isSpace && x + adv > maxWidth + 0.01f && i > lineStart && (breakLongWords || lastSpace >= lineStart))
             {
                 int breakAt;
                 if (lastSpace >= lineStart)
@@ -212,6 +217,7 @@ public sealed class TextLayout
                 else
                 {
                     breakAt = i;
+                    BrokeInsideWord = true;
                 }
                 lineWidths.Add(TrimmedWidth(lineStart, breakAt));
                 lineStart = breakAt;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Dicefront.Engine;
+using Dicefront.Engine.Core;
 using Dicefront.Engine.Net;
 using Dicefront.Engine.Resources;
 using Dicefront.Engine.Routines;
@@ -27,7 +27,7 @@ public sealed class CountryDB
     private static readonly GameLocal<CountryDetectionSettings> settingsOfGame = new(static () => new CountryDetectionSettings());
     private static readonly GameLocal<CountryDB?> current = new();
 
-    /// <summary>How the current game's next <see cref="Initialize(GameData)"/> detects the country; set by the start-up from the command line.</summary>
+    /// <summary>How the current game's next <see cref="Initialize(GameData, IFrameService)"/> detects the country; set by the start-up from the command line.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The database keeps the names the game has always used for them.")]
     public static CountryDetectionSettings detectionSettings
     {
@@ -35,7 +35,7 @@ public sealed class CountryDB
         set => settingsOfGame.Value = value;
     }
 
-    /// <summary>The current game's database of the static look-ups, set by <see cref="Initialize(CountryDB, GameData)"/>.</summary>
+    /// <summary>The current game's database of the static look-ups, set by <see cref="Initialize(CountryDB, GameData, IFrameService)"/>.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The database keeps the names the game has always used for them.")]
     public static CountryDB? instance
     {
@@ -53,22 +53,28 @@ public sealed class CountryDB
 
     public static CountryDB Instance => instance ?? throw new InvalidOperationException("The country database has not been initialised.");
 
-    /// <summary>Makes <paramref name="db"/> the game's country database and starts the detection of the player's country.</summary>
-    public static void Initialize(CountryDB db, GameData gameData)
+    /// <summary>
+    /// Makes <paramref name="db"/> the game's country database and starts the detection of the player's country, a
+    /// routine of <paramref name="frames"/> when it asks the network.
+    /// </summary>
+    public static void Initialize(CountryDB db, GameData gameData, IFrameService frames)
     {
         ArgumentNullException.ThrowIfNull(db);
         instance = db;
-        db.Initialize(gameData);
+        db.Initialize(gameData, frames);
     }
 
     /// <summary>The entry for <paramref name="countryCode"/> when the database has one, otherwise the entry "US".</summary>
     public static CountryData GetCountry(string? countryCode) => Instance.Find(countryCode);
 
-    /// <summary>An entry drawn uniformly, in authored order, with the engine's shared random generator.</summary>
-    public static CountryData GetRandomCountry()
+    /// <summary>An entry of the game's database drawn uniformly (see <see cref="DrawCountry"/>).</summary>
+    public static CountryData GetRandomCountry(EngineRandom random) => Instance.DrawCountry(random);
+
+    /// <summary>An entry drawn uniformly, in authored order, with <paramref name="random"/> (the engine's shared generator).</summary>
+    public CountryData DrawCountry(EngineRandom random)
     {
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is current.");
-        return Instance.RandomCountry(runtime.Random.Range(0, Instance.countryDict.Count));
+        ArgumentNullException.ThrowIfNull(random);
+        return RandomCountry(random.Range(0, countryDict.Count));
     }
 
     /// <summary>Reads "DataAsset/CountryDB"; a missing or damaged asset fails with an error naming the file and member.</summary>
@@ -97,9 +103,10 @@ public sealed class CountryDB
     /// Gives the player the country "US", then starts the detection: with an endpoint, a routine on the frame
     /// service that asks the geolocation service; without one, the region of the system's locale, at once.
     /// </summary>
-    public void Initialize(GameData gameData)
+    public void Initialize(GameData gameData, IFrameService frames)
     {
         ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(frames);
         this.gameData = gameData;
         gameData.playerData.countryData = countryDict[DEFAULT_COUNTRY_CODE];
         var settings = detectionSettings;
@@ -108,7 +115,7 @@ public sealed class CountryDB
             gameData.playerData.countryData = Find(RegionOf(settings.SystemCulture ?? CultureInfo.CurrentCulture));
             return;
         }
-        detectionRoutine = ServiceLocator.GetService<FrameService>().AttachRoutine(DetectCountry(settings));
+        detectionRoutine = frames.AttachRoutine(DetectCountry(settings));
     }
 
     /// <summary>The entry for <paramref name="countryCode"/>, or the entry "US" for a code the database lacks.</summary>

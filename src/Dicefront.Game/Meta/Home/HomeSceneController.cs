@@ -1,6 +1,8 @@
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
+using Dicefront.Engine.UI;
 using Dicefront.Game.App;
+using Dicefront.Game.Data;
 using Dicefront.Game.Data.Country;
 using Dicefront.Game.World.Baked;
 
@@ -8,7 +10,10 @@ namespace Dicefront.Game.Meta.Home;
 
 /// <summary>
 /// Shows the home scenery (island, water, army, die and flag) while the main menu is up and hides it for a match, so
-/// that the match's own level stands alone; and keeps the flag showing the player's country.
+/// that the match's own level stands alone; keeps the flag showing the player's country; and, while the scenery shows,
+/// widens the main camera's view in a window narrower than the portrait reference, so that the island is never cut at
+/// its sides. Whoever builds it into the game hands it the game state and calls its two handlers when the main menu
+/// shows and hides its visuals.
 /// </summary>
 public sealed class HomeSceneController : Component
 {
@@ -17,6 +22,9 @@ public sealed class HomeSceneController : Component
 
     /// <summary>The waving flag by the army, in the player's country.</summary>
     public BakedAnimation? flag;
+
+    /// <summary>The game state (none before start-up); set by whoever builds the home base into the game.</summary>
+    public Func<GameData?>? gameDataSource;
 
     private FlagDefinition? shownFlag;
 
@@ -36,7 +44,7 @@ public sealed class HomeSceneController : Component
     /// <summary>Gives the flag the cloth of the player's country, once per country (the detection may change it late).</summary>
     public void RefreshFlag()
     {
-        var country = Main.Instance?.gameData?.playerData?.countryData;
+        var country = gameDataSource?.Invoke()?.playerData?.countryData;
         if (flag == null || flag.IsDestroyed || country == null || ReferenceEquals(country.flag, shownFlag)) return;
         Material cloth = WavingFlag.ClothMaterial(country.flag);
         shownFlag = country.flag;
@@ -50,18 +58,24 @@ public sealed class HomeSceneController : Component
     protected override void LateUpdate()
     {
         if (scenery == null || !scenery.ActiveSelf) return;
-        if (Main.Instance?.gameData?.sessionData != null) scenery.SetActive(false);
+        if (gameDataSource?.Invoke()?.sessionData != null)
+        {
+            scenery.SetActive(false);
+            return;
+        }
+        var camera = Runtime.Rendering.MainCamera;
+        if (camera != null) camera.FieldOfView = FittedFieldOfView(camera.Aspect);
     }
 
-    protected override void Awake()
+    /// <summary>
+    /// The vertical field of view that shows at least what the menus' camera shows across a portrait window of the
+    /// reference shape (1080 × 1920): its own in that window or a wider one, more in a narrower one.
+    /// </summary>
+    public static float FittedFieldOfView(float aspect)
     {
-        MiniBus.SubscribeToEvent(GameEvent.ENABLE_META_VISUAL, OnEnableMetaVisual);
-        MiniBus.SubscribeToEvent(GameEvent.DISABLE_META_VISUAL, OnDisableMetaVisual);
-    }
-
-    protected override void OnDestroy()
-    {
-        MiniBus.UnsubscribeFromEvent(GameEvent.ENABLE_META_VISUAL, OnEnableMetaVisual);
-        MiniBus.UnsubscribeFromEvent(GameEvent.DISABLE_META_VISUAL, OnDisableMetaVisual);
+        float reference = Canvas.ReferenceSize.X / Canvas.ReferenceSize.Y;
+        if (!(aspect > 0f) || aspect >= reference) return GameLauncher.MAIN_CAMERA_FOV;
+        float halfTan = MathF.Tan(GameLauncher.MAIN_CAMERA_FOV * 0.5f * MathF.PI / 180f) * reference / aspect;
+        return 2f * MathF.Atan(halfTan) * 180f / MathF.PI;
     }
 }

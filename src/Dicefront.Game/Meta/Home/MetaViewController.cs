@@ -42,19 +42,24 @@ public sealed class MetaViewController : Component
     /// <summary>The game state, given to <see cref="Initialize"/>.</summary>
     public GameData? gameData;
 
+    /// <summary>What the home base's units and die are made in, given to <see cref="Initialize"/>.</summary>
+    public MatchContext? context;
+
     private readonly List<Collider> colliderScratch = new();
 
-    /// <summary>Rebuilds the formation for the player's unit-count level and dresses it in the player's skin.</summary>
-    public void Initialize(GameData gameData)
+    /// <summary>Rebuilds the formation for the player's unit-count level and dresses it in the player's skin, made in <paramref name="context"/>.</summary>
+    public void Initialize(MatchContext context)
     {
-        ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
         ResetVisual();
+        this.context = context;
+        var gameData = context.gameData;
         this.gameData = gameData;
         var config = gameData.configData;
         int count = HomeFormation.UnitCount(config.initialUnitCount, gameData.playerData.unitCountLevel);
         int lineCount = HomeFormation.LineCount(count, config.initialUnitCount);
         for (int i = 0; i < count; i++) CreateUnit(lineCount, i, NewUnitData(gameData));
-        EnsureDice(gameData);
+        EnsureDice(context);
         UpdateVisual();
     }
 
@@ -62,9 +67,11 @@ public sealed class MetaViewController : Component
     /// Adds the unit that the unit-count level just raised to the formation, with a puff where it appears. The main
     /// menu then shows itself again, which rebuilds the whole formation.
     /// </summary>
-    public void UpgradeUnit(GameData gameData)
+    public void UpgradeUnit(MatchContext context)
     {
-        ArgumentNullException.ThrowIfNull(gameData);
+        ArgumentNullException.ThrowIfNull(context);
+        this.context = context;
+        var gameData = context.gameData;
         this.gameData = gameData;
         var config = gameData.configData;
         int m = config.initialUnitCount + gameData.playerData.unitCountLevel;
@@ -72,13 +79,13 @@ public sealed class MetaViewController : Component
         int index = m - 2;
         if (lineCount < 1 || index < 0) return;
         var unit = CreateUnit(lineCount, index, NewUnitData(gameData));
-        ObjectUtils.CreateFxPuff(unit.Transform.Position, PUFF_SCALE, Vector3.Zero);
+        ObjectUtils.CreateFxPuff(context, unit.Transform.Position, PUFF_SCALE, Vector3.Zero);
     }
 
     /// <summary>Places unit number <paramref name="i"/> of rows of <paramref name="lineCount"/>: still, facing the camera.</summary>
     public UnitViewController CreateUnit(int lineCount, int i, UnitData unitData)
     {
-        var view = ObjectUtils.CreateUnit(unitData, Vector3.Zero, 1f);
+        var view = ObjectUtils.CreateUnit(Context(), unitData, Vector3.Zero, 1f);
         var t = view.Transform;
         t.SetParent(unitBase, false);
         // The home base is a picture: its units neither fall nor touch anything (a board may be built where they stand).
@@ -87,6 +94,7 @@ public sealed class MetaViewController : Component
         t.LocalRotation = MathX.LookRotation(UNIT_FACING);
         t.LocalPosition = HomeFormation.LocalPosition(lineCount, i);
         t.LocalScale = new Vector3(UNIT_SCALE);
+        PaintUnit(view);
         units.Add(view);
         return view;
     }
@@ -102,9 +110,20 @@ public sealed class MetaViewController : Component
             {
                 team = data.playerData.team,
                 values = GameUtils.ConvertDiceValues([1, 2, 3, 4, 5, 6]),
-            });
+            }, data);
         }
-        for (int i = 0; i < units.Count; i++) units[i].SetUnitVisual();
+        for (int i = 0; i < units.Count; i++)
+        {
+            units[i].SetUnitVisual();
+            PaintUnit(units[i]);
+        }
+    }
+
+    /// <summary>The player's army is the player's side: in the safe colours it wears the player's.</summary>
+    private void PaintUnit(UnitViewController unit)
+    {
+        if (gameData == null) return;
+        unit.ShowTeamMarks(TeamColors.FigurePaint(gameData, unit.data.team), false);
     }
 
     /// <summary>Hands every shown unit back to the object pool.</summary>
@@ -131,10 +150,12 @@ public sealed class MetaViewController : Component
 
     private static UnitData NewUnitData(GameData gameData) => new() { team = gameData.playerData.team };
 
-    private void EnsureDice(GameData gameData)
+    private MatchContext Context() => context ?? throw new InvalidOperationException("The home base is built only once it is given a context.");
+
+    private void EnsureDice(MatchContext context)
     {
         if (dice != null || diceAnchor == null) return;
-        var view = ObjectUtils.CreateDice(gameData.playerData.team, Vector3.Zero);
+        var view = ObjectUtils.CreateDice(context, context.gameData.playerData.team, Vector3.Zero);
         var t = view.Transform;
         t.SetParent(diceAnchor, false);
         t.LocalPosition = Vector3.Zero;

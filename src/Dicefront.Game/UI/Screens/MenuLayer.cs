@@ -2,6 +2,7 @@ using Dicefront.Engine;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Game.App;
 using Dicefront.Game.Match;
 using Dicefront.Game.Meta.Home;
@@ -11,6 +12,7 @@ using Dicefront.Game.UI.Screens.InGame;
 using Dicefront.Game.UI.Screens.MainMenu;
 using Dicefront.Game.UI.Screens.Overlays;
 using Dicefront.Game.UI.Screens.Pause;
+using Dicefront.Game.UI.Screens.Quit;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
 
@@ -30,10 +32,15 @@ public static class MenuLayer
     /// <summary>The publisher's overlay draws above every screen.</summary>
     public const int OVERLAY_SORT_ORDER = 100;
 
+    /// <summary>The keyboard's focus ring draws above everything, the overlay included.</summary>
+    public const int FOCUS_RING_SORT_ORDER = 1000;
+
     public static MenuManager Build(Runtime runtime, Main main)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(main);
+        // No text of the game is drawn under the floor, whatever a screen asks for.
+        UiSystem.For(runtime).MinFontSize = TextFloor.MIN_FONT_SIZE;
         var canvas = UiBuilder.CreateCanvas(runtime, CANVAS_NAME);
         var camera = new SceneObject(runtime, CAMERA_NAME).AddComponent<Camera>();
         canvas.InterfaceCamera = camera;
@@ -46,6 +53,12 @@ public static class MenuLayer
         UiBuilder.CreatePanel(layer.Transform, BoardTextLayer.OBJECT_NAME).SceneObject.AddComponent<BoardTextLayer>();
 
         var home = HomeBaseBuilder.Build(runtime, out var water);
+        var homeScene = home.SceneObject.GetComponentInParent<HomeSceneController>();
+        if (homeScene != null)
+        {
+            homeScene.gameDataSource = () => main.gameData;
+            homeScene.SceneObject.AddComponent<HomeSceneBusLink>();
+        }
         main.water ??= water;
         MainMenuBuilder.Build(layer.Transform, home);
         InGameMenuBuilder.Build(layer.Transform);
@@ -54,12 +67,14 @@ public static class MenuLayer
         BundleMenuBuilder.Build(layer.Transform);
         SettingsMenuBuilder.Build(layer.Transform);
         PauseMenuBuilder.Build(layer.Transform);
+        QuitPromptBuilder.Build(layer.Transform);
 
         var overlay = PublisherOverlayBuilder.Build(runtime, OVERLAY_SORT_ORDER);
         runtime.Publisher.Overlay = overlay;
+        FocusRing.Create(runtime, FOCUS_RING_SORT_ORDER);
 
         // Fixtures that record what the match asks of the screens keep their own.
-        if (MatchScreens.Current is NoScreens) MatchScreens.Current = new InGameScreens(new MenuLayerScreens());
+        main.screens ??= new InGameScreens(new MenuLayerScreens());
         return manager;
     }
 }

@@ -35,7 +35,7 @@ public sealed class MenuLayerScreens : IMatchScreens
         ServiceLocator.GetService<FrameService>().DelayedCall(SessionEndController.END_SCREEN_DELAY, () =>
         {
             if (!ReferenceEquals(Main.Instance?.GetGameData()?.sessionData, session)) return;
-            MatchScreens.PresentEndGameMenuOnce(session);
+            (Main.Instance?.screens ?? this).PresentEndGameMenuOnce(session);
         });
     }
 

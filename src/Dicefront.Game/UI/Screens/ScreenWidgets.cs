@@ -12,6 +12,15 @@ public static class ScreenWidgets
 {
     public static readonly Color PillColor = new(0.08f, 0.16f, 0.36f, 0.42f);
 
+    /// <summary>
+    /// How far a captioned icon button's caption may reach beyond the button on either side: at the text floor the
+    /// longest caption ("Configurações") is 234 units wide, and the main menu's corner buttons stand 60 from the edge.
+    /// </summary>
+    public const float CAPTION_OVERHANG = 58f;
+
+    /// <summary>How far beyond the canvas's edge a waiting panel stands, so that its shadow is out of view too.</summary>
+    public const float OFF_SCREEN_MARGIN = 80f;
+
     /// <summary>Keeps <paramref name="label"/> in the current language for <paramref name="term"/>.</summary>
     public static Label Localized(Label label, string term)
     {
@@ -39,8 +48,9 @@ public static class ScreenWidgets
         var pill = Pill(parent, "Coins", anchor, offset, new Vector2(width, 92f));
         var icon = UiBuilder.CreateIcon(pill.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 96f);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f));
-        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 110f, 80f));
-        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 110f, 80f));
+        // The number's place starts clear of the icon: a larger interface scale fills it.
+        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 124f, 80f));
+        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 124f, 80f));
         text.Alignment = TextAnchor.MiddleRight;
         text.AutoSize = true;
         text.WordWrap = false;
@@ -55,8 +65,9 @@ public static class ScreenWidgets
         var pill = Pill(parent, "Cups", anchor, offset, new Vector2(width, 92f));
         var icon = UiBuilder.CreateIcon(pill.Transform, "Trophy", UiIcon.Trophy, UiTheme.Gold, 74f);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(74f));
-        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 110f, 80f));
-        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 110f, 80f));
+        // The number's place starts clear of the icon: a larger interface scale fills it.
+        var text = UiBuilder.CreateTitle(pill.Transform, "Amount", "0", 54f, new Vector2(width - 124f, 80f));
+        text.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(width - 124f, 80f));
         text.Alignment = TextAnchor.MiddleRight;
         text.AutoSize = true;
         text.WordWrap = false;
@@ -74,7 +85,7 @@ public static class ScreenWidgets
         badge.ShadowOffset = new Vector2(0f, -4f);
         badge.ShadowSoftness = 6f;
         badge.RaycastTarget = false;
-        var mark = UiBuilder.CreateTitle(badge.Transform, "Mark", "!", size * 0.66f);
+        var mark = UiBuilder.CreateTitle(badge.Transform, "Mark", DrawnTexts.BADGE_MARK, size * 0.66f);
         mark.RectTransform.Stretch();
         return badge;
     }
@@ -111,12 +122,46 @@ public static class ScreenWidgets
         return band;
     }
 
+    /// <summary>
+    /// The anchored x at which <paramref name="rect"/> lies wholly beyond the left (<paramref name="side"/> −1) or right
+    /// (+1) edge of its canvas, and at least <paramref name="atLeast"/> from its anchor: a canvas is wider than its
+    /// reference in a landscape window, so a fixed distance leaves a waiting panel in view there.
+    /// </summary>
+    public static float OffScreenX(RectTransform rect, int side, float atLeast)
+    {
+        float beyond = Beyond(rect, 0, side);
+        return side < 0 ? MathF.Min(-atLeast, beyond) : MathF.Max(atLeast, beyond);
+    }
+
+    /// <summary>
+    /// The anchored coordinate on <paramref name="axis"/> (0 x, 1 y) at which <paramref name="rect"/> lies wholly
+    /// beyond its canvas's edge on <paramref name="side"/> (−1 left or bottom, +1 right or top), with a margin for its
+    /// shadow; the canvas's centre when the rect has none.
+    /// </summary>
+    public static float Beyond(RectTransform rect, int axis, int side)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var canvas = rect.RootCanvas;
+        if (canvas == null) return 0f;
+        float half = (axis == 0 ? canvas.Size.X : canvas.Size.Y) * 0.5f;
+        float extent = (axis == 0 ? rect.Width : rect.Height) * 0.5f + OFF_SCREEN_MARGIN;
+        // Where the rect's centre would stand at an anchored coordinate of zero, in the canvas's units.
+        var centre = canvas.Transform.InverseTransformPoint(rect.WorldCenter);
+        float atZero = (axis == 0 ? centre.X - rect.AnchoredPosition.X : centre.Y - rect.AnchoredPosition.Y);
+        return side < 0 ? -half - extent - atZero : half + extent - atZero;
+    }
+
     /// <summary>A round icon button with a small caption under it.</summary>
     public static Button CaptionedIconButton(Transform parent, string name, UiIcon icon, Color color, float diameter, string term)
     {
         var button = UiBuilder.CreateIconButton(parent, name, icon, color, diameter);
-        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 34f, new Vector2(diameter + 80f, 44f));
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(diameter + 80f, 44f));
+        var slot = new Vector2(diameter + CAPTION_OVERHANG * 2f, 52f);
+        var caption = UiBuilder.CreateTitle(button.Transform, "Caption", "", 38f, slot);
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, -28f), slot);
+        // One word in most languages ("Configurações", "Einstellungen"): it shrinks rather than breaking.
+        caption.AutoSize = true;
+        caption.WordWrap = false;
+        caption.MinFontSize = TextFloor.MIN_FONT_SIZE;
         Localized(caption, term);
         return button;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World.Level;
@@ -40,19 +39,22 @@ public class KillingObstacleController : Component
         var unit = contact.Other.GetComponent<UnitViewController>() ?? contact.OtherRoot.GetComponent<UnitViewController>();
         var dice = contact.Other.GetComponentInParent<DiceViewController>(true);
         if (unit != null) KillUnit(unit);
-        if (dice != null)
+        if (dice?.context != null)
         {
             var p = dice.Transform.Position;
-            ObjectUtils.CreateSplash(new Vector3(p.X, 0f, p.Z), Vector3.One, Vector3.Zero);
+            ObjectUtils.CreateSplash(dice.context, new Vector3(p.X, 0f, p.Z), Vector3.One, Vector3.Zero);
         }
     }
 
     private static void KillUnit(UnitViewController unit)
     {
         unit.data.SetState(UnitState.DEAD);
-        var session = Main.instance?.GetGameData()?.sessionData;
+        // The unit's context is the match it was made in: its record and its pool.
+        var context = unit.context;
+        if (context == null) return;
+        var session = context.gameData.sessionData;
         if (session != null && !session.destroyedUnitList.Contains(unit)) session.destroyedUnitList.Add(unit);
         var p = unit.Transform.Position;
-        ObjectUtils.CreateSplash(new Vector3(p.X, 0f, p.Z), Vector3.One, Vector3.Zero);
+        ObjectUtils.CreateSplash(context, new Vector3(p.X, 0f, p.Z), Vector3.One, Vector3.Zero);
     }
 }

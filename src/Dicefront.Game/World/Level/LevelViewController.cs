@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Maths;
 using Dicefront.Engine.Physics;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.World.Movement;
 
@@ -35,7 +34,7 @@ public class LevelViewController : ViewController
     public override void Link()
     {
         base.Link();
-        gameData = Main.instance?.GetGameData();
+        gameData = context?.gameData;
     }
 
     /// <summary>Called by the match set-up right after the level was made and shown.</summary>

@@ -3,7 +3,6 @@ using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Rendering.Particles;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
 
 namespace Dicefront.Game.World.Level;
 
@@ -58,13 +57,14 @@ public class ObstacleViewController : LevelElementController
     public void OnHit(DiceViewController? dice)
     {
         if (dice == null || !isDestructible) return;
-        var main = Main.instance;
+        // The die's context says where the match's objects hang and which frame calls it has.
+        var context = dice.context;
         // Off its parent, a broken crate riding a moving part stays where it was hit while the effect plays.
-        if (main != null) Transform.SetParent(main.Transform, true);
+        if (context != null) Transform.SetParent(context.root, true);
         particleContainer?.SetActive(true);
         particle?.Play();
         hideBody ??= HideBody;
-        if (ServiceLocator.HasService<FrameService>()) ServiceLocator.GetService<FrameService>().DelayedCallByFrame(HIDE_DELAY_FRAMES, hideBody);
+        if (context != null) context.frames.DelayedCallByFrame(HIDE_DELAY_FRAMES, hideBody);
         else HideBody();
     }
 

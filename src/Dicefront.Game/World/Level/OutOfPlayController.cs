@@ -1,6 +1,5 @@
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Scene;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 
 namespace Dicefront.Game.World.Level;
@@ -16,7 +15,8 @@ public class OutOfPlayController : Component
     {
         var unit = contact.Other.GetComponent<UnitViewController>() ?? contact.OtherRoot.GetComponent<UnitViewController>();
         if (unit == null || unit.data.team == TeamType.NONE || unit.data.GetState() == UnitState.DEAD) return;
-        var session = Main.instance?.GetGameData()?.sessionData;
+        // The unit's context is the match it was made in.
+        var session = unit.context?.gameData.sessionData;
         if (session == null) return;
         unit.data.SetState(UnitState.DEAD);
         if (!session.destroyedUnitList.Contains(unit)) session.destroyedUnitList.Add(unit);

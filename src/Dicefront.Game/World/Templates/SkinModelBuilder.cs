@@ -96,11 +96,64 @@ public static class SkinModelBuilder
 
         SkinAccessories.Add(d, body, head, accent, accent2);
 
+        // Everything drawn in the body's colour (the head and an accessory of that colour too) is the side's colour.
+        var marks = root.AddComponent<TeamMarks>();
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (part.SceneObject.Name == OutlineHull.NAME || !ReferenceEquals(part.SharedMaterial, bodyMat)) continue;
+            marks.teamParts.Add((part, bodyMat));
+            var rim = part.Transform.Find(OutlineHull.NAME)?.SceneObject.GetComponent<MeshRenderer>();
+            if (rim != null) marks.teamRims.Add((rim, rim.SharedMaterial!));
+        }
+        marks.band = RivalBand(body, d.Shape);
+
         foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (part.SceneObject.Name == OutlineHull.NAME) outline.hulls.Add(part.SceneObject);
         }
         outline.Show(false);
+    }
+
+    /// <summary>Colour of the rival's band: white between two dark edges, so that it shows on any body.</summary>
+    public static readonly Color BAND_COLOR = Color.FromHex("FFFFFF");
+
+    /// <summary>Colour of the band's edges.</summary>
+    public static readonly Color BAND_EDGE_COLOR = Color.FromHex("1B1B24");
+
+    /// <summary>Height of the rival's white band, in the model's units: about three pixels where a unit is twenty tall.</summary>
+    public const float BAND_HEIGHT = 0.15f;
+
+    /// <summary>Height of each dark edge above and below the band.</summary>
+    public const float BAND_EDGE_HEIGHT = 0.04f;
+
+    /// <summary>
+    /// A white band round the middle between two dark edges, standing a little proud of the body: at the match's
+    /// distance a rival's figure shows a white stripe framed in black across its middle, whatever its colours.
+    /// Hidden until the figure is shown as a rival's.
+    /// </summary>
+    private static SceneObject RivalBand(SceneObject body, string shape)
+    {
+        var holder = SceneKit.Child(body, "RivalBand", Vector3.Zero);
+        var white = TemplateMaterials.Lit(BAND_COLOR);
+        var dark = TemplateMaterials.Lit(BAND_EDGE_COLOR);
+        // Across the body where the band sits (figures: the capsule's middle, 0.46 x 0.4; boxes: 0.46 x 0.4; cones and
+        // the tower: about 0.35 and 0.38 round, a third of the way up), a little wider.
+        var (mesh, across, y) = shape switch
+        {
+            SkinModelDescription.BOX => (PrimitiveMeshes.Cube, new Vector2(0.5f, 0.44f), 0.06f),
+            SkinModelDescription.CONE => (PrimitiveMeshes.Cylinder, new Vector2(0.37f, 0.37f), 0.02f),
+            SkinModelDescription.TOWER => (PrimitiveMeshes.Cylinder, new Vector2(0.41f, 0.41f), 0.02f),
+            _ => (PrimitiveMeshes.Cylinder, new Vector2(0.5f, 0.44f), 0.02f),
+        };
+        // The cube is one unit tall, the cylinder two.
+        float unitHeight = ReferenceEquals(mesh, PrimitiveMeshes.Cube) ? 1f : 2f;
+        SceneKit.Part(holder, "Band", mesh, white, new Vector3(0f, y, 0f), new Vector3(across.X, BAND_HEIGHT / unitHeight, across.Y));
+        float edgeY = (BAND_HEIGHT + BAND_EDGE_HEIGHT) * 0.5f;
+        var edgeScale = new Vector3(across.X + 0.02f, BAND_EDGE_HEIGHT / unitHeight, across.Y + 0.02f);
+        SceneKit.Part(holder, "EdgeTop", mesh, dark, new Vector3(0f, y + edgeY, 0f), edgeScale);
+        SceneKit.Part(holder, "EdgeBottom", mesh, dark, new Vector3(0f, y - edgeY, 0f), edgeScale);
+        holder.SetActive(false);
+        return holder;
     }
 
     private static void Limb(SceneObject parent, string name, Vector3 pivot, Vector3 size, Material material)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dicefront.Engine.Physics;
+using Dicefront.Game.App;
 using Dicefront.Game.Meta.Home;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.MainMenu;
@@ -68,7 +69,7 @@ public class HomeBaseTests : GameTestBase
         var view = f.MainMenu.metaView!;
         f.Player.unitCountLevel = 2;
 
-        view.UpgradeUnit(f.GameData);
+        view.UpgradeUnit(f.Game.Main.MenuContext);
         Assert.Equal(8, view.units.Count);
         var newcomer = view.units[7];
         Near(new Vector3(-11.5f, 1.75f, -1f), newcomer.Transform.LocalPosition);
@@ -77,7 +78,7 @@ public class HomeBaseTests : GameTestBase
         Assert.Equal(MetaViewController.PUFF_SCALE, puff.Transform.LocalScale);
 
         f.Player.unitCountLevel = 9;
-        view.Initialize(f.GameData);
+        view.Initialize(f.Game.Main.MenuContext);
         Assert.Equal(15, view.units.Count);
         Near(new Vector3(-12.5f, 1.75f, 3f), view.units[14].Transform.LocalPosition);
     }
@@ -105,4 +106,47 @@ public class HomeBaseTests : GameTestBase
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"Expected {expected}, found {actual}.");
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_home_army_stands_wholly_in_view_behind_the_main_menu_at_every_window_size(int width, int height)
+    {
+        using var f = new MenuLayerFixture();
+        f.Player.unitCountLevel = 9;
+        f.Runtime.Input.ScreenSize = new Vector2(width, height);
+        f.Refresh();
+        var camera = f.Runtime.Rendering.MainCamera!;
+        var meta = f.MainMenu.metaView!;
+        Assert.True(meta.units.Count >= 9);
+
+        foreach (var unit in meta.units)
+        {
+            // The unit's shoulders, about a third of its scale either side of its centre.
+            foreach (float side in new[] { -0.3f, 0.3f })
+            {
+                var p = camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(side * MetaViewController.UNIT_SCALE, 0f, 0f));
+                Assert.InRange(p.X, 0f, width);
+            }
+        }
+        // The view is the menus' own wherever the window is at least as wide as the portrait reference.
+        float expected = width / (float)height >= 1080f / 1920f ? GameLauncher.MAIN_CAMERA_FOV : HomeSceneController.FittedFieldOfView(width / (float)height);
+        Assert.Equal(expected, camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(0.5625f, 60f)]
+    [InlineData(1.7778f, 60f)]
+    [InlineData(0.4444f, 72.33f)]
+    [InlineData(0.28125f, 98.2f)]
+    public void A_narrower_window_widens_the_view_so_that_it_spans_what_the_reference_spans(float aspect, float fov)
+    {
+        float fitted = HomeSceneController.FittedFieldOfView(aspect);
+        Assert.Equal(fov, fitted, 1);
+        // The horizontal half-span never falls below the reference's.
+        float span = MathF.Tan(fitted * MathF.PI / 360f) * aspect;
+        Assert.True(span >= MathF.Tan(MathF.PI / 6f) * 0.5625f - 1e-4f);
+    }
 }

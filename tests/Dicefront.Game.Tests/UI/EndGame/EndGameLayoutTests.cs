@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dicefront.Engine.Platform;
+using Dicefront.Engine.UI;
 using Dicefront.Game.Data;
 using Dicefront.Game.Meta;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.MainMenu;
+using Dicefront.Game.UI.Screens.EndGame;
 
 namespace Dicefront.Game.Tests.UI.EndGame;
 
@@ -32,6 +34,66 @@ public class EndGameLayoutTests : GameTestBase
         float f01 = Math.Clamp((21f + barZ) / 42f, 0f, 1f);
         Assert.Equal(f01, anim.playerBarImage.FillAmount, 4);
         Assert.Equal(1f - f01, anim.rivalBarImage.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    public void The_league_card_and_the_leaderboard_wait_beyond_the_left_edge_however_wide_the_window_is(int width, int height, bool leaderboard)
+    {
+        using var f = new MenuLayerFixture(leaderboard ? new PublisherSettings { Cohort = ConfigData.COHORT_LEADERBOARD, InterstitialsEnabled = false } : null);
+        f.Runtime.Input.ScreenSize = new Vector2(width, height);
+        f.FinishMatch(true);
+        var anim = f.EndGame.animationController;
+        var card = leaderboard ? anim.leaderboardContainer : anim.leagueContainer;
+        var rest = card.AnchoredPosition;
+
+        anim.Set(f.GameData);
+
+        var canvas = card.RootCanvas!;
+        float right = canvas.Transform.InverseTransformPoint(card.WorldCenter).X + card.Width * 0.5f;
+        Assert.True(right < -canvas.Size.X * 0.5f, $"The card waits in view: its right edge at {right} on a canvas {canvas.Size.X} wide.");
+        // Never nearer than the layout's distance; a card as wide as the reference needs more even there.
+        Assert.True(card.AnchoredPosition.X <= EndGameAnimationController.OFF_SCREEN_X);
+        Assert.Equal(rest.Y, card.AnchoredPosition.Y);
+
+        anim.PlayAnimation();
+        f.Seconds(4f);
+        Assert.Equal(rest, card.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(800, 600)]
+    public void The_title_and_the_buttons_wait_beyond_the_top_and_bottom_edges_however_tall_the_window_is(int width, int height)
+    {
+        using var f = new MenuLayerFixture();
+        f.Runtime.Input.ScreenSize = new Vector2(width, height);
+        f.FinishMatch(true);
+        var anim = f.EndGame.animationController;
+
+        anim.Set(f.GameData);
+
+        var canvas = anim.gameOverContainer.RootCanvas!;
+        float half = canvas.Size.Y * 0.5f;
+        float Bottom(RectTransform r) => canvas.Transform.InverseTransformPoint(r.WorldCenter).Y - r.Height * 0.5f;
+        float Top(RectTransform r) => Bottom(r) + r.Height;
+        Assert.True(Bottom(anim.gameOverContainer) > half, $"The title waits in view at {Bottom(anim.gameOverContainer)} below a top edge at {half}.");
+        foreach (var waiting in new[] { anim.tempCoinContainer, anim.claimButtonContainer, anim.claimButton5xContainer, anim.continueButtonContainer })
+        {
+            Assert.True(Top(waiting) < -half, $"'{waiting.SceneObject.Name}' waits in view: its top at {Top(waiting)} over a bottom edge at {-half}.");
+        }
+        if (width == 540)
+        {
+            // At the reference size the layout's own distances already take them off screen.
+            Assert.Equal(anim.initialGameOverPos + new Vector2(0f, anim.moveDownDistance), anim.gameOverContainer.AnchoredPosition);
+            Assert.Equal(anim.initialContinueButtonPos - new Vector2(0f, anim.moveUpDistance), anim.continueButtonContainer.AnchoredPosition);
+            Assert.Equal(anim.initialTempCoinContainerPos - new Vector2(0f, anim.moveUpDistance), anim.tempCoinContainer.AnchoredPosition);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dicefront.Engine.Localization;
 using Dicefront.Engine.Platform;
 using Dicefront.Game.App;
 using Dicefront.Game.Data;
@@ -133,6 +134,22 @@ public class EndGameMenuTests : GameTestBase
         Assert.True(f.BackHome());
 
         Assert.Equal(30 + bonus, f.Player.softCurrency);
+    }
+
+    [Theory]
+    [InlineData("en", 3, "1 coin won")]
+    [InlineData("en", 6, "2 coins won")]
+    [InlineData("de", 3, "1 Münze gewonnen")]
+    [InlineData("es", 3, "1 moneda ganada")]
+    [InlineData("fr", 6, "2 pièces gagnées")]
+    public void The_coins_won_line_counts_in_the_singular_or_plural_of_the_language(string language, int levelReward, string expected)
+    {
+        using var f = new MenuLayerFixture();
+        f.Runtime.Localization.SetLanguage(language);
+        f.GameData.configData.levelReward = levelReward;
+        f.FinishMatch(false);
+
+        Assert.Equal(expected, f.EndGame.tempCoinText.Text);
     }
 
     [Fact]

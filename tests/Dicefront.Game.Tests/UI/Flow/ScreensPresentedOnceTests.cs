@@ -47,7 +47,7 @@ public sealed class ScreensPresentedOnceTests : GameTestBase
     {
         using var f = new MenuLayerFixture();
         var journal = new List<string>();
-        MatchScreens.Current = new CountingScreens(Assert.IsType<InGameScreens>(MatchScreens.Current), journal);
+        f.Game.Main.screens = new CountingScreens(Assert.IsType<InGameScreens>(f.Game.Main.screens), journal);
         foreach (var menu in f.Manager.menus.OfType<Menu>()) menu.menuManager = new CountingMenuManager(f.Manager, journal);
         f.GameData.configData.isExtraRewarded = offer;
 

@@ -21,14 +21,14 @@ public class BoardTextTests : GameTestBase
     private static GameHarness Playing()
     {
         var game = new GameHarness(seed: 5).Start();
-        Assert.IsType<InGameScreens>(MatchScreens.Current);
+        Assert.IsType<InGameScreens>(game.Main.screens);
         game.Main.Play(false, false);
         Assert.True(game.Host.RunUntil(() => game.GameData.sessionData?.GetState() == SessionState.PLAY, 10f), "The match never left loading.");
         return game;
     }
 
-    private static void BoardText(string text) =>
-        MatchScreens.CreateUIText(text, 0.75f, new Vector3(40f, -300f, 0f), new Vector3(1.5f), new Vector3(0f, 200f, 0f), Color.Green, 75, true, 0.4f);
+    private static void BoardText(GameHarness game, string text) =>
+        game.Main.screens!.CreateUIText(text, 0.75f, new Vector3(40f, -300f, 0f), new Vector3(1.5f), new Vector3(0f, 200f, 0f), Color.Green, 75, true, 0.4f);
 
     /// <summary>Every floating text shown anywhere in the menu layer, with its words.</summary>
     private static List<string> ShownTexts() =>
@@ -40,7 +40,7 @@ public class BoardTextTests : GameTestBase
         using var game = Playing();
         var layer = BoardTextLayer.instance!;
 
-        BoardText("+4 units");
+        BoardText(game, "+4 units");
 
         var shown = Assert.Single(layer.SceneObject.GetComponentsInChildren<TextMeshFloatingTextUI>());
         Assert.Equal("+4 units", shown.text.Text);
@@ -62,8 +62,8 @@ public class BoardTextTests : GameTestBase
     {
         using var game = Playing();
         var layer = BoardTextLayer.instance!;
-        BoardText("+2 units");
-        BoardText("-1");
+        BoardText(game, "+2 units");
+        BoardText(game, "-1");
         var rising = layer.SceneObject.GetComponentsInChildren<TextMeshFloatingTextUI>().ToList();
         Assert.Equal(2, rising.Count);
 
@@ -76,7 +76,7 @@ public class BoardTextTests : GameTestBase
         Assert.All(rising, t => Assert.False(t.SceneObject.ActiveSelf, $"\"{t.text.Text}\" is still shown."));
         Assert.Empty(ShownTexts());
 
-        BoardText("+6 units");
+        BoardText(game, "+6 units");
         game.Host.RunFrames(3);
         Assert.Equal(0, layer.TextCount);
         Assert.DoesNotContain("+6 units", ShownTexts());
@@ -113,7 +113,7 @@ public class BoardTextTests : GameTestBase
         }
         int before = player.units.Count;
         // Forward axis down: the back face, 4, points up. Held still, thrown long enough ago.
-        var dice = ObjectUtils.CreateDice(player.team, new Vector3(2f, 0f, -8f));
+        var dice = ObjectUtils.CreateDice(game.Main.sessionController!.context, player.team, new Vector3(2f, 0f, -8f));
         dice.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
         dice.data.isThrown = true;
         dice.data.timer = 1.5f;

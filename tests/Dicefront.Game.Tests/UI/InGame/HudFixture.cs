@@ -21,8 +21,9 @@ internal sealed class HudFixture : IDisposable
         // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
         GameContext.Begin();
         Screens = new RecordingScreens();
-        MatchScreens.Current = new InGameScreens(Screens);
-        Game = new GameHarness(publisher: publisher, seed: seed).Start();
+        Game = new GameHarness(publisher: publisher, seed: seed);
+        Game.Main.screens = new InGameScreens(Screens);
+        Game.Start();
         Hud = InGameMenu.instance ?? throw new InvalidOperationException("The start-up built no HUD into the menu layer.");
         Driver = new UiTestDriver(Game.Host);
     }
@@ -68,7 +69,6 @@ internal sealed class HudFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        MatchScreens.Current = new NoScreens();
         InGameMenu.instance = null;
     }
 }

@@ -187,26 +187,41 @@ public class InGameMenuTests : GameTestBase
         Assert.Equal(0, f.Screens.Count(nameof(IMatchScreens.PresentEndGameMenu)));
     }
 
-    [Fact]
-    public void A_message_slides_through_and_a_new_one_starts_again_from_the_left()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void A_message_slides_through_from_beyond_the_windows_edges_and_a_new_one_starts_again_from_the_left(int width, int height)
     {
         using var f = new HudFixture();
+        f.Runtime.Input.ScreenSize = new Vector2(width, height);
         f.PlayUntilPlaying();
         var banner = f.Hud.infoContainer!;
-        Assert.Equal(-InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X);
+        float half = banner.RootCanvas!.Size.X * 0.5f;
+        // The canvas x of the banner's left and right edges.
+        float Left() => banner.RootCanvas!.Transform.InverseTransformPoint(banner.WorldCenter).X - banner.Width * 0.5f;
+        float Right() => Left() + banner.Width;
+        // Waiting, it is not drawn at all.
+        Assert.False(banner.SceneObject.ActiveInHierarchy);
 
-        GameUtils.SendMessage("First");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "First");
         Assert.Equal("First", f.Hud.infoContainerText!.Text);
+        Assert.True(banner.SceneObject.ActiveInHierarchy);
+        Assert.True(Right() < -half, $"The banner starts in view: its right edge at {Right()} of a canvas from {-half}.");
+        // At the reference width it starts exactly where the HUD's layout says.
+        if (width == 540) Assert.Equal(-InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X);
         f.Seconds(InGameMenu.INFO_SLIDE_DURATION + 0.1f);
         Assert.Equal(0f, banner.AnchoredPosition.X, 1);
 
-        GameUtils.SendMessage("Second");
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "Second");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
-        Assert.Equal(-InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X);
+        Assert.True(Right() < -half);
 
         f.Seconds(2f * InGameMenu.INFO_SLIDE_DURATION + InGameMenu.INFO_STAY_DURATION + 0.1f);
-        Assert.Equal(InGameMenu.INFO_OFFSCREEN_X, banner.AnchoredPosition.X, 1);
-        GameUtils.SendMessage("");
+        Assert.True(Left() > half, $"The banner ends in view: its left edge at {Left()} of a canvas up to {half}.");
+        Assert.False(banner.SceneObject.ActiveInHierarchy);
+        GameUtils.SendMessage(f.Game.Main.sessionController!.context.events, "");
         Assert.Equal("Second", f.Hud.infoContainerText.Text);
     }
 

@@ -3,6 +3,7 @@ using Dicefront.Engine.Rendering;
 using Dicefront.Engine.UI;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
+using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.InGame;
 
 namespace Dicefront.Game.Tests.UI.InGame;
@@ -32,7 +33,7 @@ public class MatchTextTests : GameTestBase
         Assert.Equal(rise, shown.Translation);
         Assert.Equal(x, shown.Pos.X);
 
-        float canvasTop = GameUtils.GetCanvasSize().Y * 0.5f;
+        float canvasTop = CanvasPoints.CanvasSize().Y * 0.5f;
         float textTop = shown.Pos.Y + shown.Translation.Y + shown.FontSize * 0.6f * shown.ScaleTo.Y;
         Assert.True(textTop <= canvasTop - InGameMenuBuilder.HUD_BAND_HEIGHT + 0.01f, $"The text ends its rise at {textTop}, over the HUD's rows.");
         // A text that had room keeps its place; only one that would have risen into the HUD is moved down.
@@ -48,7 +49,7 @@ public class MatchTextTests : GameTestBase
         hud.PlayUntilPlaying();
         hud.Frames(30);
         var screen = hud.Runtime.Input.ScreenSize;
-        float bandBottom = screen.Y * (1f - InGameMenuBuilder.HUD_BAND_HEIGHT / GameUtils.GetCanvasSize().Y);
+        float bandBottom = screen.Y * (1f - InGameMenuBuilder.HUD_BAND_HEIGHT / CanvasPoints.CanvasSize().Y);
         int checkedRows = 0;
         foreach (var name in new[] { "PlayerPanel", "RivalPanel", "Bar", "CupPanel", "Coins" })
         {

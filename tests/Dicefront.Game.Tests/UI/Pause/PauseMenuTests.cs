@@ -6,6 +6,7 @@ using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.Settings;
 using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.Pause;
+using Dicefront.Game.UI.Screens.Quit;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
@@ -142,14 +143,15 @@ public class PauseMenuTests : GameTestBase
     }
 
     [Fact]
-    public void Escape_outside_a_match_in_play_does_nothing()
+    public void Escape_outside_a_match_in_play_pauses_nothing()
     {
         using var f = new MetaScreensFixture();
-        var top = f.Manager.GetActiveMenu();
 
         f.Driver.PressKey(Key.Escape);
 
-        Assert.Same(top, f.Manager.GetActiveMenu());
+        // On the main menu it asks whether to quit instead.
+        Assert.IsType<QuitPrompt>(f.Manager.GetActiveMenu());
+        Assert.False(f.Manager.GetMenu<PauseMenu>()!.SceneObject.ActiveSelf);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
     }
 

@@ -1,7 +1,6 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Platform;
 using Dicefront.Engine.UI.Testing;
-using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
@@ -21,8 +20,6 @@ internal sealed class MetaScreensFixture : IDisposable
 {
     public MetaScreensFixture(string? dataDir = null, PublisherSettings? publisher = null, int seed = 5, Action<GameHarness>? beforeStart = null)
     {
-        // A game of its own, launched with no screens set, so that the menu layer installs its own.
-        GameContext.Begin();
         Game = new GameHarness(dataDir, publisher, seed);
         var layer = Manager.Transform;
         ShopShowcase.EnsureScreens();
@@ -86,6 +83,5 @@ internal sealed class MetaScreensFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        MatchScreens.Current = new NoScreens();
     }
 }

@@ -4,12 +4,19 @@ using Dicefront.Game.App;
 using Dicefront.Game.Audio;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Support;
+using Dicefront.Engine.UI;
+using Dicefront.Game.Data;
+using Dicefront.Game.UI;
 using Dicefront.Game.UI.Screens.Settings;
+using Dicefront.Game.World;
+using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.Settings;
 
 public class SettingsMenuTests : GameTestBase
 {
+    private static Persistence Preferences() => ServiceLocator.GetService<Persistence>();
+
     [Theory]
     [InlineData(new[] { "A", "B", "C" }, "C", 1, 0)]
     [InlineData(new[] { "A", "B", "C" }, "A", -1, 2)]
@@ -190,7 +197,7 @@ public class SettingsMenuTests : GameTestBase
 
             f.Driver.Click(f.Settings.aimLessButton!);
             Assert.Equal("75%", text.Text);
-            Assert.Equal(0.75f, AimSensitivity.Read());
+            Assert.Equal(0.75f, AimSensitivity.Read(Preferences()));
             Assert.Equal("0.75", f.Game.StoredPreference(AimSensitivity.PERSISTENCY__AIM_SENSITIVITY));
             f.Driver.Click(f.Settings.aimLessButton!);
             Assert.Equal("50%", text.Text);
@@ -201,7 +208,7 @@ public class SettingsMenuTests : GameTestBase
             Assert.Equal("200%", text.Text);
             Assert.False(f.Driver.IsClickable(f.Settings.aimMoreButton!));
             f.Driver.Click(f.Settings.aimMoreButton!);
-            Assert.Equal(2f, AimSensitivity.Read());
+            Assert.Equal(2f, AimSensitivity.Read(Preferences()));
 
             f.Runtime.Localization.SetLanguage("tr");
             f.Driver.Click(f.Settings.NextLanguageButton!);
@@ -213,7 +220,7 @@ public class SettingsMenuTests : GameTestBase
 
         using (var f = new MetaScreensFixture(folder.Path))
         {
-            Assert.Equal(2f, AimSensitivity.Read());
+            Assert.Equal(2f, AimSensitivity.Read(Preferences()));
             f.Runtime.Localization.SetLanguage("fr");
             f.Present<SettingsMenu>();
             Assert.Equal("200 %", f.Settings.aimSensitivityText!.Text);
@@ -232,8 +239,142 @@ public class SettingsMenuTests : GameTestBase
         prefs.Save();
 
         using var f = new MetaScreensFixture(folder.Path);
-        Assert.Equal(AimSensitivity.DEFAULT, AimSensitivity.Read());
+        Assert.Equal(AimSensitivity.DEFAULT, AimSensitivity.Read(Preferences()));
         f.Present<SettingsMenu>();
         Assert.Equal("100%", f.Settings.aimSensitivityText!.Text);
+    }
+
+    [Fact]
+    public void The_team_colours_stepper_switches_the_palette_stores_it_repaints_the_main_menu_and_survives_a_restart()
+    {
+        using var folder = new TempFolder();
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            var main = f.Manager.GetMenu<MainMenuScreen>()!;
+            var skin = f.GameData.configData.skinDB.GetSkinWithTeam(f.Player.team);
+            f.Present<SettingsMenu>();
+            var text = f.Settings.teamColorsText!;
+            Assert.Equal("Standard", text.Text);
+            Assert.Null(f.Game.StoredPreference(TeamColors.PERSISTENCY__TEAM_COLORS));
+            Assert.All(main.upgradeFigures, fig => Assert.Equal(skin.uiColor, fig.Painted));
+
+            f.Driver.Click(f.Settings.teamColorsNextButton!);
+
+            Assert.Equal("Colour-blind safe", text.Text);
+            Assert.Equal(TeamColorMode.SAFE, f.GameData.teamColorMode);
+            Assert.Equal("1", f.Game.StoredPreference(TeamColors.PERSISTENCY__TEAM_COLORS));
+            // The main menu below is the player's side: its figures, its army and its die.
+            Assert.NotEmpty(main.upgradeFigures);
+            Assert.All(main.upgradeFigures, fig => Assert.Equal(TeamColors.SAFE_PLAYER, fig.Painted));
+            var army = main.metaView!.units;
+            Assert.NotEmpty(army);
+            Assert.All(army, u => Assert.Equal(TeamColors.SAFE_PLAYER, u.Marks!.Paint));
+            Assert.All(army, u => Assert.False(u.Marks!.IsBandShown));
+            Assert.Equal(TeamColors.SAFE_PLAYER, main.metaView.dice!.diceBase.meshRenderer.SharedMaterial!.Color);
+
+            // Two choices: either arrow goes to the other.
+            f.Driver.Click(f.Settings.teamColorsBackButton!);
+            Assert.Equal("Standard", text.Text);
+            Assert.Equal("0", f.Game.StoredPreference(TeamColors.PERSISTENCY__TEAM_COLORS));
+            Assert.All(main.metaView.units, u => Assert.Null(u.Marks!.Paint));
+            Assert.Same(skin.material, main.metaView.dice!.diceBase.meshRenderer.SharedMaterial);
+            f.Driver.Click(f.Settings.teamColorsBackButton!);
+            Assert.Equal(TeamColorMode.SAFE, f.GameData.teamColorMode);
+        }
+
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            Assert.Equal(TeamColorMode.SAFE, f.GameData.teamColorMode);
+            f.Runtime.Localization.SetLanguage("de");
+            f.Present<SettingsMenu>();
+            Assert.Equal("Für Farbenblinde", f.Settings.teamColorsText!.Text);
+        }
+    }
+
+    [Fact]
+    public void The_interface_scale_stepper_grows_the_texts_at_once_stops_at_its_ends_and_survives_a_restart()
+    {
+        using var folder = new TempFolder();
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            var ui = UiSystem.For(f.Runtime);
+            Assert.Equal(1f, ui.TextScale);
+            f.Present<SettingsMenu>();
+            var text = f.Settings.interfaceScaleText!;
+            // A label with room to grow: the music row's name.
+            var music = (Label)f.Settings.SceneObject.GetComponentsInChildren<LocalizedText>(includeInactive: true).Single(t => t.Term == "music").Target!;
+            Assert.Equal(58f, music.FontSizeUsed);
+            Assert.Equal("100%", text.Text);
+            Assert.False(f.Driver.IsClickable(f.Settings.scaleLessButton!));
+
+            f.Driver.Click(f.Settings.scaleMoreButton!);
+            Assert.Equal("125%", text.Text);
+            Assert.Equal(1.25f, ui.TextScale);
+            Assert.Equal("1.25", f.Game.StoredPreference(InterfaceScale.PERSISTENCY__INTERFACE_SCALE));
+            Assert.Equal(72.5f, music.FontSizeUsed);
+            Assert.True(f.Driver.IsClickable(f.Settings.scaleLessButton!));
+
+            f.Driver.Click(f.Settings.scaleMoreButton!);
+            Assert.Equal("150%", text.Text);
+            Assert.Equal(87f, music.FontSizeUsed);
+            Assert.False(f.Driver.IsClickable(f.Settings.scaleMoreButton!));
+            f.Driver.Click(f.Settings.scaleMoreButton!);
+            Assert.Equal(1.5f, ui.TextScale);
+        }
+
+        using (var f = new MetaScreensFixture(folder.Path))
+        {
+            Assert.Equal(1.5f, UiSystem.For(f.Runtime).TextScale);
+            Assert.Equal(TextFloor.MIN_FONT_SIZE, UiSystem.For(f.Runtime).MinFontSize);
+            f.Runtime.Localization.SetLanguage("tr");
+            f.Present<SettingsMenu>();
+            Assert.Equal("%150", f.Settings.interfaceScaleText!.Text);
+            f.Driver.Click(f.Settings.scaleLessButton!);
+            f.Driver.Click(f.Settings.scaleLessButton!);
+            Assert.Equal(1f, UiSystem.For(f.Runtime).TextScale);
+            Assert.Equal("1", f.Game.StoredPreference(InterfaceScale.PERSISTENCY__INTERFACE_SCALE));
+        }
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("1.1")]
+    [InlineData("\"big\"")]
+    public void A_stored_interface_scale_that_is_not_a_step_reads_as_100_percent(string stored)
+    {
+        using var folder = new TempFolder();
+        var prefs = new PreferenceStore(Engine.Hosting.DataDirectory.PreferencesFile(folder.Path));
+        prefs.SetString(InterfaceScale.PERSISTENCY__INTERFACE_SCALE, stored);
+        prefs.Save();
+
+        using var f = new MetaScreensFixture(folder.Path);
+        Assert.Equal(1f, UiSystem.For(f.Runtime).TextScale);
+    }
+
+    [Fact]
+    public void The_quit_button_writes_the_progress_to_disk_and_ends_the_game()
+    {
+        using (var f = new MetaScreensFixture())
+        {
+            f.Present<SettingsMenu>();
+            Assert.False(f.Runtime.QuitRequested);
+            f.Driver.Click(f.Settings.QuitButton!);
+            Assert.True(f.Runtime.QuitRequested);
+        }
+        using (var f = new MetaScreensFixture())
+        {
+            f.Present<SettingsMenu>();
+            // Changed within the frame of the press: no end-of-frame save has seen it yet.
+            f.Player.name = "Quitter";
+            f.Player.SetSoftCurrency(4321);
+            Assert.DoesNotContain("Quitter", f.Game.StoredPreference("save_game")!);
+
+            f.Settings.OnQuit();
+
+            Assert.True(f.Runtime.QuitRequested);
+            var saved = f.Game.StoredPreference("save_game")!;
+            Assert.Contains("\"name\":\"Quitter\"", saved);
+            Assert.Contains("\"softCurrency\":4321", saved);
+        }
     }
 }

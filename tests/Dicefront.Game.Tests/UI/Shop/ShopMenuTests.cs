@@ -6,6 +6,8 @@ using Dicefront.Game.Data;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.Tests.UI.Settings;
 using Dicefront.Game.World;
+using Dicefront.Engine.UI.Testing;
+using Dicefront.Game.UI.Screens.Overlays;
 using Dicefront.Game.UI.Screens.Shop;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
@@ -236,6 +238,38 @@ public class ShopMenuTests : GameTestBase
         f.Frames(3);
         Assert.Equal(coins + 50, f.Player.softCurrency);
         Assert.Contains(f.Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), f.Notices());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purchase_pressed_while_the_rewarded_coins_fly_in_goes_through_even_when_held_past_their_arrival(bool heldPastArrival)
+    {
+        using var f = new MetaScreensFixture();
+        var skin = f.GameData.configData.skinDB.GetSkinWithKey("orange");
+        f.Player.cupCount = skin.requiredCupToUnlock;
+        f.Player.SetSoftCurrency(skin.price - 20);
+        f.Present<ShopMenu>();
+        f.Driver.Click(f.Shop.RewardedButton);
+        var overlay = (PublisherOverlay)f.Runtime.Publisher.Overlay!;
+        f.Seconds(PublisherOverlay.VIDEO_SECONDS + 0.1f);
+        f.Driver.Click(overlay.VideoFinishButton);
+        f.Frames(3);
+        Assert.True(f.Shop.coinCounter.IsCounting);
+        var at = UiTestDriver.ScreenCenterOf(Item(f, "orange").Button);
+
+        f.Driver.Press(at);
+        // The coins arrive and the page is redrawn under the pressed button.
+        if (heldPastArrival) Assert.True(f.Game.Host.RunUntil(() => !f.Shop.coinCounter.IsCounting, 5f));
+        f.Frames(2);
+        f.Driver.Release(at);
+        f.Frames(2);
+
+        Assert.Contains("orange", f.Player.purchasedSkins!);
+        Assert.Equal(skin.team, f.Player.team);
+        Assert.Equal(skin.price - 20 + ShopMenu.REWARDED_COINS - skin.price, f.Player.softCurrency);
+        Assert.Equal(ShopItemController.STATUS_SELECTED, Item(f, "orange").Status);
+        Assert.Equal([ShopItemController.TEXT_PURCHASED], f.Notices());
     }
 
     [Fact]

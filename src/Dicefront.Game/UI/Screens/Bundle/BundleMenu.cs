@@ -180,7 +180,7 @@ public sealed class BundleMenu : Menu
 
     /// <summary>"Lv 3 → 5": the level now and after the bundle.</summary>
     public static string LevelStep(int level) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} \u2192 {1}", level, level + BundleRewards.UPGRADE_LEVELS);
+        string.Format(CultureInfo.InvariantCulture, DrawnTexts.LEVEL_CHANGE, level, level + BundleRewards.UPGRADE_LEVELS);
 
     private void Offer(string placement, Action<bool> completed)
     {
@@ -197,7 +197,7 @@ public sealed class BundleMenu : Menu
 
     private void Granted(string term)
     {
-        var color = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        var color = TeamColors.Ui(gameData, gameData.playerData.team);
         ScreenFeedback.FloatingUIText(Runtime.Localization.Translate(term), 0.6f, Vector3.Zero, Vector3.One, NOTICE_RISE, color, NOTICE_FONT_SIZE, false, 0.1f);
         ScreenFeedback.Haptic(HapticKind.MediumImpact);
         LeaveToMainMenu();

@@ -77,6 +77,8 @@ public static class BundleMenuBuilder
         info.MinFontSize = 26f;
         menu.infoText = info;
 
+        // The offer (whichever of the three is shown) comes first, then the close button.
+        menu.FocusScope.Add(menu.doubleUnitButton, menu.doubleStrengthButton, menu.skinRewardedButton, menu.closeButton);
         menu.SceneObject.AddComponent<CrossPromotionBlocker>();
         return menu;
     }
@@ -93,8 +95,8 @@ public static class BundleMenuBuilder
         medal.ShadowSoftness = 18f;
         medal.RaycastTarget = false;
         medal.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(330f));
-        var symbol = UiBuilder.CreateIcon(medal.Transform, "Icon", icon, Color.White, 150f);
-        symbol.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(150f));
+        var symbol = UiBuilder.CreateIcon(medal.Transform, "Icon", icon, Color.White, 130f);
+        symbol.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, 44f), new Vector2(130f));
         var two = UiBuilder.CreateTitle(medal.Transform, "Two", "x2", 84f, new Vector2(200f, 100f));
         two.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(0f, -82f), new Vector2(200f, 100f));
 
@@ -141,10 +143,11 @@ public static class BundleMenuBuilder
     {
         var button = UiBuilder.CreateButton(parent, "RewardedButton", "", UiTheme.Green, new Vector2(600f, 160f), out var label, 58f);
         button.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 160f));
-        label.RectTransform.Stretch(150f, 36f, 8f, 14f);
+        // Clear of the video symbol on the left (its right edge is 131 units in), outline included.
+        label.RectTransform.Stretch(160f, 36f, 8f, 14f);
         PopupFrame.Localize(label, "get_free");
         var video = UiBuilder.CreateIcon(button.Transform, "Video", UiIcon.Video, Color.White, 86f);
-        video.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(86f));
+        video.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(86f));
         return button;
     }
 }

@@ -10,6 +10,7 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Meta;
 using Dicefront.Game.UI.Screens.MainMenu;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.UI.Screens.EndGame;
 
@@ -132,15 +133,15 @@ public sealed class EndGameAnimationController : UiBehaviour
         playerPercentageText.Transform.Parent?.SceneObject.SetActive(z > 0f);
         rivalPercentageText.Transform.Parent?.SceneObject.SetActive(z < 0f);
 
-        var up = new Vector2(0f, moveDownDistance);
-        var down = new Vector2(0f, moveUpDistance);
-        gameOverContainer.AnchoredPosition = initialGameOverPos + up;
-        continueButtonContainer.AnchoredPosition = initialContinueButtonPos - down;
-        claimButtonContainer.AnchoredPosition = initialClaimButtonPos - down;
-        claimButton5xContainer.AnchoredPosition = initialClaim5xButtonPos - down;
-        tempCoinContainer.AnchoredPosition = initialTempCoinContainerPos - down;
-        leagueContainer.AnchoredPosition = new Vector2(OFF_SCREEN_X, initialLeagueContainerPos.Y);
-        leaderboardContainer.AnchoredPosition = new Vector2(OFF_SCREEN_X, initialLeaderBoardContainerPos.Y);
+        // Above and below the screen: the layout's distances, or further in a window taller than the reference.
+        gameOverContainer.AnchoredPosition = Waiting(gameOverContainer, initialGameOverPos, moveDownDistance, 1);
+        continueButtonContainer.AnchoredPosition = Waiting(continueButtonContainer, initialContinueButtonPos, moveUpDistance, -1);
+        claimButtonContainer.AnchoredPosition = Waiting(claimButtonContainer, initialClaimButtonPos, moveUpDistance, -1);
+        claimButton5xContainer.AnchoredPosition = Waiting(claimButton5xContainer, initialClaim5xButtonPos, moveUpDistance, -1);
+        tempCoinContainer.AnchoredPosition = Waiting(tempCoinContainer, initialTempCoinContainerPos, moveUpDistance, -1);
+        // Off screen to the left: at least the layout's distance, further in a window wider than the reference.
+        leagueContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(leagueContainer, -1, -OFF_SCREEN_X), initialLeagueContainerPos.Y);
+        leaderboardContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(leaderboardContainer, -1, -OFF_SCREEN_X), initialLeaderBoardContainerPos.Y);
 
         int playerCups = PlayerCupsBefore();
         playerCupText.Text = playerCups.ToString(CultureInfo.InvariantCulture);
@@ -154,6 +155,23 @@ public sealed class EndGameAnimationController : UiBehaviour
 
         leaderboardContainer.SceneObject.SetActive(config.hasLeaderboard);
         leagueContainer.SceneObject.SetActive(!config.hasLeaderboard);
+    }
+
+    /// <summary>
+    /// Where a container waits: <paramref name="distance"/> above (<paramref name="side"/> 1) or below (−1) its place.
+    /// A distance that takes it off a screen of the reference height takes it off a taller one too, however tall; a
+    /// short one (the title's small drop beside the leaderboard) stays as it is, in view.
+    /// </summary>
+    private static Vector2 Waiting(RectTransform container, Vector2 initial, float distance, int side)
+    {
+        float y = initial.Y + side * distance;
+        var canvas = container.RootCanvas;
+        if (canvas == null) return new Vector2(initial.X, y);
+        float beyond = ScreenWidgets.Beyond(container, 1, side);
+        float beyondAtReference = beyond - side * (canvas.Size.Y - Canvas.ReferenceSize.Y) * 0.5f;
+        bool offScreen = side > 0 ? y >= beyondAtReference - ScreenWidgets.OFF_SCREEN_MARGIN : y <= beyondAtReference + ScreenWidgets.OFF_SCREEN_MARGIN;
+        if (offScreen) y = side > 0 ? MathF.Max(y, beyond) : MathF.Min(y, beyond);
+        return new Vector2(initial.X, y);
     }
 
     /// <summary>The entry sequence; moves act on anchored positions, in game time.</summary>
@@ -200,10 +218,8 @@ public sealed class EndGameAnimationController : UiBehaviour
         float f = Math.Clamp((length + z) / (2f * length), 0f, 1f);
         playerBarImage.FillAmount = f;
         rivalBarImage.FillAmount = 1f - f;
-        var skins = gameData.configData.skinDB;
-        var playerColor = skins.GetSkinWithTeam(session.player?.data.team ?? gameData.playerData.team).uiColor;
-        var rivalTeam = session.rival?.data.team ?? TeamType.NONE;
-        var rivalColor = skins.skinTeamDict.TryGetValue(rivalTeam, out var rivalSkin) ? rivalSkin.uiColor : UiTheme.Red;
+        var playerColor = TeamColors.Ui(gameData, session.player?.data.team ?? gameData.playerData.team);
+        var rivalColor = TeamColors.UiOr(gameData, session.rival?.data.team ?? TeamType.NONE, UiTheme.Red);
         playerBarImage.Color = playerColor;
         playerAvatarImage.Color = playerColor;
         rivalBarImage.Color = rivalColor;
@@ -212,8 +228,8 @@ public sealed class EndGameAnimationController : UiBehaviour
         indicatorImage.AnchoredPosition = new Vector2(Math.Clamp(z / length, -1f, 1f) * w * 0.5f, indicatorImage.AnchoredPosition.Y);
         playerCrown.SceneObject.SetActive(z > 0f);
         rivalCrown.SceneObject.SetActive(z < 0f);
-        playerPercentageText.Text = ((int)(f * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        rivalPercentageText.Text = "%" + ((int)((1f - f) * 100f)).ToString(CultureInfo.InvariantCulture);
+        playerPercentageText.Text = ((int)(f * 100f)).ToString(CultureInfo.InvariantCulture) + DrawnTexts.PERCENT;
+        rivalPercentageText.Text = DrawnTexts.PERCENT + ((int)((1f - f) * 100f)).ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateLeagueContainer(GameData gameData, int cupCount)
@@ -364,7 +380,7 @@ public sealed class EndGameAnimationController : UiBehaviour
 
     private static void CupNotice(int change, Vector3 at)
     {
-        string text = change > 0 ? "+" + change.ToString(CultureInfo.InvariantCulture) : change.ToString(CultureInfo.InvariantCulture);
+        string text = change > 0 ? DrawnTexts.PLUS + change.ToString(CultureInfo.InvariantCulture) : change.ToString(CultureInfo.InvariantCulture);
         var color = change > 0 ? UiTheme.Green : UiTheme.Red;
         ScreenFeedback.FloatingUIText(text, 1f, at, new Vector3(1.5f, 1.5f, 1.5f), new Vector3(0f, 100f, 0f), color, 75, true, 0.4f);
     }

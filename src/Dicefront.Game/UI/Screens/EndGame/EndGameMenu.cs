@@ -82,7 +82,7 @@ public sealed class EndGameMenu : Menu
         coinCounter.setCoins = false;
         ActivateButtons(true);
         animationController.Set(gameData);
-        tempCoinText.Text = session.collectedCoin.ToString(CultureInfo.InvariantCulture) + " " + Localization.Translate(Constants.Localization.COINS_WON);
+        tempCoinText.Text = session.collectedCoin.ToString(CultureInfo.InvariantCulture) + " " + Localization.TranslateCount(Constants.Localization.COINS_WON, session.collectedCoin);
         bool won = session.isLevelCompleted;
         gameOverText.Text = Localization.Translate(won ? Constants.Localization.YOU_WON : Constants.Localization.YOU_LOST);
         if (gameOverBanner != null)
@@ -228,7 +228,8 @@ public sealed class EndGameMenu : Menu
     protected override void Update()
     {
         if (isAnimationTriggered) return;
-        if (Runtime.Input.PointerWentDown)
+        // A press anywhere: the mouse's, or Enter, Space or the pad's A.
+        if (Runtime.Input.PointerWentDown || Runtime.Ui.Navigator.SubmitPressed)
         {
             OnInterstitialComplete();
             return;
@@ -249,7 +250,7 @@ public sealed class EndGameMenu : Menu
 
     private void NotAvailableAt(Button button)
     {
-        var pos = GameUtils.GetUICameraUIPos(button.RectTransform.WorldCenter);
+        var pos = CanvasPoints.UiCameraPos(button.RectTransform.WorldCenter);
         ScreenFeedback.FloatingUIText(Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, pos, Vector3.One, new Vector3(0f, 175f, 0f),
             Color.White, 80, false, 0.5f);
     }

@@ -60,6 +60,8 @@ public static class EndGameMenuBuilder
         var counter = ScreenWidgets.CoinPill(t, new Vector2(1f, 1f), new Vector2(-36f, -40f));
         menu.coinCounter = counter;
         anim.coinCounter = counter;
+        // The claims stand above it, but the way on is the main action.
+        menu.FocusScope.Default = menu.continueButton;
         return menu;
     }
 
@@ -140,6 +142,7 @@ public static class EndGameMenuBuilder
         track.RaycastTarget = false;
         anim.playerBarImage = Half(track.Transform, "Player Bar", 0);
         anim.rivalBarImage = Half(track.Transform, "Rival Bar", 1);
+        RivalPattern.Apply(anim.rivalBarImage);
 
         var marker = UiBuilder.CreateImage(track.Transform, "Indicator", Color.White, new Vector2(22f, 92f), ImageShape.RoundedRectangle);
         marker.RectTransform.PlaceCentered(new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 92f));
@@ -230,17 +233,19 @@ public static class EndGameMenuBuilder
         name.WordWrap = false;
         anim.leaugeNameLabel = name;
 
-        var caption = UiBuilder.CreateLabel(card.Transform, "Promotion Caption", "", 28f, UiTheme.InkSoft, new Vector2(300f, 36f), UiFont.Black);
-        caption.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-44f, -18f), new Vector2(300f, 36f));
+        var caption = UiBuilder.CreateLabel(card.Transform, "Promotion Caption", "", 36f, UiTheme.InkSoft, new Vector2(340f, 44f), UiFont.Black);
+        caption.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-44f, -10f), new Vector2(340f, 44f));
+        caption.AutoSize = true;
+        caption.WordWrap = false;
         caption.Alignment = TextAnchor.MiddleRight;
         ScreenWidgets.Localized(caption, "promotion_bonus");
         menu.promotionCoinText = caption;
         var award = UiBuilder.CreateLabel(card.Transform, "League Award", "0", 42f, UiTheme.GoldDark, new Vector2(110f, 50f), UiFont.Black);
-        award.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-44f, -52f), new Vector2(110f, 50f));
+        award.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-44f, -56f), new Vector2(110f, 50f));
         award.Alignment = TextAnchor.MiddleRight;
         anim.leaugeAwardLabel = award;
         var coin = UiBuilder.CreateIcon(card.Transform, "Award Coin", UiIcon.Coin, UiTheme.Gold, 46f);
-        coin.RectTransform.PlaceCentered(new Vector2(1f, 1f), new Vector2(-182f, -77f), new Vector2(46f));
+        coin.RectTransform.PlaceCentered(new Vector2(1f, 1f), new Vector2(-182f, -81f), new Vector2(46f));
 
         var rows = UiBuilder.CreateRect(card.Transform, "Rows", new Vector2(ROW_SIZE.X, ROW_PITCH * LEADERBOARD_ROWS));
         rows.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(ROW_SIZE.X, ROW_PITCH * LEADERBOARD_ROWS), new Vector2(0.5f, 0f));

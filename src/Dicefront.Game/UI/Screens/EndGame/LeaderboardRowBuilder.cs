@@ -9,6 +9,12 @@ namespace Dicefront.Game.UI.Screens.EndGame;
 /// <summary>One leaderboard row: a rounded background, the rank in a disc, the flag, the name and the cups.</summary>
 public static class LeaderboardRowBuilder
 {
+    /// <summary>
+    /// The rows' texts: the rows of invented players are drawn at 0.95 of their size, and their texts must still
+    /// keep to the text floor (<see cref="TextFloor"/>, 36 / 0.95 rounded up).
+    /// </summary>
+    public const float ROW_FONT_SIZE = 38f;
+
     public static LeaderboardUiEntry Build(Transform parent, string name, Vector2 at) => Build(parent, name, at, out _);
 
     /// <summary>A row with a rim behind it that can glow (<paramref name="glow"/>, transparent at first).</summary>
@@ -27,10 +33,10 @@ public static class LeaderboardRowBuilder
         bck.CornerRadius = 22f;
         bck.RaycastTarget = false;
 
-        var rank = UiBuilder.CreateImage(row.Transform, "Rank", UiTheme.Track, new Vector2(52f), ImageShape.Circle);
-        rank.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(52f));
+        var rank = UiBuilder.CreateImage(row.Transform, "Rank", UiTheme.Track, new Vector2(60f), ImageShape.Circle);
+        rank.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f));
         rank.RaycastTarget = false;
-        var position = UiBuilder.CreateLabel(rank.Transform, "Position", "", 30f, UiTheme.Ink, null, UiFont.Black);
+        var position = UiBuilder.CreateLabel(rank.Transform, "Position", "", ROW_FONT_SIZE, UiTheme.Ink, null, UiFont.Black);
         position.AutoSize = true;
         position.WordWrap = false;
 
@@ -39,14 +45,16 @@ public static class LeaderboardRowBuilder
         flag.CornerRadius = 8f;
         flag.RaycastTarget = false;
 
-        var nick = UiBuilder.CreateLabel(row.Transform, "Name", "", 36f, UiTheme.Ink, new Vector2(460f, 56f));
+        var nick = UiBuilder.CreateLabel(row.Transform, "Name", "", ROW_FONT_SIZE, UiTheme.Ink, new Vector2(460f, 56f));
         nick.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(460f, 56f));
         nick.Alignment = TextAnchor.MiddleLeft;
         nick.AutoSize = true;
         nick.WordWrap = false;
         nick.RichText = false;
+        // A name as wide as a line of W's ends in an ellipsis rather than shrinking under the text floor.
+        nick.TruncateWithEllipsis = true;
 
-        var cups = UiBuilder.CreateLabel(row.Transform, "Cups", "", 36f, UiTheme.Ink, new Vector2(150f, 56f), UiFont.Black);
+        var cups = UiBuilder.CreateLabel(row.Transform, "Cups", "", ROW_FONT_SIZE, UiTheme.Ink, new Vector2(150f, 56f), UiFont.Black);
         cups.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-86f, 0f), new Vector2(150f, 56f));
         cups.Alignment = TextAnchor.MiddleRight;
         var trophy = UiBuilder.CreateIcon(row.Transform, "Trophy", UiIcon.Trophy, UiTheme.GoldDark, 40f);

@@ -121,13 +121,11 @@ public sealed class InGameMenu : Menu
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(rival);
         var data = CurrentGameData() ?? throw new InvalidOperationException("The HUD has no game to show.");
-        var skinDB = data.configData.skinDB;
-
-        var playerColor = skinDB.GetSkinWithTeam(player.data.team).uiColor;
+        var playerColor = TeamColors.Ui(data, player.data.team);
         SetColor(playerNameImage, playerColor);
         SetColor(playerBarImage, playerColor);
         SetColor(playerAvatarImage, playerColor);
-        var rivalColor = skinDB.GetSkinWithTeam(rival.data.team).uiColor;
+        var rivalColor = TeamColors.Ui(data, rival.data.team);
         SetColor(rivalNameImage, rivalColor);
         SetColor(rivalBarImage, rivalColor);
         SetColor(rivalAvatarImage, rivalColor);
@@ -143,7 +141,8 @@ public sealed class InGameMenu : Menu
         playerCountryImage?.SceneObject.SetActive(showFlags);
         rivalCountryImage?.SceneObject.SetActive(showFlags);
 
-        matchMaking?.StartMatchMaking(data.sessionData?.isRematch ?? false);
+        // The sides were made in their match's context, which the show plays in.
+        if (player.context != null) matchMaking?.StartMatchMaking(player.context, data.sessionData?.isRematch ?? false);
     }
 
     public void ShowTutorial(bool val) => tutorialContainer?.SetActive(val);
@@ -155,17 +154,23 @@ public sealed class InGameMenu : Menu
         rematchContainer?.SetActive(true);
     }
 
-    /// <summary>Slides the banner in from the left with <paramref name="str"/>, holds it a moment and slides it out to the right.</summary>
+    /// <summary>
+    /// Slides the banner in from the left with <paramref name="str"/>, holds it a moment and slides it out to the right.
+    /// It starts and ends beyond the canvas's edges however wide the window is, and is hidden while it waits there.
+    /// </summary>
     public void ShowInfoContainer(string str)
     {
         if (infoContainer == null) return;
         KillInfoSequence();
-        infoContainer.AnchoredPosition = new Vector2(-INFO_OFFSCREEN_X, 0f);
+        infoContainer.SceneObject.SetActive(true);
+        infoContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(infoContainer, -1, INFO_OFFSCREEN_X), 0f);
         SetText(infoContainerText, str);
+        var banner = infoContainer;
         infoSequence = Runtime.Tweens.Sequence()
             .Append(infoContainer.TweenAnchoredPosition3D(Vector3.Zero, INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
             .AppendInterval(INFO_STAY_DURATION)
-            .Append(infoContainer.TweenAnchoredPosition3D(new Vector3(INFO_OFFSCREEN_X, 0f, 0f), INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
+            .Append(infoContainer.TweenAnchoredPosition3D(new Vector3(ScreenWidgets.OffScreenX(infoContainer, 1, INFO_OFFSCREEN_X), 0f, 0f), INFO_SLIDE_DURATION).SetEase(Ease.OutCirc))
+            .AppendCallback(() => banner.SceneObject.SetActive(false))
             .SetLink(this);
     }
 
@@ -243,7 +248,7 @@ public sealed class InGameMenu : Menu
             var origin = MenuManager.instance?.Transform.Position ?? Vector3.Zero;
             coinCounter.RewardCoins(origin, added, false);
         }
-        SetText(coinText, "+" + collected.ToString(CultureInfo.InvariantCulture));
+        SetText(coinText, DrawnTexts.PLUS + collected.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnThrowDice(Dictionary<string, object>? payload)
@@ -283,7 +288,7 @@ public sealed class InGameMenu : Menu
             return;
         }
         if (!ServiceLocator.HasService<FloatingText>() || rematchRewarded == null) return;
-        var at = GameUtils.GetUICameraUIPos(rematchRewarded.Transform.Position);
+        var at = CanvasPoints.UiCameraPos(rematchRewarded.Transform.Position);
         ServiceLocator.GetService<FloatingText>().CreateUIText(
             Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, at, Vector3.One, new Vector3(0f, 175f, 0f), Color.White, 80, false, 0.5f);
     }
@@ -346,8 +351,9 @@ public sealed class InGameMenu : Menu
             if (IsTutorialShown) ShowTutorial(false);
             return;
         }
-        // The finger is down only for a press the interface did not take: a drag on the board.
-        bool dragging = Runtime.Input.Finger.IsDown;
+        // The finger is down only for a press the interface did not take: a drag on the board. Moving the aim with the
+        // keys or the stick counts as dragging.
+        bool dragging = Runtime.Input.Finger.IsDown || KeyAim.IsSteering(Runtime.Input);
         bool holds = session.player?.data.dice != null;
         if (dragging || !holds)
         {
@@ -377,7 +383,9 @@ public sealed class InGameMenu : Menu
     private void ParkInfoContainer()
     {
         KillInfoSequence();
-        if (infoContainer != null) infoContainer.AnchoredPosition = new Vector2(-INFO_OFFSCREEN_X, 0f);
+        if (infoContainer == null) return;
+        infoContainer.AnchoredPosition = new Vector2(ScreenWidgets.OffScreenX(infoContainer, -1, INFO_OFFSCREEN_X), 0f);
+        infoContainer.SceneObject.SetActive(false);
     }
 
     private void KillInfoSequence()

@@ -90,6 +90,10 @@ public static class InGameMenuBuilder
         menu.restartButton = restart;
 
         BuildRematch(t, menu);
+        // During play the keys and the pad aim and throw; the offer after a lost match takes the focus when it shows.
+        menu.FocusScope.TakesKeys = false;
+        menu.FocusScope.Default = menu.rematchRewarded;
+        menu.FocusScope.Add(menu.rematchRewarded, menu.skipButton);
 
         var show = new SceneObject(root.Runtime, "MatchMaking", t).AddComponent<MatchMakingController>();
         show.playerContainer = player;
@@ -121,6 +125,7 @@ public static class InGameMenuBuilder
 
         menu.playerBarImage = Fill(group.Transform, "PlayerBar", UiTheme.Blue, 0);
         menu.rivalBarImage = Fill(group.Transform, "RivalBar", UiTheme.Red, 1);
+        RivalPattern.Apply(menu.rivalBarImage);
 
         var marker = UiBuilder.CreateImage(group.Transform, "Indicator", Color.White, new Vector2(30f, BAR_SIZE.Y + 44f), ImageShape.RoundedRectangle);
         marker.CornerRadius = 15f;
@@ -181,9 +186,10 @@ public static class InGameMenuBuilder
         nameText = UiBuilder.CreateTitle(plate.Transform, "Name", "", 36f);
         nameText.RectTransform.Stretch(14f, 14f, 4f, 6f);
         nameText.AutoSize = true;
-        nameText.MinFontSize = 20f;
+        nameText.MinFontSize = 18f;
         nameText.WordWrap = false;
         nameText.RichText = false;
+        nameText.TruncateWithEllipsis = true;
 
         var crownIcon = UiBuilder.CreateIcon(panel.Transform, "Crown", UiIcon.Crown, UiTheme.Gold, 70f);
         crownIcon.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(70f));
@@ -268,6 +274,7 @@ public static class InGameMenuBuilder
         menu.infoContainer = banner.RectTransform;
         menu.infoContainerText = text;
         banner.RectTransform.AnchoredPosition = new Vector2(-InGameMenu.INFO_OFFSCREEN_X, 0f);
+        banner.SceneObject.SetActive(false);
     }
 
     private static void BuildTutorial(Transform parent, InGameMenu menu)

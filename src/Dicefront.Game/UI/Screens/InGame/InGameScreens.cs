@@ -61,7 +61,7 @@ public sealed class InGameScreens : IMatchScreens
     {
         if (BoardTextLayer.MatchDecided) return;
         int size = Math.Max(1, (int)MathF.Round(fontSize * MATCH_TEXT_SCALE));
-        var start = KeepBelowHud(pos, translation, scaleTo, size, GameUtils.GetCanvasSize());
+        var start = KeepBelowHud(pos, translation, scaleTo, size, CanvasPoints.CanvasSize());
         Others.CreateUIText(text, timeonScreen, start, scaleTo, translation, color, size, fadeOut, stayDuration);
     }
 

@@ -19,6 +19,9 @@ public static class LeagueCardBuilder
     public const float BAR_HEIGHT = 44f;
     public const float MARKER_SIZE = 74f;
 
+    /// <summary>Width of a league's name under its emblem: from just inside the card's rim inwards.</summary>
+    public const float NAME_WIDTH = 310f;
+
     /// <summary>The card, centred in <paramref name="parent"/>; move it with its rectangle.</summary>
     public static Image Build(Transform parent, string name, out LeagueContainerParts parts)
     {
@@ -55,18 +58,21 @@ public static class LeagueCardBuilder
         emblemRect.PlaceCentered(new Vector2(0.5f), new Vector2(side * 370f, 30f), new Vector2(EMBLEM_SIZE));
         emblem = emblemRect.SceneObject.AddComponent<LeagueEmblem>();
 
-        text = UiBuilder.CreateLabel(group.Transform, "Name", "", 34f, UiTheme.Ink, new Vector2(250f, 50f), UiFont.Black);
-        text.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(side * 370f, -70f), new Vector2(250f, 50f));
+        // The longest names ("Champion League", "Ligue Champion") need the whole width out to the card's rim at the
+        // text floor; the threshold under the bar's end sits a little higher, clear of them.
+        text = UiBuilder.CreateLabel(group.Transform, "Name", "", 38f, UiTheme.Ink, new Vector2(NAME_WIDTH, 50f), UiFont.Black);
+        text.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(side * ((WIDTH - NAME_WIDTH) * 0.5f - 12f), -80f), new Vector2(NAME_WIDTH, 50f));
         text.AutoSize = true;
-        text.MinFontSize = 22f;
+        text.MinFontSize = TextFloor.MIN_FONT_SIZE;
         text.WordWrap = false;
 
         var cupGroup = UiBuilder.CreateRect(group.Transform, "Cups", new Vector2(160f, 56f));
-        cupGroup.PlaceCentered(new Vector2(0.5f), new Vector2(side * (BAR_WIDTH / 2f - 40f), -40f), new Vector2(160f, 56f));
+        cupGroup.PlaceCentered(new Vector2(0.5f), new Vector2(side * (BAR_WIDTH / 2f - 40f), -30f), new Vector2(160f, 56f));
         var icon = UiBuilder.CreateIcon(cupGroup.Transform, "Trophy", UiIcon.Trophy, UiTheme.GoldDark, 40f);
         icon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-42f, 0f), new Vector2(40f));
         cups = UiBuilder.CreateLabel(cupGroup.Transform, "Cup Text", "0", 38f, UiTheme.InkSoft, new Vector2(110f, 56f), UiFont.Black);
-        cups.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(110f, 56f));
+        // A little clear of the trophy.
+        cups.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(110f, 56f));
         cups.Alignment = TextAnchor.MiddleLeft;
         return group;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dicefront.Engine.Localization;
 using Dicefront.Game.Data;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.UI.Screens.MainMenu;
 
@@ -25,7 +26,7 @@ public static class LeagueContainer
         parts.currentLeaugeImage.SetLeague(p.Current);
         parts.currentLeagueCupText.Text = p.CurrentThreshold.ToString(CultureInfo.InvariantCulture);
 
-        parts.userImage.Color = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        parts.userImage.Color = TeamColors.Ui(gameData, gameData.playerData.team);
 
         float w = BarWidth(parts);
         var marker = parts.leagueIndicator.AnchoredPosition;

@@ -11,6 +11,7 @@ using Dicefront.Game.Match;
 using Dicefront.Game.Meta.Home;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
+using Dicefront.Game.World;
 
 namespace Dicefront.Game.UI.Screens.MainMenu;
 
@@ -147,7 +148,7 @@ public sealed class MainMenu : Menu
         cupText.Text = player.cupCount.ToString(CultureInfo.InvariantCulture);
 
         MiniBus.PublishGameEvent(GameEvent.ENABLE_META_VISUAL);
-        metaView?.Initialize(gameData);
+        metaView?.Initialize(RootObject.MenuContext);
         UpdateLeagueContainer(gameData, player.cupCount);
         shopButton.SceneObject.SetActive(true);
     }
@@ -290,7 +291,7 @@ public sealed class MainMenu : Menu
         player.unitCountLevel += 1;
         Confirm(Constants.Localization.UPGRADE_UNIT_COUNT);
         ScreenFeedback.Haptic(HapticKind.MediumImpact);
-        metaView?.UpgradeUnit(gameData);
+        metaView?.UpgradeUnit(RootObject.MenuContext);
         OnBeforeAppear();
     }
 
@@ -309,7 +310,7 @@ public sealed class MainMenu : Menu
         ArgumentNullException.ThrowIfNull(gameData);
         LeagueContainer.Apply(LeagueParts(), gameData, cupCount, Localization);
         if (profileImage != null) profileImage.Color = userImage.Color;
-        var team = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        var team = TeamColors.Ui(gameData, gameData.playerData.team);
         for (int i = 0; i < upgradeFigures.Length; i++) upgradeFigures[i].Paint(team);
     }
 
@@ -349,7 +350,7 @@ public sealed class MainMenu : Menu
 
     private void Confirm(string term)
     {
-        var color = gameData.configData.skinDB.GetSkinWithTeam(gameData.playerData.team).uiColor;
+        var color = TeamColors.Ui(gameData, gameData.playerData.team);
         ScreenFeedback.FloatingUIText(Localization.Translate(term), 0.6f, Vector3.Zero, Vector3.One, NOTICE_RISE, color, NOTICE_FONT_SIZE, false, 0.1f);
     }
 }

@@ -23,6 +23,9 @@ public static class MainMenuBuilder
     public const float BACK_FIGURE_LIGHTEN = 0.3f;
     public static readonly Vector2 UPGRADE_BUTTON_SIZE = new(410f, 108f);
 
+    /// <summary>Settings and shop stand this far from the side edges, so that their captions keep clear of the window's edge.</summary>
+    public const float CORNER_BUTTON_INSET = 60f;
+
     public static MainMenu Build(Transform layer, MetaViewController? metaView)
     {
         ArgumentNullException.ThrowIfNull(layer);
@@ -58,9 +61,11 @@ public static class MainMenuBuilder
         BuildPlay(menu, t);
 
         menu.optionsButton = ScreenWidgets.CaptionedIconButton(t, "Options Button", UiIcon.Gear, UiTheme.Purple, 128f, "settings");
-        menu.optionsButton.RectTransform.Place(new Vector2(0f, 0f), new Vector2(44f, 176f), new Vector2(128f));
+        menu.optionsButton.RectTransform.Place(new Vector2(0f, 0f), new Vector2(CORNER_BUTTON_INSET, 176f), new Vector2(128f));
         menu.shopButton = ScreenWidgets.CaptionedIconButton(t, "Shop Button", UiIcon.Shop, UiTheme.Orange, 128f, "shop");
-        menu.shopButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-44f, 176f), new Vector2(128f));
+        menu.shopButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-CORNER_BUTTON_INSET, 176f), new Vector2(128f));
+        // The keys go through the screen in reading order, starting on play.
+        menu.FocusScope.Default = menu.playButton;
         return menu;
     }
 
@@ -165,9 +170,11 @@ public static class MainMenuBuilder
         video.RaycastTarget = false;
         videoFace = video.RectTransform;
         var videoIcon = UiBuilder.CreateIcon(video.Transform, "Video", UiIcon.Video, Color.White, 58f);
-        videoIcon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-84f, 2f), new Vector2(58f));
-        var free = UiBuilder.CreateTitle(video.Transform, "Free", "", 50f, new Vector2(220f, 80f));
-        free.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(34f, 2f), new Vector2(220f, 80f));
+        videoIcon.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-76f, 2f), new Vector2(58f));
+        // Beside the video symbol, from a little right of it towards the button's rounded end.
+        var free = UiBuilder.CreateTitle(video.Transform, "Free", "", 50f, new Vector2(216f, 80f));
+        free.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(70f, 2f), new Vector2(216f, 80f));
+        free.Alignment = TextAnchor.MiddleLeft;
         free.AutoSize = true;
         free.WordWrap = false;
         ScreenWidgets.Localized(free, "free");
@@ -185,11 +192,15 @@ public static class MainMenuBuilder
 
     private static void BuildStartBonus(MainMenu menu, Transform t)
     {
-        var container = UiBuilder.CreateRect(t, "Start Bonus Container", new Vector2(660f, 116f));
-        container.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 408f), new Vector2(660f, 116f));
-        var button = UiBuilder.CreateButton(container.Transform, "Start Bonus Button", "", UiTheme.Purple, new Vector2(660f, 116f), out var label, 40f);
+        // Wide enough for "Comece com unidades grandes" on one line at the text floor.
+        var size = new Vector2(700f, 116f);
+        var container = UiBuilder.CreateRect(t, "Start Bonus Container", size);
+        container.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 408f), size);
+        var button = UiBuilder.CreateButton(container.Transform, "Start Bonus Button", "", UiTheme.Purple, size, out var label, 40f);
         button.RectTransform.Stretch();
-        label.RectTransform.Stretch(112f, 28f, 8f, 12f);
+        // Clear of the video badge on the left (its right edge is 108 units in).
+        label.RectTransform.Stretch(136f, 32f, 8f, 12f);
+        label.MinFontSize = TextFloor.MIN_FONT_SIZE;
         ScreenWidgets.Localized(label, "start_bonus");
         var icon = UiBuilder.CreateImage(button.Transform, "Video Badge", Color.White, new Vector2(84f), ImageShape.Circle);
         icon.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(66f, 2f), new Vector2(84f));

@@ -21,7 +21,7 @@ public sealed class PlayButtonHandler : Component, IPointerDownHandler, IPointer
         var button = GetComponent<Button>();
         if (button != null && !button.IsInteractable()) return;
         pressed = true;
-        MatchScreens.PresentInGameMenu();
+        Main.Instance?.screens?.PresentInGameMenu();
     }
 
     public void OnPointerUp(PointerEventData eventData)

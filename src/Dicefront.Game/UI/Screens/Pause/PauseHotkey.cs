@@ -5,17 +5,20 @@ using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.UI.Screens.Bundle;
 using Dicefront.Game.UI.Screens.InGame;
+using Dicefront.Game.UI.Screens.Quit;
 using Dicefront.Game.UI.Screens.Settings;
 using Dicefront.Game.UI.Screens.Shop;
+using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.UI.Screens.Pause;
 
 /// <summary>
-/// The desktop's Escape key: during play it pauses the match (and resumes it again), and it leaves the settings popup
-/// (or its privacy screen), the bundle offer and the shop as their close buttons do. Anywhere else it does nothing.
-/// The key is read as soon as the frame's input is in, before any fixed step of that frame runs, so nothing of the
-/// match moves on once the pause is asked for. The application going to the background (the window losing focus or
-/// being minimised) pauses a match in play the same way.
+/// The desktop's Escape key and the gamepad's B and Start: during play Escape or Start pauses the match (and resumes
+/// it again), and Escape or B leaves the pause screen, the settings popup (or its privacy screen), the bundle offer
+/// and the shop as their close buttons do. On the main menu Escape or B asks whether to quit, and takes the question
+/// back again. Anywhere else they do nothing, and while a text field is edited Escape is the field's. The keys are read as soon as the frame's input is in, before any fixed step of that frame runs, so
+/// nothing of the match moves on once the pause is asked for. The application going to the background (the window
+/// losing focus or being minimised) pauses a match in play the same way.
 /// </summary>
 public sealed class PauseHotkey : Component
 {
@@ -49,10 +52,19 @@ public sealed class PauseHotkey : Component
 
     private void OnInputHandled()
     {
-        if (!Runtime.Input.WasKeyPressed(Key.Escape)) return;
+        var input = Runtime.Input;
+        bool escape = input.WasKeyPressed(Key.Escape);
+        bool padBack = input.WasButtonPressed(GamepadButton.B);
+        bool start = input.WasButtonPressed(GamepadButton.Start);
+        if (!escape && !padBack && !start) return;
+        if (Runtime.Ui.Navigator.EditedField != null) return;
         var manager = MenuManager.instance;
         if (manager == null || manager.IsDestroyed) return;
-        switch (manager.GetActiveMenu())
+        var top = manager.GetActiveMenu();
+        // The pad's B goes back from a screen but does not pause the play; its Start pauses and resumes, nothing else.
+        bool acts = escape || (padBack && top is not (InGameMenu or null)) || (start && top is PauseMenu or InGameMenu or null);
+        if (!acts) return;
+        switch (top)
         {
             case PauseMenu pause:
                 pause.OnResumeButton();
@@ -70,6 +82,12 @@ public sealed class PauseHotkey : Component
                 break;
             case ShopMenu shop:
                 shop.OnClose();
+                break;
+            case QuitPrompt quit:
+                quit.OnNo();
+                break;
+            case MainMenuScreen:
+                manager.Present<QuitPrompt>();
                 break;
         }
     }

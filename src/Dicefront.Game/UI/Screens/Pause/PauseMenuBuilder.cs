@@ -33,6 +33,7 @@ public static class PauseMenuBuilder
         menu.resumeButton = Big(card.Transform, "ResumeButton", "resume", UiIcon.Play, UiTheme.Green, new Vector2(620f, 180f), -250f);
         menu.homeButton = Big(card.Transform, "HomeButton", "home", UiIcon.Home, UiTheme.Blue, new Vector2(620f, 150f), -460f);
         menu.restartButton = Big(card.Transform, "RestartButton", "restart", UiIcon.Restart, UiTheme.Orange, new Vector2(620f, 150f), -640f);
+        menu.FocusScope.Default = menu.resumeButton;
 
         new SceneObject(layer.SceneObject.Runtime, PauseHotkey.OBJECT_NAME).AddComponent<PauseHotkey>();
         return menu;

@@ -60,10 +60,10 @@ public static class PopupFrame
     }
 
     /// <summary>A row of the card: a coloured round icon on the left and a label beside it; the row is the returned rectangle.</summary>
-    public static RectTransform Row(Transform card, string name, float y, float width, UiIcon icon, Color iconColor, string term, out Label label)
+    public static RectTransform Row(Transform card, string name, float y, float width, UiIcon icon, Color iconColor, string term, out Label label, float height = 140f)
     {
-        var row = UiBuilder.CreateRect(card, name, new Vector2(width, 140f));
-        row.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, 140f));
+        var row = UiBuilder.CreateRect(card, name, new Vector2(width, height));
+        row.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, height));
         var badge = UiBuilder.CreateImage(row.Transform, "Icon", iconColor, new Vector2(112f), ImageShape.Circle);
         badge.GradientColor = UiTheme.Darker(iconColor, 0.82f);
         badge.OutlineWidth = 5f;

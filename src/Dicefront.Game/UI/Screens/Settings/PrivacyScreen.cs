@@ -39,7 +39,8 @@ public sealed class PrivacyScreen : Component
         if (folderText != null)
         {
             var dir = Main.Instance?.settings.DataDir;
-            folderText.Text = string.Format(CultureInfo.InvariantCulture, Runtime.Localization.Translate("privacy_folder"), string.IsNullOrEmpty(dir) ? "-" : dir);
+            DrawnTexts.IncludeInFonts(Runtime, dir);
+            folderText.Text = string.Format(CultureInfo.InvariantCulture, Runtime.Localization.Translate("privacy_folder"), string.IsNullOrEmpty(dir) ? DrawnTexts.NO_VALUE : dir);
         }
         SceneObject.SetActive(true);
         Transform.SetAsLastSibling();

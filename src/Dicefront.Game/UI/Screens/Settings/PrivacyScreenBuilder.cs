@@ -2,6 +2,7 @@ using System.Numerics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
 using Dicefront.Engine.UI;
+using Dicefront.Engine.UI.Navigation;
 using Dicefront.Engine.UI.Text;
 
 namespace Dicefront.Game.UI.Screens.Settings;
@@ -34,6 +35,9 @@ public static class PrivacyScreenBuilder
         var heading = UiBuilder.CreateLabel(card.Transform, "Heading", "", 44f, UiTheme.InkSoft, new Vector2(Width, 60f), UiFont.Black);
         heading.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(Width, 60f));
         heading.Alignment = TextAnchor.MiddleLeft;
+        heading.AutoSize = true;
+        heading.WordWrap = false;
+        heading.MinFontSize = 30f;
         PopupFrame.Localize(heading, "privacy_stored");
 
         Item(card.Transform, "Preferences", -385f, UiIcon.Gear, UiTheme.Blue, "privacy_item_preferences", PrivacyScreen.PREFERENCES_FILE);
@@ -55,17 +59,21 @@ public static class PrivacyScreenBuilder
         toggle.RectTransform.PlaceCentered(new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(190f, 100f));
         screen.analyticsToggle = toggle;
 
-        var folder = UiBuilder.CreateLabel(card.Transform, "Folder", "", 34f, UiTheme.InkSoft, new Vector2(Width, 110f));
-        folder.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -1150f), new Vector2(Width, 110f));
+        // Three lines at the text floor: a folder as long as a player's may be.
+        var folder = UiBuilder.CreateLabel(card.Transform, "Folder", "", 36f, UiTheme.InkSoft, new Vector2(Width, 140f));
+        folder.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -1158f), new Vector2(Width, 140f));
         folder.AutoSize = true;
-        folder.MinFontSize = 20f;
         folder.RichText = false;
+        // A folder's path has no spaces to break at.
+        folder.BreakLongWords = true;
         screen.folderText = folder;
 
         var close = UiBuilder.CreateButton(card.Transform, "CloseButton", "", UiTheme.Green, new Vector2(480f, 130f), out var closeLabel, 56f);
         close.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(480f, 130f));
         PopupFrame.Localize(closeLabel, "close");
         screen.closeButton = close;
+        // Over the settings, the keys move on this screen only while it is shown.
+        root.SceneObject.AddComponent<FocusScope>().Default = close;
 
         root.SceneObject.SetActive(false);
         return screen;
@@ -73,23 +81,23 @@ public static class PrivacyScreenBuilder
 
     private static void Item(Transform card, string name, float y, UiIcon icon, Color color, string term, string file)
     {
-        var row = UiBuilder.CreateRect(card, name, new Vector2(Width, 130f));
-        row.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width, 130f));
+        var row = UiBuilder.CreateRect(card, name, new Vector2(Width, 140f));
+        row.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width, 140f));
         var badge = UiBuilder.CreateImage(row.Transform, "Icon", color, new Vector2(96f), ImageShape.Circle);
         badge.GradientColor = UiTheme.Darker(color, 0.82f);
         badge.RaycastTarget = false;
         badge.RectTransform.PlaceCentered(new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(96f));
         UiBuilder.CreateIcon(badge.Transform, "Symbol", icon, Color.White, 54f);
 
-        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 36f, UiTheme.Ink, new Vector2(Width - 130f, 80f), UiFont.Bold);
-        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 80f), new Vector2(0f, 1f));
+        // Two lines high: a long description wraps at the same size as a short one rather than shrinking alone.
+        var text = UiBuilder.CreateLabel(row.Transform, "Text", "", 36f, UiTheme.Ink, new Vector2(Width - 130f, 90f), UiFont.Bold);
+        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(124f, 0f), new Vector2(Width - 130f, 90f), new Vector2(0f, 1f));
         text.Alignment = TextAnchor.MiddleLeft;
         text.AutoSize = true;
-        text.MinFontSize = 26f;
         PopupFrame.Localize(text, term);
 
-        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 34f, UiTheme.BlueDark, new Vector2(Width - 130f, 46f), UiFont.Bold);
-        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 6f), new Vector2(Width - 130f, 46f), new Vector2(0f, 0f));
+        var path = UiBuilder.CreateLabel(row.Transform, "File", file, 36f, UiTheme.BlueDark, new Vector2(Width - 130f, 46f), UiFont.Bold);
+        path.RectTransform.Place(new Vector2(0f, 0f), new Vector2(124f, 4f), new Vector2(Width - 130f, 46f), new Vector2(0f, 0f));
         path.Alignment = TextAnchor.MiddleLeft;
         path.RichText = false;
     }

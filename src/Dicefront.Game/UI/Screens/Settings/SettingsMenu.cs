@@ -2,15 +2,19 @@ using Dicefront.Engine.Localization;
 using Dicefront.Engine.UI;
 using Dicefront.Game.App;
 using Dicefront.Game.Audio;
+using Dicefront.Game.Data;
 using Dicefront.Game.Match;
+using Dicefront.Game.World;
 using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.UI.Screens.Settings;
 
 /// <summary>
 /// The settings popup over the main menu: the music and effects switches (stored by the audio service as they
-/// change), the language stepper, which switches every text on screen at once, the aim sensitivity stepper (stored
-/// at once) and the privacy screen of the publisher services. The vibration switch exists but its row is never offered.
+/// change), the language stepper, which switches every text on screen at once, the aim sensitivity, team colours and
+/// interface scale steppers (each stored at once and shown at once), the privacy screen of the publisher services,
+/// and the desktop's quit button, which saves and ends the game. The vibration switch exists but its row is never
+/// offered.
 /// </summary>
 public sealed class SettingsMenu : Menu
 {
@@ -31,6 +35,20 @@ public sealed class SettingsMenu : Menu
     /// <summary>The aim sensitivity as a percentage.</summary>
     public Label? aimSensitivityText;
 
+    public Button? teamColorsBackButton;
+    public Button? teamColorsNextButton;
+
+    /// <summary>The name of the team colours in use.</summary>
+    public Label? teamColorsText;
+
+    public Button? scaleLessButton;
+    public Button? scaleMoreButton;
+
+    /// <summary>The interface scale as a percentage.</summary>
+    public Label? interfaceScaleText;
+
+    public Button? quitButton;
+
     /// <summary>The publisher's privacy screen that <see cref="OnGdrp"/> opens; none: the publisher services alone are asked.</summary>
     public PrivacyScreen? privacyScreen;
 
@@ -48,6 +66,8 @@ public sealed class SettingsMenu : Menu
 
     public Button? CloseButton => closeBtn;
 
+    public Button? QuitButton => quitButton;
+
     public override void OnInit(IMenuManager menuManager)
     {
         base.OnInit(menuManager);
@@ -62,6 +82,11 @@ public sealed class SettingsMenu : Menu
             backButton?.OnClick.AddListener(OnBack);
             aimLessButton?.OnClick.AddListener(OnAimLess);
             aimMoreButton?.OnClick.AddListener(OnAimMore);
+            teamColorsBackButton?.OnClick.AddListener(OnTeamColorsStep);
+            teamColorsNextButton?.OnClick.AddListener(OnTeamColorsStep);
+            scaleLessButton?.OnClick.AddListener(OnScaleLess);
+            scaleMoreButton?.OnClick.AddListener(OnScaleMore);
+            quitButton?.OnClick.AddListener(OnQuit);
             wired = true;
         }
         sfxBtn?.Transform.Parent?.SceneObject.SetActive(true);
@@ -81,7 +106,9 @@ public sealed class SettingsMenu : Menu
         // A desktop has nothing to vibrate: the switch is kept but never offered.
         hapticBtn?.Transform.Parent?.SceneObject.SetActive(false);
         ShowLanguage();
-        ShowAimSensitivity(AimSensitivity.Read());
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
+        ShowTeamColors();
+        ShowInterfaceScale(InterfaceScale.Read(Preferences()));
         privacyScreen?.Hide();
     }
 
@@ -130,9 +157,50 @@ public sealed class SettingsMenu : Menu
     /// <summary>Steps the aim sensitivity by <paramref name="step"/>, stopping at the calmest and the quickest, and stores it.</summary>
     public void StepAimSensitivity(int step)
     {
-        float value = AimSensitivity.Step(AimSensitivity.Read(), step);
-        AimSensitivity.Write(value);
+        float value = AimSensitivity.Step(AimSensitivity.Read(Preferences()), step);
+        AimSensitivity.Write(Preferences(), value);
         ShowAimSensitivity(value);
+    }
+
+    /// <summary>Either arrow switches between the two team colours (there are only two), stores the choice and repaints the main menu below.</summary>
+    public void OnTeamColorsStep()
+    {
+        ScreenFeedback.ButtonPress();
+        var gameData = Main.Instance?.GetGameData();
+        var current = gameData?.teamColorMode ?? TeamColors.Read(Preferences());
+        var next = current == TeamColorMode.STANDARD ? TeamColorMode.SAFE : TeamColorMode.STANDARD;
+        TeamColors.Write(Preferences(), next);
+        if (gameData != null) gameData.teamColorMode = next;
+        ShowTeamColors();
+        RefreshMainMenu();
+    }
+
+    public void OnScaleLess()
+    {
+        ScreenFeedback.ButtonPress();
+        StepInterfaceScale(-1);
+    }
+
+    public void OnScaleMore()
+    {
+        ScreenFeedback.ButtonPress();
+        StepInterfaceScale(1);
+    }
+
+    /// <summary>Steps the interface scale by <paramref name="step"/>, stopping at both ends, stores it and draws every screen at it at once.</summary>
+    public void StepInterfaceScale(int step)
+    {
+        float value = InterfaceScale.Step(InterfaceScale.Read(Preferences()), step);
+        InterfaceScale.Write(Preferences(), value);
+        InterfaceScale.Apply(Runtime, value);
+        ShowInterfaceScale(value);
+    }
+
+    /// <summary>Writes the progress to disk and ends the game.</summary>
+    public void OnQuit()
+    {
+        ScreenFeedback.ButtonPress();
+        GameQuit.SaveAndQuit(Runtime);
     }
 
     /// <summary>Opens the publisher's privacy settings screen.</summary>
@@ -162,6 +230,12 @@ public sealed class SettingsMenu : Menu
         var code = localization.GetLanguageCode(names[index]) ?? LocalizationService.FallbackLanguageCode;
         localization.SetLanguage(code);
         ShowLanguage();
+        RefreshMainMenu();
+    }
+
+    /// <summary>Redraws the main menu below, in the new language or colours.</summary>
+    private void RefreshMainMenu()
+    {
         // Only a main menu that is open below this screen is redrawn; a hidden one would be brought up by it.
         var main = menuManager?.GetMenu<MainMenuScreen>();
         if (main != null && !main.IsDestroyed && main.SceneObject.ActiveSelf) main.OnBeforeAppear();
@@ -189,8 +263,30 @@ public sealed class SettingsMenu : Menu
     private void ShowLanguage()
     {
         if (languageText != null) languageText.Text = Runtime.Localization.CurrentLanguage;
-        // The percentage is written the way the language writes it.
-        ShowAimSensitivity(AimSensitivity.Read());
+        // The percentages and names are written the way the language writes them.
+        ShowAimSensitivity(AimSensitivity.Read(Preferences()));
+        ShowTeamColors();
+        ShowInterfaceScale(InterfaceScale.Read(Preferences()));
+    }
+
+    private static Persistence? Preferences() => ServiceLocator.HasService<Persistence>() ? ServiceLocator.GetService<Persistence>() : null;
+
+    private void ShowTeamColors()
+    {
+        if (teamColorsText == null) return;
+        var mode = Main.Instance?.GetGameData()?.teamColorMode ?? TeamColors.Read(Preferences());
+        teamColorsText.Text = Runtime.Localization.Translate(mode == TeamColorMode.SAFE ? "team_colors_safe" : "team_colors_standard");
+    }
+
+    private void ShowInterfaceScale(float value)
+    {
+        if (interfaceScaleText != null)
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            interfaceScaleText.Text = string.Format(c, Runtime.Localization.Translate("percent_number"), InterfaceScale.Percent(value).ToString(c));
+        }
+        if (scaleLessButton != null) scaleLessButton.Interactable = value > InterfaceScale.Steps[0];
+        if (scaleMoreButton != null) scaleMoreButton.Interactable = value < InterfaceScale.Steps[^1];
     }
 
     private void ShowAimSensitivity(float value)

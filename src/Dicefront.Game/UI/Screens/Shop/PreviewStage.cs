@@ -4,6 +4,7 @@ using Dicefront.Engine.Maths;
 using Dicefront.Engine.Physics;
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 using Dicefront.Game.World.Templates;
@@ -99,7 +100,8 @@ public sealed class PreviewStage : Component
     public UnitViewController ShowUnit(UnitData unitData, Vector3 localRotation, float scale = 1f)
     {
         ClearUnit();
-        var unit = ObjectUtils.CreateUnit(unitData, Vector3.Zero, 1f);
+        var main = Main.Instance ?? throw new InvalidOperationException("The preview needs the root object.");
+        var unit = ObjectUtils.CreateUnit(main.MenuContext, unitData, Vector3.Zero, 1f);
         unit.Transform.SetParent(unitParent, false);
         unit.rigid.IsKinematic = true;
         unit.Transform.LocalRotation = MathX.Euler(localRotation);

@@ -121,7 +121,7 @@ public sealed class ShopItemController : ListItemController
 
     public void ShowFloatingText(string str)
     {
-        var at = GameUtils.GetUICameraUIPos(Transform.Position) - new Vector3(0f, 100f, 0f);
+        var at = CanvasPoints.UiCameraPos(Transform.Position) - new Vector3(0f, 100f, 0f);
         ScreenFeedback.FloatingUIText(str, 0.5f, at, Vector3.One, new Vector3(0f, 200f, 0f), Color.White, 60, true, 0.1f);
     }
 

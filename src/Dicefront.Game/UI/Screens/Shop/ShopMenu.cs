@@ -145,10 +145,6 @@ public sealed class ShopMenu : Menu
         var player = gameData.playerData;
         unitView = CreateUnit(new UnitData { team = player.team });
 
-        var pool = ObjectPool.GetInstance();
-        foreach (var item in items) pool.ReturnObject(item.SceneObject);
-        items.Clear();
-
         coinCounter.SetValue(player.softCurrency);
 
         for (int i = 0; i < dots.Count; i++) dots[i].Color = i == index ? Color.White : Color.White.WithAlpha(0.5f);
@@ -156,6 +152,16 @@ public sealed class ShopMenu : Menu
         categoryText.Text = Runtime.Localization.Translate(CATEGORY_TERMS[index]);
         if (skinNameText != null) skinNameText.Text = SkinName(player.team);
 
+        // The same page again (a purchase, the end of a coin reward) keeps its buttons and only redraws them: handing
+        // them back to the pool would cancel a press that is going on, and the player's tap would be lost.
+        if (ShowsPage())
+        {
+            foreach (var item in items) item.Set(this, gameData, item.Skin!);
+            return;
+        }
+        var pool = ObjectPool.GetInstance();
+        foreach (var item in items) pool.ReturnObject(item.SceneObject);
+        items.Clear();
         foreach (var skin in gameData.configData.skinDB.skins)
         {
             if ((int)skin.category != index) continue;
@@ -169,6 +175,36 @@ public sealed class ShopMenu : Menu
             item.Set(this, gameData, skin);
             item.Show();
         }
+        FocusOnWorn();
+    }
+
+    /// <summary>The keys' focus starts on the skin the player wears when it is on this page, else on the page's first.</summary>
+    private void FocusOnWorn()
+    {
+        Selectable? first = null;
+        foreach (var item in items)
+        {
+            first ??= item.Button;
+            if (item.Skin?.team == gameData.playerData.team)
+            {
+                FocusScope.Default = item.Button;
+                return;
+            }
+        }
+        FocusScope.Default = first;
+    }
+
+    /// <summary>Whether the buttons stand for exactly the skins of the current page, in the database's order.</summary>
+    private bool ShowsPage()
+    {
+        int k = 0;
+        foreach (var skin in gameData.configData.skinDB.skins)
+        {
+            if ((int)skin.category != index) continue;
+            if (k >= items.Count || !ReferenceEquals(items[k].Skin, skin) || !items[k].SceneObject.ActiveInHierarchy) return false;
+            k++;
+        }
+        return k == items.Count && k > 0;
     }
 
     /// <summary>Stands the preview unit for <paramref name="unitData"/> in the shop's studio.</summary>
@@ -189,7 +225,7 @@ public sealed class ShopMenu : Menu
             publisher.ShowRewardedVideo(REWARDED_PLACEMENT, OnRewardedCallback);
             return;
         }
-        var at = GameUtils.GetUICameraUIPos(rewardedbButton.Transform.Position);
+        var at = CanvasPoints.UiCameraPos(rewardedbButton.Transform.Position);
         ScreenFeedback.FloatingUIText(Runtime.Localization.Translate(Constants.Localization.NOT_AVAILABLE), 0.3f, at, Vector3.One, new Vector3(0f, 100f, 0f), Color.White, 80, true, 0.1f);
     }
 

@@ -57,6 +57,9 @@ public static class ShopMenuBuilder
         layout.ColumnCount = 3;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         menu.listItemController = grid.SceneObject.AddComponent<ListItemController>();
+        // The shoulder buttons, and Left or Right at the grid's sides, turn the pages as the arrows beside the title do.
+        menu.FocusScope.OnPageLeft.AddListener(menu.OnPrev);
+        menu.FocusScope.OnPageRight.AddListener(menu.OnNext);
 
         menu.gameLight = runtime.Find(GameLauncher.LIGHT_NAME)?.GetComponent<DirectionalLight>();
         var light = runtime.CreateObject(SHOP_LIGHT_NAME);
@@ -124,7 +127,10 @@ public static class ShopMenuBuilder
         name.RichText = false;
         menu.skinNameText = name;
 
-        var rewarded = UiBuilder.CreateImage(t, "RewardedButton", UiTheme.Green, new Vector2(230f, 230f), ImageShape.RoundedRectangle);
+        // Tall enough for its caption on two lines ("Pièces gratuites"), and as wide as its widest word ("Gratis-Münzen")
+        // at the text floor.
+        var size = new Vector2(272f, 300f);
+        var rewarded = UiBuilder.CreateImage(t, "RewardedButton", UiTheme.Green, size, ImageShape.RoundedRectangle);
         rewarded.CornerRadius = 56f;
         rewarded.GradientColor = UiTheme.GreenDark;
         rewarded.OutlineWidth = 7f;
@@ -132,20 +138,21 @@ public static class ShopMenuBuilder
         rewarded.ShadowColor = UiTheme.Shadow;
         rewarded.ShadowOffset = new Vector2(0f, -10f);
         rewarded.ShadowSoftness = 12f;
-        rewarded.RectTransform.PlaceCentered(new Vector2(1f, 1f), new Vector2(-150f, -520f), new Vector2(230f, 230f));
+        rewarded.RectTransform.PlaceCentered(new Vector2(1f, 1f), new Vector2(-164f, -520f), size);
         var rewardedButton = rewarded.SceneObject.AddComponent<Button>();
         rewardedButton.TargetGraphic = rewarded;
         var video = UiBuilder.CreateIcon(rewarded.Transform, "Video", UiIcon.Video, Color.White, 84f);
         video.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(84f));
-        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", "+" + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
-        plus.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(-22f, -22f), new Vector2(150f, 70f));
+        var plus = UiBuilder.CreateTitle(rewarded.Transform, "Amount", DrawnTexts.PLUS + ShopMenu.REWARDED_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, new Vector2(150f, 70f));
+        plus.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(-22f, -148f), new Vector2(150f, 70f));
         var coin = UiBuilder.CreateIcon(rewarded.Transform, "Coin", UiIcon.Coin, UiTheme.Gold, 54f);
-        coin.RectTransform.PlaceCentered(new Vector2(0.5f), new Vector2(66f, -22f), new Vector2(54f));
-        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 34f, new Vector2(210f, 46f));
-        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(210f, 46f));
+        coin.RectTransform.PlaceCentered(new Vector2(0.5f, 1f), new Vector2(66f, -148f), new Vector2(54f));
+        // Clear of the button's white rim on both sides; two lines where one is too wide.
+        var caption = UiBuilder.CreateTitle(rewarded.Transform, "Caption", "", 40f, new Vector2(248f, 96f));
+        caption.RectTransform.PlaceCentered(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(248f, 96f));
         caption.AutoSize = true;
-        caption.MinFontSize = 20f;
-        caption.WordWrap = false;
+        caption.MinFontSize = TextFloor.MIN_FONT_SIZE;
+        caption.WordWrap = true;
         PopupFrame.Localize(caption, "free_coins");
         menu.rewardedbButton = rewardedButton;
     }

@@ -16,7 +16,7 @@ namespace Dicefront.Game.UI.Screens.Shop;
 public static class SkinButtonTemplate
 {
     public static readonly Vector2 SIZE = new(290f, 300f);
-    private static readonly Vector2 PillSize = new(238f, 72f);
+    private static readonly Vector2 PillSize = new(262f, 72f);
     private static readonly Vector2 PillOffset = new(0f, 48f);
 
     public static void Register(Runtime runtime)

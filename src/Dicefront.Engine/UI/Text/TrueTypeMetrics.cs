@@ -1,12 +1,12 @@
 using System.Buffers.Binary;
 
-namespace Dicefront.Engine.Raylib.Ui;
+namespace Dicefront.Engine.UI.Text;
 
 /// <summary>
 /// The horizontal advances and vertical metrics of a TrueType font, read from its tables (head, hhea, hmtx and the
 /// Unicode cmap): exact values in font units, so layout measures what the atlas later draws.
 /// </summary>
-internal sealed class TrueTypeMetrics
+public sealed class TrueTypeMetrics
 {
     private readonly Dictionary<int, int> glyphOf = new();
     private readonly ushort[] advances;
