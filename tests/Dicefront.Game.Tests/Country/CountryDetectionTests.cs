@@ -7,6 +7,7 @@ using Dicefront.Game.Data.Country;
 
 namespace Dicefront.Game.Tests.Country;
 
+[StartsFirst]
 public sealed class CountryDetectionTests : IDisposable
 {
     private readonly LoopbackServer server = new();

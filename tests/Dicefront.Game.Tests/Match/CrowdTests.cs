@@ -12,6 +12,7 @@ using Dicefront.Game.World;
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>A board of a thousand live units: the match's own per-step work must not allocate.</summary>
+[StartsFirst]
 public class CrowdTests : GameTestBase
 {
     [Fact]

@@ -4,6 +4,7 @@ using Dicefront.Simulation;
 
 namespace Dicefront.Tests.Simulation;
 
+[StartsFirst]
 public class SimulateMatchTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-sim-" + Guid.NewGuid().ToString("N"));

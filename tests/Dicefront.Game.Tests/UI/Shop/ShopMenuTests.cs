@@ -13,6 +13,7 @@ using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.Shop;
 
+[StartsFirst]
 public class ShopMenuTests : GameTestBase
 {
     [Theory]
