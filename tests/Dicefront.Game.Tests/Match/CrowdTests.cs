@@ -13,6 +13,7 @@ namespace Dicefront.Game.Tests.Match;
 
 /// <summary>A board of a thousand live units: the match's own per-step work must not allocate.</summary>
 [StartsFirst]
+[CasesSideBySide]
 public class CrowdTests : GameTestBase
 {
     [Fact]

@@ -25,6 +25,8 @@ namespace Dicefront.Game.Tests.UI;
 /// layouts must hold in and at every interface scale: it fits its slot, no word is broken, it is not cut by the window's edge, and the fonts hold
 /// all of its characters.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class TextFitTests : GameTestBase
 {
     /// <summary>Portrait reference, narrow portrait, landscape, small landscape.</summary>

@@ -13,6 +13,8 @@ namespace Dicefront.Game.Tests.UI;
 /// as the window shows it, through the canvas's scale and the scale of every object above the label, and with the
 /// smallest size its rich text asks for. The interface scales only make texts larger.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class TextSizeTests : GameTestBase
 {
     /// <summary>

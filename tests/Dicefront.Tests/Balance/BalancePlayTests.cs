@@ -8,6 +8,8 @@ namespace Dicefront.Tests.Balance;
 /// A worker's jobs, played in this process one after another as a worker plays them: each from its own start, each
 /// the same for the same seed whatever was played before it in the process.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class BalancePlayTests
 {
     // A folder that is never made: the sessions of the jobs only read it.

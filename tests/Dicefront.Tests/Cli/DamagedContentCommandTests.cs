@@ -13,6 +13,7 @@ namespace Dicefront.Tests.Cli;
 /// code 2; a missing level is played as a plain field and the run finishes.
 /// </summary>
 [StartsFirst]
+[CasesSideBySide]
 public sealed class DamagedContentCommandTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);

@@ -73,14 +73,11 @@ public abstract class ProcessEndTests : IDisposable
     public sealed class Killed : ProcessEndTests
     {
         [Fact]
-        public void A_simulate_killed_after_its_third_match_has_that_matchs_result_on_disk()
+        public async Task A_simulate_killed_after_its_third_match_has_that_matchs_result_on_disk()
         {
-            // The same seed plays the same first three matches whatever the number asked for.
-            var reference = GameProcess.Run(Simulate(Folder("reference"), 3));
-            Assert.Equal(CommandLine.ExitOk, reference.Code);
-            var expected = Report(reference.Stdout);
-            var third = expected["perMatch"]!.AsArray()[2]!.AsObject();
-
+            // The same seed plays the same first three matches whatever the number asked for; the reference plays
+            // them on a folder of its own while the run to be killed plays.
+            var referenceRun = Task.Run(() => GameProcess.Run(Simulate(Folder("reference"), 3)));
             var dataDir = Folder("killed");
             using (var game = GameProcess.Start(Simulate(dataDir, 20)))
             {
@@ -89,6 +86,10 @@ public abstract class ProcessEndTests : IDisposable
                 game.Signal(GameProcess.SIGKILL);
                 Assert.Equal(128 + GameProcess.SIGKILL, game.WaitForExit(10));
             }
+            var reference = await referenceRun;
+            Assert.Equal(CommandLine.ExitOk, reference.Code);
+            var expected = Report(reference.Stdout);
+            var third = expected["perMatch"]!.AsArray()[2]!.AsObject();
 
             var saved = Saved(dataDir);
             Assert.Equal((int)third["level"]! + ((string)third["result"]! == "win" ? 1 : 0), saved.level);
@@ -103,6 +104,7 @@ public abstract class ProcessEndTests : IDisposable
 
     /// <summary>Asked to stop by a signal.</summary>
     [StartsFirst]
+    [CasesSideBySide]
     public sealed class Signalled : ProcessEndTests
     {
         [Theory]
@@ -128,6 +130,7 @@ public abstract class ProcessEndTests : IDisposable
     }
 
     /// <summary>Not stopped by a signal it was started ignoring, or kept from starting beside a game on the same folder.</summary>
+    [CasesSideBySide]
     public sealed class FolderShared : ProcessEndTests
     {
         [Fact]

@@ -23,6 +23,8 @@ using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 namespace Dicefront.Game.Tests.UI.Navigation;
 
 /// <summary>The game's screens with the keys and the gamepad alone, through the real menu layer and input.</summary>
+[StartsFirst]
+[CasesSideBySide]
 public class KeyboardScreensTests : GameTestBase
 {
     public static TheoryData<string> Screens => new()

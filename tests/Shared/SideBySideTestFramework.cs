@@ -1,0 +1,146 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Dicefront.TestSupport;
+
+/// <summary>
+/// The runner's own test framework, except that the tests of a class marked <see cref="CasesSideBySideAttribute"/>
+/// run side by side, each case of a theory on its own, each taking one of the places the runner's limit on parallel
+/// threads allows (which a collection otherwise holds for its whole run). Everything else (collections, their order,
+/// those run alone, fixtures, the per-test instance) is the runner's.
+/// </summary>
+public sealed class SideBySideTestFramework : XunitTestFramework
+{
+    public SideBySideTestFramework(IMessageSink messageSink)
+        : base(messageSink)
+    {
+    }
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformationProvider, IMessageSink diagnosticMessageSink)
+        : XunitTestFrameworkExecutor(assemblyName, sourceInformationProvider, diagnosticMessageSink)
+    {
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            await runner.RunAsync();
+        }
+    }
+
+    private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
+    {
+        // The runner's own limit on what runs at once, which its collection runner would otherwise keep: a collection
+        // holds a place while it runs, and a class of side-by-side cases a place for each case running.
+        private readonly Places places = new(executionOptions.MaxParallelThreadsOrDefault());
+
+        protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
+        {
+            await places.TakeAsync();
+            try
+            {
+                return await new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource, places).RunAsync();
+            }
+            finally
+            {
+                places.Give();
+            }
+        }
+    }
+
+    private sealed class CollectionRunner(ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource, Places places)
+        : XunitTestCollectionRunner(testCollection, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource)
+    {
+        protected override Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases) =>
+            new ClassRunner(testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), CancellationTokenSource, CollectionFixtureMappings, places).RunAsync();
+    }
+
+    private sealed class ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource, IDictionary<Type, object> collectionFixtureMappings, Places places)
+        : XunitTestClassRunner(testClass, @class, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource, collectionFixtureMappings)
+    {
+        protected override async Task<RunSummary> RunTestMethodsAsync()
+        {
+            if (Class.Type.GetCustomAttribute<CasesSideBySideAttribute>() == null) return await base.RunTestMethodsAsync();
+
+            var constructorArguments = CreateTestClassConstructorArguments();
+            // The collection's place goes back while its cases each hold one, and is taken again for the end.
+            places.Give();
+            try
+            {
+                var runs = TestCaseOrderer.OrderTestCases(TestCases).Select(testCase => Task.Run(async () =>
+                {
+                    await places.TakeAsync(forCase: true);
+                    try
+                    {
+                        if (CancellationTokenSource.IsCancellationRequested) return new RunSummary();
+                        return await RunTestMethodAsync(testCase.TestMethod, (IReflectionMethodInfo)testCase.TestMethod.Method, [testCase], constructorArguments);
+                    }
+                    finally
+                    {
+                        places.Give();
+                    }
+                })).ToList();
+                var summary = new RunSummary();
+                foreach (var run in await Task.WhenAll(runs)) summary.Aggregate(run);
+                return summary;
+            }
+            finally
+            {
+                await places.TakeAsync(forCase: true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Places for what runs at once, handed out in the order asked for, except that the cases of a class already
+    /// running come before collections not yet started (which all ask at the start). Without a limit (none or a
+    /// negative one) every taker gets one at once.
+    /// </summary>
+    private sealed class Places
+    {
+        private readonly Queue<TaskCompletionSource> cases = new();
+        private readonly Queue<TaskCompletionSource> collections = new();
+        private readonly int limit;
+        private int free;
+
+        public Places(int limit)
+        {
+            this.limit = limit;
+            free = limit;
+        }
+
+        public Task TakeAsync(bool forCase = false)
+        {
+            if (limit <= 0) return Task.CompletedTask;
+            lock (cases)
+            {
+                if (free > 0)
+                {
+                    free--;
+                    return Task.CompletedTask;
+                }
+                var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                (forCase ? cases : collections).Enqueue(waiter);
+                return waiter.Task;
+            }
+        }
+
+        public void Give()
+        {
+            if (limit <= 0) return;
+            TaskCompletionSource? next;
+            lock (cases)
+            {
+                if (!cases.TryDequeue(out next) && !collections.TryDequeue(out next))
+                {
+                    free++;
+                    return;
+                }
+            }
+            next.SetResult();
+        }
+    }
+}
