@@ -36,10 +36,11 @@ public sealed class SideBySideTestFramework : XunitTestFramework
         // The runner's own limit on what runs at once, which its collection runner would otherwise keep: a collection
         // holds a place while it runs, and a class of side-by-side cases a place for each case running.
         private readonly Places places = new(executionOptions.MaxParallelThreadsOrDefault());
+        private Dictionary<Guid, int>? ranks;
 
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
         {
-            await places.TakeAsync();
+            await places.TakeAsync(Rank(testCollection));
             try
             {
                 return await new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource, places).RunAsync();
@@ -47,6 +48,17 @@ public sealed class SideBySideTestFramework : XunitTestFramework
             finally
             {
                 places.Give();
+            }
+        }
+
+        /// <summary>Where the collection orderer puts <paramref name="collection"/>: the places go to collections in that order.</summary>
+        private int Rank(ITestCollection collection)
+        {
+            lock (places)
+            {
+                ranks ??= TestCollectionOrderer.OrderTestCollections(TestCases.Select(c => c.TestMethod.TestClass.TestCollection).DistinctBy(c => c.UniqueID))
+                    .Select((c, i) => (c.UniqueID, i)).ToDictionary(p => p.UniqueID, p => p.i);
+                return ranks.TryGetValue(collection.UniqueID, out int rank) ? rank : int.MaxValue;
             }
         }
     }
@@ -72,7 +84,7 @@ public sealed class SideBySideTestFramework : XunitTestFramework
             {
                 var runs = TestCaseOrderer.OrderTestCases(TestCases).Select(testCase => Task.Run(async () =>
                 {
-                    await places.TakeAsync(forCase: true);
+                    await places.TakeAsync();
                     try
                     {
                         if (CancellationTokenSource.IsCancellationRequested) return new RunSummary();
@@ -89,22 +101,22 @@ public sealed class SideBySideTestFramework : XunitTestFramework
             }
             finally
             {
-                await places.TakeAsync(forCase: true);
+                await places.TakeAsync();
             }
         }
     }
 
     /// <summary>
-    /// Places for what runs at once, handed out in the order asked for, except that the cases of a class already
-    /// running come before collections not yet started (which all ask at the start). Without a limit (none or a
-    /// negative one) every taker gets one at once.
+    /// Places for what runs at once. A free place goes to the cases of a class already running first, in the order
+    /// they asked, then to the collections waiting, in the orderer's order (they all ask at the start, in whatever
+    /// order their threads get there). Without a limit (none or a negative one) every taker gets one at once.
     /// </summary>
     private sealed class Places
     {
-        private readonly Queue<TaskCompletionSource> cases = new();
-        private readonly Queue<TaskCompletionSource> collections = new();
+        private readonly PriorityQueue<TaskCompletionSource, (int Rank, long Asked)> waiting = new();
         private readonly int limit;
         private int free;
+        private long asked;
 
         public Places(int limit)
         {
@@ -112,10 +124,11 @@ public sealed class SideBySideTestFramework : XunitTestFramework
             free = limit;
         }
 
-        public Task TakeAsync(bool forCase = false)
+        /// <summary>A place for a collection of rank <paramref name="rank"/>, or with none for a case.</summary>
+        public Task TakeAsync(int? rank = null)
         {
             if (limit <= 0) return Task.CompletedTask;
-            lock (cases)
+            lock (waiting)
             {
                 if (free > 0)
                 {
@@ -123,7 +136,7 @@ public sealed class SideBySideTestFramework : XunitTestFramework
                     return Task.CompletedTask;
                 }
                 var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-                (forCase ? cases : collections).Enqueue(waiter);
+                waiting.Enqueue(waiter, (rank ?? int.MinValue, asked++));
                 return waiter.Task;
             }
         }
@@ -132,9 +145,9 @@ public sealed class SideBySideTestFramework : XunitTestFramework
         {
             if (limit <= 0) return;
             TaskCompletionSource? next;
-            lock (cases)
+            lock (waiting)
             {
-                if (!cases.TryDequeue(out next) && !collections.TryDequeue(out next))
+                if (!waiting.TryDequeue(out next, out _))
                 {
                     free++;
                     return;

@@ -6,7 +6,8 @@ namespace Dicefront.Game.Tests.Level;
 
 /// <summary>
 /// Whole matches on every level, the player throwing through the finger input and the rival by its own rules. A match
-/// takes about a second, so the levels are shared out over classes of five that run side by side.
+/// takes about a second, so the levels are shared out over classes of five, which start first, and each level runs
+/// beside the others.
 /// </summary>
 public abstract class LevelPlaythroughTests : GameTestBase
 {
@@ -29,6 +30,7 @@ public abstract class LevelPlaythroughTests : GameTestBase
     }
 
     [StartsFirst]
+    [CasesSideBySide]
     public sealed class Levels1To5 : LevelPlaythroughTests
     {
         [Theory]
@@ -41,6 +43,7 @@ public abstract class LevelPlaythroughTests : GameTestBase
     }
 
     [StartsFirst]
+    [CasesSideBySide]
     public sealed class Levels6To10 : LevelPlaythroughTests
     {
         [Theory]
@@ -53,6 +56,7 @@ public abstract class LevelPlaythroughTests : GameTestBase
     }
 
     [StartsFirst]
+    [CasesSideBySide]
     public sealed class Levels11To15 : LevelPlaythroughTests
     {
         [Theory]
@@ -65,6 +69,7 @@ public abstract class LevelPlaythroughTests : GameTestBase
     }
 
     [StartsFirst]
+    [CasesSideBySide]
     public sealed class Levels16To20 : LevelPlaythroughTests
     {
         [Theory]
