@@ -73,36 +73,57 @@ public sealed class SideBySideTestFramework : XunitTestFramework
     private sealed class ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource, IDictionary<Type, object> collectionFixtureMappings, Places places)
         : XunitTestClassRunner(testClass, @class, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource, collectionFixtureMappings)
     {
+        private bool SideBySide => Class.Type.GetCustomAttribute<CasesSideBySideAttribute>() != null;
+
         protected override async Task<RunSummary> RunTestMethodsAsync()
         {
-            if (Class.Type.GetCustomAttribute<CasesSideBySideAttribute>() == null) return await base.RunTestMethodsAsync();
+            if (!SideBySide) return await base.RunTestMethodsAsync();
 
             var constructorArguments = CreateTestClassConstructorArguments();
-            // The collection's place goes back while its cases each hold one, and is taken again for the end.
+            // The collection's place goes back while the class's cases each hold one, and is taken again for the end.
             places.Give();
             try
             {
-                var runs = TestCaseOrderer.OrderTestCases(TestCases).Select(testCase => Task.Run(async () =>
-                {
-                    await places.TakeAsync();
-                    try
-                    {
-                        if (CancellationTokenSource.IsCancellationRequested) return new RunSummary();
-                        return await RunTestMethodAsync(testCase.TestMethod, (IReflectionMethodInfo)testCase.TestMethod.Method, [testCase], constructorArguments);
-                    }
-                    finally
-                    {
-                        places.Give();
-                    }
-                })).ToList();
+                var methods = TestCaseOrderer.OrderTestCases(TestCases).GroupBy(c => c.TestMethod.Method.Name, StringComparer.Ordinal).Select(method =>
+                    RunTestMethodAsync(method.First().TestMethod, (IReflectionMethodInfo)method.First().TestMethod.Method, method.ToList(), constructorArguments)).ToList();
                 var summary = new RunSummary();
-                foreach (var run in await Task.WhenAll(runs)) summary.Aggregate(run);
+                foreach (var run in await Task.WhenAll(methods)) summary.Aggregate(run);
                 return summary;
             }
             finally
             {
                 await places.TakeAsync();
             }
+        }
+
+        protected override Task<RunSummary> RunTestMethodAsync(ITestMethod testMethod, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, object[] constructorArguments) =>
+            SideBySide
+                ? new MethodRunner(testMethod, Class, method, testCases, DiagnosticMessageSink, MessageBus, new ExceptionAggregator(Aggregator), CancellationTokenSource, constructorArguments, places).RunAsync()
+                : base.RunTestMethodAsync(testMethod, method, testCases, constructorArguments);
+    }
+
+    /// <summary>Runs the cases of one method of a side-by-side class at once, each in a place of its own.</summary>
+    private sealed class MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource, object[] constructorArguments, Places places)
+        : XunitTestMethodRunner(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
+    {
+        protected override async Task<RunSummary> RunTestCasesAsync()
+        {
+            var runs = TestCases.Select(testCase => Task.Run(async () =>
+            {
+                await places.TakeAsync();
+                try
+                {
+                    if (CancellationTokenSource.IsCancellationRequested) return new RunSummary();
+                    return await RunTestCaseAsync(testCase);
+                }
+                finally
+                {
+                    places.Give();
+                }
+            })).ToList();
+            var summary = new RunSummary();
+            foreach (var run in await Task.WhenAll(runs)) summary.Aggregate(run);
+            return summary;
         }
     }
 
