@@ -79,7 +79,7 @@ public abstract class ContentFuzzTests : GameTestBase
 
         WithinBudget(Budget(2), () => current, () =>
         {
-            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed, Budget(2)))
+            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed, Budget(2), minCases: 101))
             {
                 cases++;
                 current = what;
@@ -124,7 +124,7 @@ public abstract class ContentFuzzTests : GameTestBase
 
         WithinBudget(Budget(3), () => current, () =>
         {
-            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, 2026, Budget(3)))
+            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, 2026, Budget(3), minCases: 101))
             {
                 cases++;
                 current = what;
