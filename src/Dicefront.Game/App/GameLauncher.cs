@@ -46,7 +46,7 @@ public static class GameLauncher
         CheckContent(runtime.Resources.Content);
         Runtime.Current = runtime;
         GameContext.Launch(runtime);
-        RandomSeeds.Begin(settings.Seed);
+        RandomSeeds.Begin(settings.Seed, settings.ClockSeed);
         Dbg.isLoggable = settings.Verbose;
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };
         GameLayers.Setup(runtime);

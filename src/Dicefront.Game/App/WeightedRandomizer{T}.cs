@@ -7,7 +7,8 @@ namespace Dicefront.Game.App;
 /// </summary>
 public sealed class WeightedRandomizer<T> where T : notnull
 {
-    private static readonly GameLocal<(Random Random, int Generation)?> _generator = new();
+    private static readonly string Purpose = "WeightedRandomizer<" + typeof(T).FullName + ">";
+    private static readonly GameLocal<(Dicefront.Engine.Core.RepeatableRandom Random, int Generation)?> _generator = new();
 
     private readonly Dictionary<T, int> _weights;
 
@@ -54,14 +55,13 @@ public sealed class WeightedRandomizer<T> where T : notnull
         return result;
     }
 
-    private static Random Generator()
+    private static Dicefront.Engine.Core.RepeatableRandom Generator()
     {
-        // Outside any game (a match built on its own) there is no run seed to follow: the clock-seeded shared
-        // generator, which every thread may draw from.
-        if (GameContext.Find() == null) return Random.Shared;
+        // Outside any game (a match built on its own) there is no game to keep the stream for: it is looked up each time.
+        if (GameContext.Find() == null) return WeightedRandomizer.Stream(Purpose);
         int generation = RandomSeeds.Generation;
         if (_generator.Value is { } made && made.Generation == generation) return made.Random;
-        var random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));
+        var random = WeightedRandomizer.Stream(Purpose);
         _generator.Value = (random, generation);
         return random;
     }
