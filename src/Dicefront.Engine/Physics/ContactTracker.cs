@@ -33,6 +33,7 @@ internal sealed class ContactTracker
     private readonly Contact contact;
     private PhysicsFilter filter = null!;
     private readonly List<TrackedPair> mergeScratch = new();
+    private int pairsMade;
     private bool contactsAdded;
     private bool triggersAdded;
 
@@ -134,6 +135,7 @@ internal sealed class ContactTracker
             p.OverlapStep = StepIndex;
             triggerMap.Add(key, p);
             triggers.Add(p);
+            KeepScratchFor(triggers);
             triggersAdded = true;
         }
     }
@@ -266,6 +268,7 @@ internal sealed class ContactTracker
             p.Arbiter = arbiter;
             contactMap.Add(key, p);
             contacts.Add(p);
+            KeepScratchFor(contacts);
             contactsAdded = true;
         }
     }
@@ -496,7 +499,23 @@ internal sealed class ContactTracker
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
-    private TrackedPair Rent() => pool.Count > 0 ? pool.Pop() : new TrackedPair();
+    /// <summary>
+    /// Grows the merge's scratch list with <paramref name="list"/>, in the step in which the list grew: a merge that
+    /// first needs more room some steps later would otherwise allocate in a step that adds nothing.
+    /// </summary>
+    private void KeepScratchFor(List<TrackedPair> list)
+    {
+        if (mergeScratch.Capacity < list.Capacity) mergeScratch.Capacity = list.Capacity;
+    }
+
+    private TrackedPair Rent()
+    {
+        if (pool.Count > 0) return pool.Pop();
+        // The pool has room for every pair there is, made in the step that makes a new pair: giving many back at once
+        // later (a crowd breaking apart) then allocates nothing.
+        pool.EnsureCapacity(++pairsMade);
+        return new TrackedPair();
+    }
 
     private void Return(TrackedPair p)
     {

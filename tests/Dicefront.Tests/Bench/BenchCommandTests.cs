@@ -4,6 +4,7 @@ using Dicefront.Engine.Physics;
 
 namespace Dicefront.Tests.Bench;
 
+[Collection(MeasurementCollection.Name)]
 public class BenchCommandTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-bench-test-" + Guid.NewGuid().ToString("N"));
