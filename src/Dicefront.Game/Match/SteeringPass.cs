@@ -48,12 +48,18 @@ internal sealed class SteeringPass : IPartitionedWork
 
     private readonly UnitSearchGrid gridAbove = new();
     private readonly UnitSearchGrid gridBelow = new();
-    private Vector3[] own = new Vector3[64];
-    private Vector3[] enemy = new Vector3[64];
     private Decision[] decisions = new Decision[64];
 
-    // The side being worked out.
+    // What was read of the sides in this step, kept from one side's pass to the next (see Run).
+    private readonly SideReading readA = new();
+    private readonly SideReading readB = new();
+    private SideReading? ownRead;
+
+    // The side being worked out: where its units and the enemies stand, and how fast its units fall.
     private UnitList units = null!;
+    private Vector3[] own = [];
+    private float[] ownFall = [];
+    private Vector3[] enemy = [];
     private int enemyCount;
     private bool useGrid;
     private bool isPlayer;
@@ -70,6 +76,9 @@ internal sealed class SteeringPass : IPartitionedWork
         gameLength = session.gameLength;
         var config = controller.gameData.configData;
         context = controller.Context;
+        // What an earlier step read is out of date: the physics has moved every unit since.
+        readA.Forget();
+        readB.Forget();
         foreach (var pair in session.userTeamDict)
         {
             var user = pair.Value;
@@ -78,8 +87,12 @@ internal sealed class SteeringPass : IPartitionedWork
             units = user.data.units;
             int n = units.Count;
             // Read now, where the units stand for the whole pass: no unit of either side moves until the pass is over.
-            Read(units, ref own);
-            Read(enemySide.data.units, ref enemy);
+            var enemyUnits = enemySide.data.units;
+            ownRead = Reading(units, enemyUnits, needsVertical: true);
+            var enemyRead = Reading(enemyUnits, units, needsVertical: false);
+            own = ownRead.Positions;
+            ownFall = ownRead.Vertical;
+            enemy = enemyRead.Positions;
             enemyCount = enemySide.data.units.Count;
             useGrid = enemyCount >= controller.gridThreshold;
             if (useGrid) UnitSearchGrid.BuildHalves(enemy.AsSpan(0, enemyCount), barZ, gridAbove, gridBelow);
@@ -89,16 +102,32 @@ internal sealed class SteeringPass : IPartitionedWork
             Apply(session, units, n);
         }
         units = null!;
+        ownRead = null;
+    }
+
+    /// <summary>
+    /// Where the units of <paramref name="side"/> stand (and how fast they fall, when <paramref name="needsVertical"/>),
+    /// read now or kept from the previous side's pass: a side's pass moves and speeds up only that side's units, and
+    /// their places were read again as they were driven.
+    /// </summary>
+    private SideReading Reading(UnitList side, UnitList other, bool needsVertical)
+    {
+        if (readA.Holds(side, needsVertical)) return readA;
+        if (readB.Holds(side, needsVertical)) return readB;
+        // Read into the one not holding the other side of this pass.
+        var into = readA.Holds(other, false) ? readB : readA;
+        into.Read(side);
+        return into;
     }
 
     /// <summary>Works out the decisions of the units <paramref name="from"/> to <paramref name="to"/> − 1 of the side in hand.</summary>
     public void Run(int from, int to)
     {
         var slots = units.OrderedSlots;
-        for (int i = from; i < to; i++) Decide(i, ref units.Record(slots[i]), units.ViewAt(slots[i])!);
+        for (int i = from; i < to; i++) Decide(i, ref units.Record(slots[i]), ownFall[i]);
     }
 
-    private void Decide(int i, ref UnitData row, UnitViewController view)
+    private void Decide(int i, ref UnitData row, float vy)
     {
         ref var d = ref decisions[i];
         d.Flags = 0;
@@ -156,7 +185,6 @@ internal sealed class SteeringPass : IPartitionedWork
         float distance = toTarget.Length();
         var dir = distance > 0f ? toTarget / distance : Vector3.Zero;
         var h = new Vector3(dir.X, 0f, dir.Z);
-        float vy = view.rigid.Velocity.Y;
         var velocity = new Vector3(h.X * speed, vy, h.Z * speed);
         if (MathF.Abs(pos.Z) > gameLength) velocity.Y += UnitController.BEYOND_END_GRAVITY;
         if (h.Length() < 0.01f)
@@ -213,30 +241,37 @@ internal sealed class SteeringPass : IPartitionedWork
     /// <summary>The decisions taken effect, unit by unit in the side's order.</summary>
     private void Apply(SessionData session, UnitList side, int n)
     {
+        var slots = side.OrderedSlots;
+        var placed = ownRead!.Positions;
         for (int i = 0; i < n; i++)
         {
             ref var d = ref decisions[i];
             byte flags = d.Flags;
             if ((flags & SKIPPED) != 0) continue;
-            var unit = side[i];
-            if ((flags & SETS_STATE) != 0) unit.data.SetState(d.State);
+            int slot = slots[i];
+            var unit = side.ViewAt(slot)!;
+            // The record is looked up at each use: announcing a state runs the match's listeners.
+            if ((flags & SETS_STATE) != 0) side.Record(slot).SetState(d.State);
             if ((flags & FALLS) != 0 && !session.destroyedUnitList.Contains(unit))
             {
                 session.destroyedUnitList.Add(unit);
                 var pos = own[i];
                 ObjectUtils.CreateSplash(context, new Vector3(pos.X, 0f, pos.Z), Vector3.One, Vector3.Zero);
             }
-            if ((flags & SETS_TARGET) != 0) unit.data.targetPos = d.Target;
-            if ((flags & IDLES) != 0) unit.data.SetState(UnitState.IDLE);
-            else if ((flags & FACES) != 0) unit.rigid.FaceDirection(d.Heading);
-            unit.rigid.Velocity = d.Velocity;
+            if ((flags & SETS_TARGET) != 0) side.Record(slot).targetPos = d.Target;
+            var rigid = unit.rigid;
+            if ((flags & IDLES) != 0)
+            {
+                side.Record(slot).SetState(UnitState.IDLE);
+            }
+            else if ((flags & FACES) != 0)
+            {
+                rigid.FaceDirection(d.Heading);
+                // Turning it may have rounded where it stands: the other side's pass searches it there.
+                placed[i] = unit.Transform.Position;
+            }
+            rigid.Velocity = d.Velocity;
         }
-    }
-
-    private static void Read(UnitList units, ref Vector3[] into)
-    {
-        int n = units.Count;
-        if (into.Length < n) into = new Vector3[Math.Max(n, into.Length * 2)];
-        for (int i = 0; i < n; i++) into[i] = units[i].Transform.Position;
+        ownRead.Driven();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Dicefront.Game.Match;
 
@@ -27,15 +28,26 @@ public sealed class UnitSearchGrid
     /// <summary>Up to this many built units a search measures them all: the rings would cost more than they save.</summary>
     public const int SCAN_LIMIT = 24;
 
+    private const int LANES = 8;
+
+    /// <summary>How much wider the quick look's bound is than the exact one: many times the rounding of three products and two sums.</summary>
+    private const float QUICK_MARGIN = 1f + 1f / (1 << 18);
+
     /// <summary>Slack for the cell bounds: a unit rounded into the neighbouring cell is never pruned away.</summary>
     private const float BOUND_SLACK = 0.01f;
 
     private Vector3[] positions = new Vector3[64];
     private int[] cellOfUnit = new int[64];
-    private int[] sorted = new int[64];
     private int[] cellStart = new int[65];
     private int[] fill = new int[64];
     private int[] origin = new int[64];
+    private int[] cellOrigins = new int[64];
+
+    // The built positions in cell order again, one array per axis and a block longer than the units, so that whole
+    // blocks of a cell's units are measured at once (lanes past a cell's end are masked off).
+    private float[] cellXs = new float[64 + LANES];
+    private float[] cellYs = new float[64 + LANES];
+    private float[] cellZs = new float[64 + LANES];
     private int count;
     private int listCount;
     private bool isHalf;
@@ -174,9 +186,9 @@ public sealed class UnitSearchGrid
     }
 
     /// <summary>
-    /// The ring search. Candidates are measured at their built positions, read into one array: within a side's pass
-    /// no enemy moves (only the side's own units are steered), so these are where they stand, and reading them
-    /// there instead of through every unit's transform is what keeps a search of a crowd cheap.
+    /// The ring search. Candidates are measured at their built positions, kept cell by cell in arrays of their own:
+    /// within a side's pass no enemy moves (only the side's own units are steered), so these are where they stand,
+    /// and reading them there instead of through every unit's transform is what keeps a search of a crowd cheap.
     /// </summary>
     private int RingSearch(Vector3 q, float barZ, bool wantAbove, float min)
     {
@@ -200,6 +212,14 @@ public sealed class UnitSearchGrid
         int cz = Math.Clamp((int)MathF.Floor((q.Z - minZ) / cellSize), 0, cellsZ - 1);
         int maxRing = Math.Max(Math.Max(cx, cellsX - 1 - cx), Math.Max(Math.Abs(cz - rowLo), Math.Abs(rowHi - cz)));
         var starts = cellStart;
+        bool wide = Vector256.IsHardwareAccelerated;
+        var xs = cellXs;
+        var ys = cellYs;
+        var zs = cellZs;
+        var qx = Vector256.Create(q.X);
+        var qy = Vector256.Create(q.Y);
+        var qz = Vector256.Create(q.Z);
+        float bound = FarBound(bestDistance);
         for (int r = 0; r <= maxRing; r++)
         {
             // Every cell of ring r lies at least (r − 1) cells away from the query along one axis.
@@ -219,22 +239,61 @@ public sealed class UnitSearchGrid
                     int from = starts[cell], to = starts[cell + 1];
                     if (from == to) continue;
                     if (LowerBound(q, gx, gz) - BOUND_SLACK > bestDistance) continue;
-                    for (int k = from; k < to; k++)
+                    if (wide)
                     {
-                        // Indices run in list order, so the earlier of equals is still the lower index.
-                        int i = sorted[k];
-                        var p = positions[i];
-                        float d = Vector3.Distance(p, q);
-                        bool nearer = d < bestDistance || (best >= 0 && d == bestDistance && i < best);
-                        if (!nearer) continue;
-                        if (wantAbove ? !(p.Z > barZ) : !(p.Z < barZ)) continue;
-                        best = i;
-                        bestDistance = d;
+                        for (int k = from; k < to; k += LANES)
+                        {
+                            // A quick look at a block first: its squares, rounded in an order of their own, may differ
+                            // from the exact ones by a few units in the last place, which the wider bound allows for.
+                            var dx = Vector256.LoadUnsafe(ref xs[k]) - qx;
+                            var dy = Vector256.LoadUnsafe(ref ys[k]) - qy;
+                            var dz = Vector256.LoadUnsafe(ref zs[k]) - qz;
+                            var sq = dx * dx + dy * dy + dz * dz;
+                            uint close = Vector256.LessThanOrEqual(sq, Vector256.Create(bound * QUICK_MARGIN)).ExtractMostSignificantBits();
+                            if (to - k < LANES) close &= (1u << (to - k)) - 1;
+                            while (close != 0)
+                            {
+                                int m = k + BitOperations.TrailingZeroCount(close);
+                                close &= close - 1;
+                                Measure(m, q, barZ, wantAbove, ref best, ref bestDistance, ref bound);
+                            }
+                        }
+                    }
+                    else
+                    {
+                        for (int k = from; k < to; k++) Measure(k, q, barZ, wantAbove, ref best, ref bestDistance, ref bound);
                     }
                 }
             }
         }
-        return best < 0 ? -1 : origin[best];
+        return best;
+    }
+
+    /// <summary>Measures the unit at <paramref name="k"/> in cell order exactly, as the plain scan does, and keeps it if it is the nearest so far.</summary>
+    private void Measure(int k, Vector3 q, float barZ, bool wantAbove, ref int best, ref float bestDistance, ref float bound)
+    {
+        var p = new Vector3(cellXs[k], cellYs[k], cellZs[k]);
+        float s = Vector3.DistanceSquared(p, q);
+        if (s > bound) return;
+        float d = MathF.Sqrt(s);
+        // Of equals the earlier in the list: origins run in list order.
+        int o = cellOrigins[k];
+        bool nearer = d < bestDistance || (best >= 0 && d == bestDistance && o < best);
+        if (!nearer) return;
+        if (wantAbove ? !(p.Z > barZ) : !(p.Z < barZ)) return;
+        best = o;
+        bestDistance = d;
+        bound = FarBound(d);
+    }
+
+    /// <summary>
+    /// A squared distance above which the distance, rounded, is certainly more than <paramref name="distance"/>:
+    /// such a candidate can be neither nearer nor as near, and its square root need not be taken.
+    /// </summary>
+    private static float FarBound(float distance)
+    {
+        float wide = distance * (1f + 1f / (1 << 21));
+        return wide * wide;
     }
 
     private float LowerBound(Vector3 q, int gx, int gz)
@@ -285,7 +344,14 @@ public sealed class UnitSearchGrid
         // A counting sort keeps list order inside every cell.
         if (fill.Length < cells) fill = new int[Math.Max(cells, fill.Length * 2)];
         for (int c = 0; c < cells; c++) fill[c] = cellStart[c];
-        for (int i = 0; i < count; i++) sorted[fill[cellOfUnit[i]]++] = i;
+        for (int i = 0; i < count; i++)
+        {
+            int k = fill[cellOfUnit[i]]++;
+            cellOrigins[k] = origin[i];
+            cellXs[k] = positions[i].X;
+            cellYs[k] = positions[i].Y;
+            cellZs[k] = positions[i].Z;
+        }
         usable = true;
     }
 
@@ -295,7 +361,10 @@ public sealed class UnitSearchGrid
         int size = Math.Max(n, positions.Length * 2);
         positions = new Vector3[size];
         cellOfUnit = new int[size];
-        sorted = new int[size];
         origin = new int[size];
+        cellOrigins = new int[size];
+        cellXs = new float[size + LANES];
+        cellYs = new float[size + LANES];
+        cellZs = new float[size + LANES];
     }
 }
