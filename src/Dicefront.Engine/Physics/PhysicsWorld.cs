@@ -428,6 +428,7 @@ public sealed class PhysicsWorld
         LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastCallbackTicks = Interlocked.Read(ref callbackTicks) - callbackMark;
         LastCallbackCount = Volatile.Read(ref callbackCount) - callbackCountMark;
+        LibraryRoom.Islands(world);
         Simulated?.Invoke();
         FinishMoves();
         SyncTransforms();
@@ -909,6 +910,7 @@ public sealed class PhysicsWorld
         long mark = LibraryCallStart(out long bytes);
         var body = w.CreateRigidBody();
         LibraryCallEnd(mark, bytes);
+        LibraryRoom.Body(body);
         body.BeginCollide += tracker.BeginHandler;
         body.EndCollide += tracker.EndHandler;
         return body;
