@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private bool open;
     private bool reportBackground = true;
     private readonly bool stillTime;
+    private readonly HashSet<Input.Key> drivenKeys = new();
     private readonly bool playerWindow;
     private readonly Action<WindowState>? remember;
 
@@ -51,7 +52,8 @@ public sealed class DesktopHost : IDisposable
         // neither hear that it went to the background nor see a close request until the window came back.
         playerWindow = options.PlayerWindow;
         remember = options.Remember;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         // The player's window is placed before it shows. On X11 and Windows it is made in the screen's own pixels and
         // sized for the screen's scale here (see Place), so it is as sharp as the screen: raylib's own scaling there
         // (its high-density flag) keeps the scale it started with when the window is resized, and draws the interface
@@ -174,6 +176,56 @@ public sealed class DesktopHost : IDisposable
         if (playerWindow) remember?.Invoke(State);
         runtime.Shutdown();
     }
+
+    /// <summary>
+    /// Runs a window whose frames a driver decides, until it closes or the game quits (or for
+    /// <paramref name="maxFrames"/> drawn frames when above 0): each drawn frame hands <paramref name="advance"/> the
+    /// real seconds since the last one, in which it may run the runtime's frames (none, one or several; nothing is drawn
+    /// inside them), and then the scene and the overlays are drawn once. The window's mouse and keys are not handed to
+    /// the runtime's input; the driver reads the keys it wants with <see cref="WasKeyPressed"/>.
+    /// </summary>
+    public void RunDriven(Action<float> advance, int maxFrames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(advance);
+        int frames = 0;
+        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            int fps = RL.IsWindowMinimized() ? MinimisedFrameRate : runtime.TargetFrameRate;
+            if (fps != targetFps)
+            {
+                targetFps = fps;
+                RL.SetTargetFPS(targetFps);
+            }
+            drivenKeys.Clear();
+            for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) drivenKeys.Add(Ui.RaylibKeyboardFeed.KeyFor((KeyboardKey)k));
+            RL.BeginDrawing();
+            bool skip = runtime.SkipDrawing;
+            runtime.SkipDrawing = true;
+            try
+            {
+                advance(RL.GetFrameTime());
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError("the window's driver", e);
+            }
+            finally
+            {
+                runtime.SkipDrawing = skip;
+            }
+            Draw();
+            RL.EndDrawing();
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames) break;
+        }
+        runtime.Shutdown();
+    }
+
+    /// <summary>
+    /// Whether the window saw <paramref name="key"/> pressed since its last drawn frame, while it runs driven: taken
+    /// from raylib's queue of presses, so a key tapped and let go between two frames still counts.
+    /// </summary>
+    public bool WasKeyPressed(Input.Key key) => drivenKeys.Contains(key);
 
     /// <summary>Runs a number of frames and writes the last one to a PNG.</summary>
     public bool RunAndCapture(int frames, string pngPath)

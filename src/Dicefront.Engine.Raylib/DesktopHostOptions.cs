@@ -12,6 +12,9 @@ public sealed class DesktopHostOptions
 
     public bool NoAudio { get; init; }
 
+    /// <summary>Whether the player may resize the window (a recorded match is shown at the size it was played at).</summary>
+    public bool Resizable { get; init; } = true;
+
     /// <summary>
     /// Content path of the window icon, without its size: the PNGs PATH-N.png for each of <see cref="IconSizes"/>
     /// that exists are handed to the window system, which picks the size it shows. Null: the system's default icon.

@@ -32,6 +32,7 @@ public sealed class Runtime
     private readonly List<Component?> startBatch = new();
     private readonly List<Action> drawingHandlers = new();
     private readonly List<Action> inputHandlers = new();
+    private readonly List<Action> fixedStepHandlers = new();
     private int nextObjectId;
     private bool paused;
     private volatile bool quitRequested;
@@ -117,6 +118,15 @@ public sealed class Runtime
 
     public bool IsPaused => paused;
 
+    /// <summary>The phase of the frame running now; <see cref="FramePhase.Between"/> outside a frame.</summary>
+    public FramePhase Phase { get; private set; }
+
+    /// <summary>
+    /// While set, frames raise no <see cref="Drawing"/>: a recorded match played back fast runs several frames for each
+    /// one the window shows, and draws only the last.
+    /// </summary>
+    public bool SkipDrawing { get; set; }
+
     /// <summary>Objects at the top of the scene, in sibling order.</summary>
     public IReadOnlyList<Transform> Roots => SceneRoots;
 
@@ -143,6 +153,23 @@ public sealed class Runtime
         remove
         {
             if (value != null) inputHandlers.Remove(value);
+        }
+    }
+
+    /// <summary>
+    /// Raised at the end of each fixed step, after its physics step, its contact and trigger notifications and the
+    /// step's count have moved on: the state a step leaves, complete.
+    /// </summary>
+    /// <remarks>Kept as a list so that raising it every step allocates nothing.</remarks>
+    public event Action? FixedStepEnded
+    {
+        add
+        {
+            if (value != null) fixedStepHandlers.Add(value);
+        }
+        remove
+        {
+            if (value != null) fixedStepHandlers.Remove(value);
         }
     }
 
@@ -181,7 +208,7 @@ public sealed class Runtime
     {
         current = this;
         Time.BeginFrame(unscaledDelta);
-
+        Phase = FramePhase.Input;
         try
         {
             Input.Process(Time.UnscaledDeltaTime);
@@ -190,26 +217,86 @@ public sealed class Runtime
         {
             ReportError("input", e);
         }
-        RaiseEach(inputHandlers, "input handling");
-        Time.AdvanceScaled();
+        FinishFrame(FramePhase.Input);
+    }
 
-        RunFixedSteps();
+    /// <summary>
+    /// Runs the phases of the current frame that follow <paramref name="after"/>, to the frame's end: how a recorded
+    /// match played back goes on from the point of the frame at which the original was built. After the fixed steps,
+    /// the rest of the frame runs from its updates on.
+    /// </summary>
+    public void FinishFrame(FramePhase after) => FinishFrame(after, 0);
 
-        RunPendingStarts();
-        updateList.Dispatch(this, static c => c.Update());
-        Routines.Tick();
+    /// <summary>
+    /// As <see cref="FinishFrame(FramePhase)"/>; after <see cref="FramePhase.InputHandled"/> the input's handlers from
+    /// <paramref name="nextInputHandler"/> on run first (those the original frame still had to run, see
+    /// <see cref="InputHandlerRunning"/>), then the frame's scaled time is added.
+    /// </summary>
+    public void FinishFrame(FramePhase after, int nextInputHandler)
+    {
+        current = this;
         try
         {
-            Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            if (after < FramePhase.InputHandled)
+            {
+                Phase = FramePhase.InputHandled;
+                RaiseInputHandlers(0);
+                Time.AdvanceScaled();
+            }
+            else if (after == FramePhase.InputHandled)
+            {
+                Phase = FramePhase.InputHandled;
+                RaiseInputHandlers(Math.Max(0, nextInputHandler));
+                Time.AdvanceScaled();
+            }
+            if (after < FramePhase.FixedSteps)
+            {
+                Phase = FramePhase.FixedSteps;
+                RunFixedSteps();
+            }
+            if (after < FramePhase.Update)
+            {
+                Phase = FramePhase.Update;
+                RunPendingStarts();
+                updateList.Dispatch(this, static c => c.Update());
+            }
+            if (after < FramePhase.Routines)
+            {
+                Phase = FramePhase.Routines;
+                Routines.Tick();
+            }
+            if (after < FramePhase.Tweens)
+            {
+                Phase = FramePhase.Tweens;
+                try
+                {
+                    Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    ReportError("tweens", e);
+                }
+            }
+            if (after < FramePhase.LateUpdate)
+            {
+                Phase = FramePhase.LateUpdate;
+                lateUpdateList.Dispatch(this, static c => c.LateUpdate());
+            }
+            if (after < FramePhase.Drawing)
+            {
+                Phase = FramePhase.Drawing;
+                if (!SkipDrawing) RaiseEach(drawingHandlers, "drawing");
+            }
+            if (after < FramePhase.EndOfFrame)
+            {
+                Phase = FramePhase.EndOfFrame;
+                Routines.TickEndOfFrame();
+            }
         }
-        catch (Exception e)
+        finally
         {
-            ReportError("tweens", e);
+            Phase = FramePhase.Between;
         }
-        lateUpdateList.Dispatch(this, static c => c.LateUpdate());
-
-        RaiseEach(drawingHandlers, "drawing");
-        Routines.TickEndOfFrame();
     }
 
     /// <summary>Tells the game the application went to the background (true) or came back (false).</summary>
@@ -347,6 +434,7 @@ public sealed class Runtime
                 Time.AdvanceFixed();
                 Time.InFixedStep = false;
             }
+            if (fixedStepHandlers.Count > 0) RaiseEach(fixedStepHandlers, "the end of a fixed step");
         }
         if (Time.Accumulator >= step)
         {
@@ -376,6 +464,35 @@ public sealed class Runtime
     }
 
     /// <summary>Calls every handler of a per-frame list; one that throws is reported and the next is still called.</summary>
+    /// <summary>
+    /// The place, in the order they were added, of the <see cref="InputHandled"/> handler running now; −1 outside
+    /// them. A match built inside one is played back from the next.
+    /// </summary>
+    public int InputHandlerRunning { get; private set; } = -1;
+
+    private void RaiseInputHandlers(int from)
+    {
+        try
+        {
+            for (int i = from; i < inputHandlers.Count; i++)
+            {
+                InputHandlerRunning = i;
+                try
+                {
+                    inputHandlers[i]();
+                }
+                catch (Exception e)
+                {
+                    ReportError("input handling", e);
+                }
+            }
+        }
+        finally
+        {
+            InputHandlerRunning = -1;
+        }
+    }
+
     private void RaiseEach(List<Action> handlers, string where)
     {
         for (int i = 0; i < handlers.Count; i++)

@@ -37,6 +37,10 @@ public static class RaylibKeyboardFeed
         (Key.D, KeyboardKey.D, KeyboardKey.Null),
         (Key.S, KeyboardKey.S, KeyboardKey.Null),
         (Key.W, KeyboardKey.W, KeyboardKey.Null),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1),
+        (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3),
+        (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4),
     ];
 
     private static readonly bool[] Held = new bool[Keys.Length];
@@ -102,6 +106,13 @@ public static class RaylibKeyboardFeed
 
     /// <summary>Whether either Alt key is held.</summary>
     public static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>The engine's key for a raylib key, or <see cref="Key.None"/>.</summary>
+    internal static Key KeyFor(KeyboardKey k)
+    {
+        int i = Find(k);
+        return i >= 0 ? Keys[i].Key : Key.None;
+    }
 
     private static int Find(KeyboardKey k)
     {

@@ -4,15 +4,22 @@ namespace Dicefront.Engine.Core;
 
 /// <summary>
 /// The engine's shared random generator (board placement, effect jitter, the rival's timing). It follows the run's
-/// seed when one is given so that a seeded run repeats exactly.
+/// seed when one is given so that a seeded run repeats exactly, and its state can be read and put back, so that a
+/// recorded match draws on from where the original's generator stood.
 /// </summary>
 public sealed class EngineRandom
 {
-    private Random random;
+    private readonly RepeatableRandom random;
 
-    public EngineRandom(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+    public EngineRandom(int? seed = null) => random = new RepeatableRandom(seed ?? System.Random.Shared.Next());
 
-    public void Reseed(int seed) => random = new Random(seed);
+    public void Reseed(int seed) => random.Reseed(seed);
+
+    /// <summary>Where the generator stands.</summary>
+    public RepeatableRandomState Capture() => random.Capture();
+
+    /// <summary>Puts the generator back where <see cref="Capture"/> found it.</summary>
+    public void Restore(RepeatableRandomState state) => random.Restore(state);
 
     /// <summary>A float in [0, 1].</summary>
     public float Value => (float)random.NextDouble();

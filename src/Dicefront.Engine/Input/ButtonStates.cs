@@ -38,19 +38,54 @@ internal sealed class ButtonStates<T>
 
     /// <summary>
     /// Applies the queued changes in order. A release followed by a new press is taken within one frame, so a button
-    /// pressed in every frame (a key's repeat) is pressed in every frame.
+    /// pressed in every frame (a key's repeat) is pressed in every frame. The changes applied go to
+    /// <paramref name="applied"/>, in their order.
     /// </summary>
-    public void Process()
+    public void Process(List<(T Button, bool Down)> applied)
+    {
+        later.Clear();
+        Apply(queue, later, applied);
+        queue.Clear();
+        queue.AddRange(later);
+        later.Clear();
+    }
+
+    /// <summary>
+    /// Applies a frame's changes given whole (a recorded frame): a change of a button already pressed in this frame
+    /// cannot be one, and is passed over.
+    /// </summary>
+    public void ApplyGiven(List<(T Button, bool Down)> changes) => Apply(changes, null, null);
+
+    /// <summary>Drops the changes that wait for later frames.</summary>
+    public void DropQueued() => queue.Clear();
+
+    /// <summary>The buttons held, in their order.</summary>
+    public T[] HeldNow() => Sorted(down);
+
+    /// <summary>The buttons pressed in this frame, in their order.</summary>
+    public T[] PressedNow() => Sorted(pressed);
+
+    /// <summary>Puts back the buttons held and pressed that <see cref="HeldNow"/> and <see cref="PressedNow"/> gave; nothing queued stays.</summary>
+    public void Restore(IReadOnlyList<T> held, IReadOnlyList<T> pressedNow)
+    {
+        down.Clear();
+        foreach (var b in held) down.Add(b);
+        pressed.Clear();
+        foreach (var b in pressedNow) pressed.Add(b);
+        queue.Clear();
+    }
+
+    private void Apply(List<(T Button, bool Down)> changes, List<(T Button, bool Down)>? wait, List<(T Button, bool Down)>? applied)
     {
         pressed.Clear();
-        later.Clear();
-        foreach (var e in queue)
+        foreach (var e in changes)
         {
             if (pressed.Contains(e.Button))
             {
-                later.Add(e);
+                wait?.Add(e);
                 continue;
             }
+            applied?.Add(e);
             if (e.Down)
             {
                 if (down.Add(e.Button)) pressed.Add(e.Button);
@@ -60,8 +95,13 @@ internal sealed class ButtonStates<T>
                 down.Remove(e.Button);
             }
         }
-        queue.Clear();
-        queue.AddRange(later);
-        later.Clear();
+    }
+
+    private static T[] Sorted(HashSet<T> set)
+    {
+        var list = new T[set.Count];
+        set.CopyTo(list);
+        Array.Sort(list);
+        return list;
     }
 }

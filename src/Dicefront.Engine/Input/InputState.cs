@@ -12,7 +12,8 @@ namespace Dicefront.Engine.Input;
 /// Every press and every release is seen, however quickly they follow each other: each input phase takes at most one
 /// change of the pointer button from what was queued, and a key or a gamepad button that goes down stays down for
 /// the whole frame; the rest waits for the next frames. A press and a release within one frame are thus a press in
-/// this frame and a release in the next.
+/// this frame and a release in the next. A <see cref="Feed"/> (a recorded match played back) can give whole frames
+/// instead of the host, and a <see cref="Tap"/> hears every frame as its input phase took it in.
 /// </remarks>
 public sealed class InputState
 {
@@ -20,6 +21,7 @@ public sealed class InputState
     public const int MaxQueuedEvents = 64;
 
     private readonly Finger finger = new();
+    private readonly InputFrame frame = new();
     /// <summary>How far the stick must lean for the gamepad to count as the device in use (drift stays below).</summary>
     public const float StickActivity = 0.5f;
 
@@ -182,42 +184,135 @@ public sealed class InputState
 
     public void Type(char c) => textPending.Add(c);
 
+    /// <summary>
+    /// Gives each frame's input instead of the host (see <see cref="IInputFeed"/>); none: the host's mouse, keys and pad.
+    /// </summary>
+    public IInputFeed? Feed { get; set; }
+
+    /// <summary>Hears what each input phase took in (see <see cref="IInputTap"/>).</summary>
+    public IInputTap? Tap { get; set; }
+
+    /// <summary>What the pointer, the finger, the keys and the gamepad carry into the next frame.</summary>
+    public InputSnapshot Capture() => new()
+    {
+        ScreenSize = ScreenSize,
+        PointerPosition = PointerPosition,
+        PointerIsDown = PointerIsDown,
+        PointerWentDown = PointerWentDown,
+        PointerWentUp = PointerWentUp,
+        PointerActive = PointerActive,
+        WasDown = wasDown,
+        TakenByInterface = takenByInterface,
+        FingerIsDown = finger.IsDown,
+        FingerPosition = finger.ScreenPosition,
+        FingerStart = finger.StartScreenPosition,
+        FingerLast = finger.LastScreenPosition,
+        FingerAge = finger.Age,
+        KeysDown = keys.HeldNow(),
+        KeysPressed = keys.PressedNow(),
+        ButtonsDown = pad.HeldNow(),
+        ButtonsPressed = pad.PressedNow(),
+        GamepadConnected = GamepadConnected,
+        LeftStick = LeftStick,
+        LastDevice = LastDevice,
+        UnscaledDeltaTime = UnscaledDeltaTime,
+    };
+
+    /// <summary>
+    /// Puts back what <see cref="Capture"/> read, and forgets whatever the host has set or queued since: the next
+    /// frame goes on from the captured one.
+    /// </summary>
+    public void Restore(InputSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        ScreenSize = snapshot.ScreenSize;
+        PointerPosition = snapshot.PointerPosition;
+        PointerIsDown = snapshot.PointerIsDown;
+        PointerWentDown = snapshot.PointerWentDown;
+        PointerWentUp = snapshot.PointerWentUp;
+        PointerActive = snapshot.PointerActive;
+        wasDown = snapshot.WasDown;
+        takenByInterface = snapshot.TakenByInterface;
+        finger.IsDown = snapshot.FingerIsDown;
+        finger.ScreenPosition = snapshot.FingerPosition;
+        finger.StartScreenPosition = snapshot.FingerStart;
+        finger.LastScreenPosition = snapshot.FingerLast;
+        finger.Age = snapshot.FingerAge;
+        keys.Restore(snapshot.KeysDown, snapshot.KeysPressed);
+        pad.Restore(snapshot.ButtonsDown, snapshot.ButtonsPressed);
+        GamepadConnected = snapshot.GamepadConnected;
+        LeftStick = snapshot.LeftStick;
+        LastDevice = snapshot.LastDevice;
+        UnscaledDeltaTime = snapshot.UnscaledDeltaTime;
+        pendingPosition = snapshot.PointerPosition;
+        pendingDown = snapshot.PointerIsDown;
+        pendingGamepad = snapshot.GamepadConnected;
+        pendingStick = snapshot.LeftStick;
+        DropHostInput();
+    }
+
     /// <summary>The loop's input phase.</summary>
     internal void Process(float unscaledDelta)
     {
         UnscaledDeltaTime = unscaledDelta;
-        keys.Process();
-        pad.Process();
-        GamepadConnected = pendingGamepad;
-        var lastStick = LeftStick;
-        LeftStick = pendingGamepad ? pendingStick : Vector2.Zero;
-        text.Clear();
-        text.AddRange(textPending);
-        textPending.Clear();
-
-        var pos = pendingPosition;
-        bool down = pendingDown;
-        if (NextPointerChange(out var queued))
+        frame.Clear();
+        frame.ScreenSize = ScreenSize;
+        if (Feed != null)
         {
-            pos = queued.Position;
-            down = queued.Down;
+            frame.PointerPosition = PointerPosition;
+            frame.PointerDown = wasDown;
+            frame.GamepadConnected = GamepadConnected;
+            frame.LeftStick = LeftStick;
+            Feed.Fill(frame);
+            DropHostInput();
+            ScreenSize = frame.ScreenSize;
+            keys.ApplyGiven(frame.Keys);
+            pad.ApplyGiven(frame.Buttons);
+            pendingGamepad = frame.GamepadConnected;
+            pendingStick = frame.LeftStick;
         }
+        else
+        {
+            keys.Process(frame.Keys);
+            pad.Process(frame.Buttons);
+            frame.Text.AddRange(textPending);
+            textPending.Clear();
+            frame.PointerPosition = pendingPosition;
+            frame.PointerDown = pendingDown;
+            if (NextPointerChange(out var queued))
+            {
+                frame.PointerPosition = queued.Position;
+                frame.PointerDown = queued.Down;
+            }
+            frame.Scroll = pendingScroll;
+            pendingScroll = 0f;
+            frame.GamepadConnected = pendingGamepad;
+            frame.LeftStick = pendingGamepad ? pendingStick : Vector2.Zero;
+        }
+        GamepadConnected = frame.GamepadConnected;
+        var lastStick = LeftStick;
+        LeftStick = frame.GamepadConnected ? frame.LeftStick : Vector2.Zero;
+        text.Clear();
+        text.AddRange(frame.Text);
+        Tap?.InputResolved(frame);
+        ApplyPointer(frame.PointerPosition, frame.PointerDown, frame.Scroll, lastStick, unscaledDelta);
+        Tap?.InputProcessed(frame);
+    }
+
+    private void ApplyPointer(Vector2 pos, bool down, float scroll, Vector2 lastStick, float unscaledDelta)
+    {
         PointerWentDown = down && !wasDown;
         PointerWentUp = !down && wasDown;
         PointerIsDown = down;
         var last = PointerPosition;
         PointerPosition = pos;
-        PointerActive = PointerWentDown || PointerWentUp || pos != last || pendingScroll != 0f;
+        PointerActive = PointerWentDown || PointerWentUp || pos != last || scroll != 0f;
         if (PointerActive) LastDevice = InputDevice.Pointer;
         // A key or a button is a deliberate act; in a frame with both, it wins over a pointer that moved a little.
         if (keys.AnyPressed || text.Count > 0) LastDevice = InputDevice.Keyboard;
         if (pad.AnyPressed || (LeftStick.Length() >= StickActivity && lastStick.Length() < StickActivity)) LastDevice = InputDevice.Gamepad;
 
-        if (pendingScroll != 0f)
-        {
-            Interceptor?.Scroll(pos, pendingScroll);
-            pendingScroll = 0f;
-        }
+        if (scroll != 0f) Interceptor?.Scroll(pos, scroll);
 
         if (PointerWentDown)
         {
@@ -262,6 +357,16 @@ public sealed class InputState
         }
         wasDown = down;
         Processed?.Invoke();
+    }
+
+    /// <summary>What the host set or queued for the coming frames, dropped: a feed gives the input now.</summary>
+    private void DropHostInput()
+    {
+        keys.DropQueued();
+        pad.DropQueued();
+        pointerQueue.Clear();
+        textPending.Clear();
+        pendingScroll = 0f;
     }
 
     private void QueueKey(Key key, bool down) => keys.Queue(key, down);

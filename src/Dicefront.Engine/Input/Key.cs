@@ -21,6 +21,12 @@ public enum Key
     F3,
     F12,
 
+    // The digits of the top row or the keypad, the playback's speeds.
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+
     /// <summary>Either shift key (Shift+Tab moves the focus backwards).</summary>
     Shift,
 

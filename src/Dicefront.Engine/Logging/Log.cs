@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Dicefront.Engine.Logging;
 
 /// <summary>
-/// The platform log. Information lines are written only while <see cref="InfoEnabled"/> is on; warnings and errors
-/// always reach every sink. Safe to call from the background web request.
+/// The platform log. Information lines are written only while <see cref="InfoEnabled"/> is on; notices, warnings
+/// and errors always reach every sink, and only warnings and errors are counted. Safe to call from the background web request.
 /// </summary>
 public static class Log
 {
@@ -40,6 +40,9 @@ public static class Log
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>A line that is always written, as a warning is, but reports no problem and is not counted.</summary>
+    public static void Notice(string message) => Write(LogLevel.Notice, message);
+
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Error(string message, Exception e) => Write(LogLevel.Error, message + Environment.NewLine + e);
@@ -50,6 +53,7 @@ public static class Log
         {
             LogLevel.Info => "info",
             LogLevel.Warning => "warn",
+            LogLevel.Notice => "note",
             _ => "error",
         };
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} {tag}: {message}");

@@ -105,17 +105,19 @@ public sealed class PhysicsWorld
     public static int DesktopThreadCount(int cores) => Math.Clamp(cores / 2, 1, 8);
 
     /// <summary>
-    /// How the desktop steps: on several threads once the board holds hundreds of bodies, without the fixed contact
-    /// order that only repeatable runs (tests, simulations, shots) need.
+    /// How the desktop steps: on several threads once the board holds hundreds of bodies, in the fixed contact order,
+    /// which gives the same result on any number of threads as on one: a match played in the window is recorded, and
+    /// its playback (headless, on one thread) must end in the same state, bit for bit. The library's regular order
+    /// changes from one run to the next, so a match stepped in it cannot be played back.
     /// </summary>
     public void UseDesktopThreading(int cores)
     {
         int threads = DesktopThreadCount(cores);
         MultiThreaded = threads > 1;
+        Deterministic = true;
         if (!MultiThreaded) return;
         ThreadCount = threads;
         MultiThreadedMinBodies = DesktopMultiThreadedMinBodies;
-        Deterministic = false;
     }
 
     /// <summary>Whether the next step is taken on several threads.</summary>
@@ -492,6 +494,27 @@ public sealed class PhysicsWorld
             if (stayListeners[i] > 0 && frame % stayIntervals[i] == 0) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Takes the simulation bodies kept for reuse out of the simulation; returns how many. A kept body carries what its
+    /// last owner left in it (asleep or awake, its mass, its damping), so bodies made afterwards are new ones, and what
+    /// happens next does not depend on which bodies earlier objects left behind.
+    /// </summary>
+    public int DropSpareBodies()
+    {
+        int n = bodyPool.Count;
+        if (world == null || n == 0) return 0;
+        long mark = LibraryCallStart(out long bytes);
+        while (bodyPool.Count > 0)
+        {
+            var body = bodyPool.Pop();
+            body.BeginCollide -= tracker.BeginHandler;
+            body.EndCollide -= tracker.EndHandler;
+            world.Remove(body);
+        }
+        LibraryCallEnd(mark, bytes);
+        return n;
     }
 
     /// <summary>Releases the simulation (the runtime is shutting down); a later use starts a fresh world.</summary>

@@ -58,6 +58,27 @@ public sealed class GameTime
 
     internal double Accumulator;
 
+    /// <summary>Everything the clock holds, so that a recorded match can start on the clock the original started on.</summary>
+    public ClockState Capture() => new(FixedDeltaTime, MaxFixedStepsPerFrame, MaximumDeltaTime, timeScale, FrameDeltaTime, UnscaledDeltaTime, TimeD, UnscaledTimeD, FixedTimeD, FrameCount, FixedStepCount, Accumulator);
+
+    /// <summary>Puts back what <see cref="Capture"/> read; values no clock can hold fail before anything changes.</summary>
+    public void Restore(ClockState state)
+    {
+        if (!state.IsValid) throw new ArgumentException("The clock state holds values no clock can have.", nameof(state));
+        FixedDeltaTime = state.FixedDeltaTime;
+        MaxFixedStepsPerFrame = state.MaxFixedStepsPerFrame;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        timeScale = state.TimeScale;
+        FrameDeltaTime = state.FrameDeltaTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        TimeD = state.Time;
+        UnscaledTimeD = state.UnscaledTime;
+        FixedTimeD = state.FixedTime;
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+        Accumulator = state.Accumulator;
+    }
+
     /// <summary>Starts a frame on the unscaled clock; the scaled clock follows after the input phase.</summary>
     internal void BeginFrame(float unscaledDelta)
     {

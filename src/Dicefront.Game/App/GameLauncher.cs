@@ -44,7 +44,7 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(settings);
         CheckContent(runtime.Resources.Content);
         Runtime.Current = runtime;
-        RandomSeeds.Begin(settings.Seed);
+        RandomSeeds.Begin(settings.Seed, settings.ClockSeed);
         Dbg.isLoggable = settings.Verbose;
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };
         GameLayers.Setup(runtime);

@@ -9,6 +9,12 @@ public sealed class GameSettings
     /// <summary>The run's seed (<c>--seed</c>); none: the clock seeds the generators.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// The seed the clock-seeded generators are mixed from when there is no run seed; none: drawn from the clock. The
+    /// playback of a recorded match gives the original's.
+    /// </summary>
+    public int? ClockSeed { get; init; }
+
     /// <summary>Information log lines of the game are written (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
 

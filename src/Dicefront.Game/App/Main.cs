@@ -44,6 +44,9 @@ public sealed class Main : Component
     /// </summary>
     public IMatchScreens? screens;
 
+    /// <summary>Hears every match begin and end (the replay recorder, or a playback's checker); none by default.</summary>
+    public Replay.IMatchRecorder? recorder;
+
     private MatchContext? menuContext;
 
     private Runtime? pausedSource;
@@ -80,8 +83,15 @@ public sealed class Main : Component
     public void Play(bool startWithBonus, bool isRematch)
     {
         MiniBus.PublishGameEvent(GameEvent.DISABLE_META_VISUAL);
+        // A match is made from nothing an earlier one left: it plays the same whatever was played before it, which is
+        // what lets a recording of it be played back alone.
+        ObjectPool.GetInstance().StartAfresh();
+        Runtime.Physics.DropSpareBodies();
+        // Before anything of the match is made: the recorder reads where every random stream stands.
+        recorder?.MatchStarting(this, startWithBonus, isRematch);
         var context = CreateMatchContext();
         sessionController = new SessionController(gameData, context, startWithBonus, isRematch);
+        recorder?.MatchStarted(sessionController);
         context.screens.PresentInGameMenu();
     }
 
@@ -116,6 +126,7 @@ public sealed class Main : Component
     public void EndGame()
     {
         if (sessionController == null) return;
+        recorder?.MatchEnding(sessionController);
         sessionController.Destroy();
         sessionController = null;
     }

@@ -55,12 +55,28 @@ public sealed class ObjectPool
         return entry.Reserve(free, prepare);
     }
 
+    private int generation;
+
+    /// <summary>
+    /// Forgets every instance made so far: the free ones are destroyed now, the ones in use when they are given back,
+    /// and everything handed out from now on is made anew. Returns how many were destroyed now. A match starts so,
+    /// from nothing that was made before it (by an earlier match or by the menus), since which instances it is given
+    /// and in which order they were first made decide the order in which the physics meets their shapes.
+    /// </summary>
+    public int StartAfresh()
+    {
+        generation++;
+        int dropped = 0;
+        foreach (var entry in objectMap.Values) dropped += entry.StartAfresh(generation);
+        return dropped;
+    }
+
     public void RegisterObject(string templatePath, string key, int numberOfInstances)
     {
         if (objectMap.ContainsKey(key)) return;
         var (rt, container) = Container();
         int size = numberOfInstances == 0 ? PooledObject.OBJECT_POOL__DEFAUL_INITIAL_POOL_SIZE : numberOfInstances;
-        objectMap.Add(key, new PooledObject(rt, key, templatePath, size, container));
+        objectMap.Add(key, new PooledObject(rt, key, templatePath, size, container, generation));
     }
 
     /// <summary>Gives an instance back under the key of its <see cref="PooledObjectTag"/>; anything without a tag is ignored.</summary>

@@ -27,9 +27,10 @@ public sealed class PooledObject
     /// <summary>Instances made so far, free or in use.</summary>
     private int instanceCount;
 
-    public PooledObject(Runtime runtime, string key, string templatePath, int poolSize, Transform parent)
+    public PooledObject(Runtime runtime, string key, string templatePath, int poolSize, Transform parent, int generation = 0)
     {
         this.runtime = runtime;
+        this.generation = generation;
         this.key = key;
         this.templatePath = templatePath;
         this.poolSize = poolSize;
@@ -91,10 +92,43 @@ public sealed class PooledObject
         return made;
     }
 
+    /// <summary>The generation new instances are made in; an instance of an older one is destroyed when given back.</summary>
+    public int generation;
+
+    /// <summary>Destroys every free instance and starts generation <paramref name="next"/>; returns how many were destroyed.</summary>
+    public int StartAfresh(int next)
+    {
+        generation = next;
+        return DropFree();
+    }
+
+    /// <summary>Destroys every free instance; returns how many. Instances in use stay, and come back as usual.</summary>
+    public int DropFree()
+    {
+        var list = gameObjectList;
+        if (list == null) return 0;
+        int dropped = list.Count;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed) list[i].Destroy();
+        }
+        list.Clear();
+        instanceCount -= dropped;
+        return dropped;
+    }
+
     /// <summary>Takes <paramref name="go"/> back: under the container, inactive, at the origin, unscaled and unrotated.</summary>
     public void ReturnObject(SceneObject? go)
     {
         if (go == null) return;
+        var tag = go.GetComponent<PooledObjectTag>();
+        if (tag != null && tag.generation != generation)
+        {
+            // Made before the pool started afresh: it is not handed out again.
+            instanceCount--;
+            go.Destroy();
+            return;
+        }
         gameObjectList ??= new List<SceneObject>();
         go.Transform.Position = System.Numerics.Vector3.Zero;
         go.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -116,7 +150,9 @@ public sealed class PooledObject
         }
         instance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        instance.AddComponent<PooledObjectTag>().SetKey(key);
+        var tag = instance.AddComponent<PooledObjectTag>();
+        tag.SetKey(key);
+        tag.generation = generation;
         gameObjectList!.Add(instance);
         instanceCount++;
     }

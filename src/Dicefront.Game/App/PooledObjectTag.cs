@@ -7,6 +7,9 @@ public sealed class PooledObjectTag : Component
 {
     public string objectKey = "";
 
+    /// <summary>The pool's generation the instance was made in (see <see cref="ObjectPool.StartAfresh"/>).</summary>
+    public int generation;
+
     public void SetKey(string key) => objectKey = key;
 
     public string GetKey() => objectKey;

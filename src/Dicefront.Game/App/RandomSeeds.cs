@@ -1,17 +1,22 @@
 namespace Dicefront.Game.App;
 
 /// <summary>
-/// Where the game's "seeded from the clock" generators take their seed. Normally that is the clock; a run started
-/// with a seed (<c>--seed</c>) makes each of them a fixed function of that seed and the generator's purpose, so
-/// that a seeded run repeats exactly.
+/// Where the game's "seeded from the clock" generators take their seed: each is a fixed function of the run's seed
+/// and the generator's purpose. The run's seed is the one it was started with (<c>--seed</c>), so that a seeded run
+/// repeats exactly, or else one drawn from the clock when the run begins, which a recorded match keeps so that the
+/// generators its playback makes draw what the original's drew.
 /// </summary>
 public static class RandomSeeds
 {
     private static int? runSeed;
+    private static int sessionSeed;
     private static int clockDraws;
 
     /// <summary>The run's seed, or none for clock seeds.</summary>
     public static int? RunSeed => runSeed;
+
+    /// <summary>The seed every generator's seed is mixed from: the run's seed, or the one drawn from the clock at its start.</summary>
+    public static int SessionSeed => sessionSeed;
 
     /// <summary>
     /// Counts the starts of a run. Generators that are made once per process compare it with the value they were
@@ -19,24 +24,20 @@ public static class RandomSeeds
     /// </summary>
     public static int Generation { get; private set; }
 
-    /// <summary>Begins a run with <paramref name="seed"/> (none: clock seeds).</summary>
-    public static void Begin(int? seed)
+    /// <summary>
+    /// Begins a run with <paramref name="seed"/> (none: clock seeds, mixed from <paramref name="clockSeed"/> when given,
+    /// as the playback of a recorded match gives the original's, else from one drawn from the clock now).
+    /// </summary>
+    public static void Begin(int? seed, int? clockSeed = null)
     {
         runSeed = seed;
-        clockDraws = 0;
+        // Two runs started in the same clock tick must still differ.
+        sessionSeed = seed ?? clockSeed ?? unchecked(Environment.TickCount * 31 + Interlocked.Increment(ref clockDraws));
         Generation++;
     }
 
     /// <summary>A seed for a generator that would otherwise be seeded from the clock.</summary>
-    public static int ClockSeed(string purpose)
-    {
-        if (runSeed is not int seed)
-        {
-            // Two generators made in the same clock tick must still differ.
-            return unchecked(Environment.TickCount * 31 + Interlocked.Increment(ref clockDraws));
-        }
-        return Mix(seed, purpose);
-    }
+    public static int ClockSeed(string purpose) => Mix(sessionSeed, purpose);
 
     /// <summary>A stable (process-independent) mix of a seed and a text.</summary>
     private static int Mix(int seed, string purpose)

@@ -1,3 +1,5 @@
+using Dicefront.Engine.Core;
+
 namespace Dicefront.Game.App;
 
 /// <summary>
@@ -10,15 +12,15 @@ public sealed class RandomService : IService
     public static readonly RandomService singleton = new();
 
     /// <summary>The current generator; replaced, not reseeded, by each seeding operation.</summary>
-    public Random random = new(RandomSeeds.ClockSeed(nameof(RandomService)));
+    public RepeatableRandom random = new(RandomSeeds.ClockSeed(nameof(RandomService)));
 
-    public void OnInit() => random = new Random(RandomSeeds.ClockSeed(nameof(RandomService)));
+    public void OnInit() => random = new RepeatableRandom(RandomSeeds.ClockSeed(nameof(RandomService)));
 
     public void OnDestroy()
     {
     }
 
-    public void ChangeSeed(int seed) => random = new Random(seed);
+    public void ChangeSeed(int seed) => random = new RepeatableRandom(seed);
 
     /// <summary>Seeds with <paramref name="level"/> × 229 + 139.</summary>
     public void ChangeSeedByLevel(int level) => ChangeSeed(SeedForLevel(level));

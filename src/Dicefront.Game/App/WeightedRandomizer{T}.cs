@@ -7,7 +7,8 @@ namespace Dicefront.Game.App;
 /// </summary>
 public sealed class WeightedRandomizer<T> where T : notnull
 {
-    private static Random? _random;
+    private static readonly string Purpose = "WeightedRandomizer<" + typeof(T).FullName + ">";
+    private static Dicefront.Engine.Core.RepeatableRandom? _random;
     private static int _randomGeneration;
 
     private readonly Dictionary<T, int> _weights;
@@ -55,11 +56,11 @@ public sealed class WeightedRandomizer<T> where T : notnull
         return result;
     }
 
-    private static Random Generator()
+    private static Dicefront.Engine.Core.RepeatableRandom Generator()
     {
         if (_random == null || _randomGeneration != RandomSeeds.Generation)
         {
-            _random = new Random(RandomSeeds.ClockSeed("WeightedRandomizer<" + typeof(T).FullName + ">"));
+            _random = WeightedRandomizer.Stream(Purpose);
             _randomGeneration = RandomSeeds.Generation;
         }
         return _random;

@@ -5,7 +5,9 @@ namespace Dicefront.Game.Data;
 
 /// <summary>
 /// The colour materials by colour name, and the colour cycle of the shared "Colorful" material, which makes
-/// everything that uses it flicker through colours. One per scene.
+/// everything that uses it flicker through colours. One per scene. The cycle runs on every frame, in the menus and in
+/// a match alike, so it draws its colours from a generator of its own: drawing them from the engine's would make what
+/// happens in a match depend on how long the menus were shown before it.
 /// </summary>
 public sealed class MaterialManager : Component
 {
@@ -29,6 +31,8 @@ public sealed class MaterialManager : Component
     public float timeLeft;
     public Color targetColor;
     public int colorIndex;
+
+    private readonly Dicefront.Engine.Core.RepeatableRandom colorRandom = new(App.RandomSeeds.ClockSeed(nameof(MaterialManager)));
 
     /// <summary>The material of <paramref name="name"/>, or the "White" material for a name that is not loaded (such as "Colorless").</summary>
     public Material? GetMaterial(string name) =>
@@ -63,8 +67,7 @@ public sealed class MaterialManager : Component
         var list = Constants.Colors.COLOR_LIST;
         var step = GetMaterial(list[colorIndex % list.Count]);
         if (step != null) colorfulMaterial.Color = step.Color;
-        var random = Runtime.Random;
-        targetColor = new Color(random.Value, random.Value, random.Value, 1f);
+        targetColor = new Color((float)colorRandom.NextDouble(), (float)colorRandom.NextDouble(), (float)colorRandom.NextDouble(), 1f);
         timeLeft = COLOR_STEP_TIME;
         colorIndex++;
     }

@@ -230,6 +230,18 @@ public sealed class BenchReport
             w.WriteNumber("rawSpeedUp", Round(c.RawSpeedUp));
         }
         w.WriteEndObject();
+        w.WriteStartObject("multiThreadedFixedOrder");
+        if (c.MultiThreadedOrderedStep.Count > 0)
+        {
+            w.WriteString("mode", "several threads, the fixed contact order (the desktop's stepping)");
+            w.WriteNumber("threads", c.PhysicsThreads);
+            w.WriteNumber("stepMeanMs", Round(c.MultiThreadedOrderedStep.MeanMilliseconds));
+            w.WriteNumber("stepP99Ms", Round(c.MultiThreadedOrderedStep.P99Milliseconds));
+            w.WriteNumber("rawMeanMs", Round(c.MultiThreadedOrderedRaw.MeanMilliseconds));
+            w.WriteNumber("speedUp", Round(c.MultiThreadedOrderedSpeedUp));
+            w.WriteNumber("overRegularOrder", Round(c.FixedOrderCost));
+        }
+        w.WriteEndObject();
         w.WriteStartObject("deterministic");
         w.WriteString("mode", "one thread, the fixed contact order of tests and simulations");
         w.WriteNumber("stepMeanMs", Round(c.DeterministicStep.MeanMilliseconds));

@@ -16,7 +16,7 @@ public static class BenchTable
         console.WriteLine($"bench {report.Date.ToString("yyyy-MM-dd HH:mm", c)} UTC, {report.Cores.ToString(c)} cores, {report.Options.Steps.ToString(c)} steps after {report.Options.WarmupSteps.ToString(c)} of warm-up");
 
         var crowd = new Table().Title("Crowd: the fixed step (ms); the game and the bare world in turns by blocks, each pair in the same stepping").AddColumn("units");
-        foreach (var h in new[] { "1 thread", "p99", "game", "physics", "callbacks", "raw", "game/raw", "MT", "MT raw", "MT game/raw", "MT speed-up", "fixed order", "f.o. raw", "f.o. game/raw", "free raw", "live (min)", "replaced/step" })
+        foreach (var h in new[] { "1 thread", "p99", "game", "physics", "callbacks", "raw", "game/raw", "MT", "MT raw", "MT game/raw", "MT speed-up", "MT fixed order", "MT f.o. speed-up", "fixed order", "f.o. raw", "f.o. game/raw", "free raw", "live (min)", "replaced/step" })
         {
             crowd.AddColumn(new TableColumn(h).RightAligned());
         }
@@ -36,6 +36,8 @@ public static class BenchTable
                 mt ? Ms(r.MultiThreadedRaw.MeanMilliseconds) : "-",
                 mt ? r.MultiThreadedRatio.ToString("0.00", c) : "-",
                 mt ? $"{r.MultiThreadedSpeedUp.ToString("0.00", c)}x ({r.PhysicsThreads.ToString(c)} thr.)" : "-",
+                r.MultiThreadedOrderedStep.Count > 0 ? Ms(r.MultiThreadedOrderedStep.MeanMilliseconds) : "-",
+                r.MultiThreadedOrderedStep.Count > 0 ? $"{r.MultiThreadedOrderedSpeedUp.ToString("0.00", c)}x" : "-",
                 Ms(r.DeterministicStep.MeanMilliseconds),
                 Ms(r.DeterministicRaw.MeanMilliseconds),
                 r.DeterministicRatio.ToString("0.00", c),

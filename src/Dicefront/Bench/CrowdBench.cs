@@ -73,7 +73,9 @@ public sealed class CrowdBench
         var ordered = new Series(false, true, steps);
         var regular = repeatable ? ordered : new Series(false, false, steps);
         var threaded = multiThreaded && !repeatable ? new Series(true, false, steps) : null;
-        Series[] series = repeatable ? [ordered] : threaded != null ? [regular, threaded, ordered] : [regular, ordered];
+        // The desktop's own stepping: several threads in the fixed contact order, so that a window match can be played back.
+        var threadedOrdered = multiThreaded && !repeatable ? new Series(true, true, steps) : null;
+        Series[] series = repeatable ? [ordered] : threaded != null ? [regular, threaded, threadedOrdered!, ordered] : [regular, ordered];
         var sim = new StepSamples(steps);
         var callbacks = new StepSamples(steps);
         var frame = new StepSamples(steps);
@@ -126,8 +128,8 @@ public sealed class CrowdBench
         {
             physics.MultiThreaded = true;
             physics.MultiThreadedMinBodies = PhysicsWorld.DesktopMultiThreadedMinBodies;
-            physics.Deterministic = false;
-            mode = $"the desktop's: {PhysicsWorld.ThreadCount} threads from {PhysicsWorld.DesktopMultiThreadedMinBodies} bodies, no fixed contact order";
+            physics.Deterministic = true;
+            mode = $"the desktop's: {PhysicsWorld.ThreadCount} threads from {PhysicsWorld.DesktopMultiThreadedMinBodies} bodies, fixed contact order";
         }
         else
         {
@@ -175,6 +177,8 @@ public sealed class CrowdBench
             FreeRaw = freeSamples,
             MultiThreadedStep = threaded?.Game ?? new StepSamples(0),
             MultiThreadedRaw = threaded?.Raw ?? new StepSamples(0),
+            MultiThreadedOrderedStep = threadedOrdered?.Game ?? new StepSamples(0),
+            MultiThreadedOrderedRaw = threadedOrdered?.Raw ?? new StepSamples(0),
             DeterministicStep = ordered.Game,
             DeterministicRaw = ordered.Raw,
             PhysicsThreads = multiThreaded ? PhysicsWorld.ThreadCount : 1,

@@ -48,6 +48,14 @@ public sealed class CrowdResult
 
     public required StepSamples MultiThreadedRaw { get; init; }
 
+    /// <summary>
+    /// Multithreaded fixed steps in the fixed contact order: the desktop's stepping, which a recorded window match
+    /// needs to play back; empty if not measured.
+    /// </summary>
+    public StepSamples MultiThreadedOrderedStep { get; init; } = new(0);
+
+    public StepSamples MultiThreadedOrderedRaw { get; init; } = new(0);
+
     /// <summary>Single-threaded fixed steps in the fixed contact order (the mode of tests, simulations and headless runs).</summary>
     public required StepSamples DeterministicStep { get; init; }
 
@@ -99,6 +107,12 @@ public sealed class CrowdResult
     public double MultiThreadedSpeedUp => Over(Step, MultiThreadedStep);
 
     public double RawSpeedUp => Over(Raw, MultiThreadedRaw);
+
+    /// <summary>The single-threaded step (regular solve mode) over the multithreaded one in the fixed contact order.</summary>
+    public double MultiThreadedOrderedSpeedUp => Over(Step, MultiThreadedOrderedStep);
+
+    /// <summary>What the fixed contact order costs on several threads: its step over the regular one's.</summary>
+    public double FixedOrderCost => Over(MultiThreadedOrderedStep, MultiThreadedStep);
 
     public double LiveUnitsMean { get; init; }
 

@@ -18,7 +18,7 @@ public static class CommandLine
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench", "balance"];
+    private static readonly string[] CommandNames = ["play", "simulate", "shot", "bench", "balance", "replay"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -73,18 +73,32 @@ public static class CommandLine
         var simulate = new Command("simulate", "Play whole matches headless with a bot") { matches, json, bot };
         simulate.SetAction(r => OwningTheDataFolder(() => SimulateCommand.Run(Common(r), new Simulation.SimulationOptions { Matches = r.GetValue(matches), Bot = BotKindOf(r.GetValue(bot)) }, r.GetValue(json), stdout, stderr), stderr));
 
-        var scene = new Option<string>("--scene") { Description = "The screen or moment to draw", Required = true };
+        var scene = new Option<string?>("--scene") { Description = "The screen or moment to draw (not with --replay)" };
+        var shotReplay = new Option<string?>("--replay") { Description = "A replay file: draw the moment --seconds into the recorded match, at the size it was played at" };
+        shotReplay.Validators.Add(UsablePath);
         var outFile = new Option<string>("--out") { Description = "PNG file to write", DefaultValueFactory = _ => "shot.png" };
         outFile.Validators.Add(UsablePath);
         var seconds = new Option<float>("--seconds") { Description = $"Seconds of play before the picture (for match scenes), 0 to {ShotCommand.MaxSeconds}", CustomParser = ShotSeconds };
         var size = new Option<WindowSize>("--size") { Description = "Window size WIDTHxHEIGHT in pixels (default " + WindowSize.Default + ")", DefaultValueFactory = _ => WindowSize.Default, CustomParser = ParseWindowSize };
-        var teamColors = new Option<string>("--team-colors") { Description = "The sides' colours in the picture: standard or safe (the colour-blind safe ones); without it, the player's setting" };
+        var teamColors = new Option<string>("--team-colors") { Description = "The sides' colours in the picture: standard or safe (the colour-blind safe ones); without it, the player's setting (a replay's: its player's)" };
         teamColors.AcceptOnlyFromAmong("standard", "safe");
-        var interfaceScale = new Option<string>("--interface-scale") { Description = "The interface scale in the picture, in per cent: 100, 125 or 150; without it, the player's setting" };
+        var interfaceScale = new Option<string>("--interface-scale") { Description = "The interface scale in the picture, in per cent: 100, 125 or 150; without it, the player's setting (a replay's: its player's)" };
         interfaceScale.AcceptOnlyFromAmong("100", "125", "150");
-        var shot = new Command("shot", "Draw a named screen or moment to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size, teamColors, interfaceScale };
-        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene)!, r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr,
+        var shot = new Command("shot", "Draw a named screen or moment, or a moment of a replay, to a PNG (needs a display, real or virtual)") { scene, outFile, seconds, size, shotReplay, teamColors, interfaceScale };
+        shot.Validators.Add(r =>
+        {
+            bool hasScene = r.GetValue(scene) != null;
+            bool hasReplay = r.GetValue(shotReplay) != null;
+            if (hasScene == hasReplay) r.AddError(hasScene ? "shot takes --scene or --replay, not both." : "shot needs --scene NAME or --replay FILE.");
+        });
+        shot.SetAction(r => ShotCommand.Run(Common(r), r.GetValue(scene), r.GetValue(shotReplay), r.GetValue(outFile)!, r.GetValue(seconds), r.GetValue(size), stdout, stderr,
             ShotLook.From(r.GetValue(teamColors), r.GetValue(interfaceScale))));
+
+        var replayFile = new Argument<string>("FILE") { Description = "The replay file (a .dfreplay of the data folder's replays)" };
+        var verify = new Option<bool>("--verify") { Description = "Play it headless and check that it ends in the recorded state: exit 0 when it does, 1 with the first step that differs" };
+        var keep = new Option<bool>("--keep") { Description = "Copy it into the data folder's kept replays, which are never removed" };
+        var replay = new Command("replay", "Play a recorded match again in a window (Space pauses, 1-4 set the speed), or check it with --verify") { replayFile, verify, keep };
+        replay.SetAction(r => ReplayCommand.Run(Common(r), r.GetValue(replayFile)!, r.GetValue(verify), r.GetValue(keep), stdout, stderr));
 
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
@@ -92,6 +106,7 @@ public static class CommandLine
         root.Subcommands.Add(Bench.BenchCommand.Create(Common, stdout, stderr));
         root.Subcommands.Add(Balance.BalanceCommand.Create(Common, stdout, stderr));
         root.Subcommands.Add(Balance.BalanceCommand.CreateWorker(Common));
+        root.Subcommands.Add(replay);
         root.SetAction(r => OwningTheDataFolder(() => PlayCommand.Run(Common(r), 0, stdout, stderr), stderr));
 
         var parsed = root.Parse(args, new ParserConfiguration());
@@ -134,6 +149,8 @@ public static class CommandLine
         w.WriteLine("       Dicefront --version");
         w.WriteLine("       Dicefront simulate [--matches N] [--bot skilled|novice|keyboard|gamepad] [--json] [options]");
         w.WriteLine("       Dicefront shot --scene NAME [--out FILE.png] [--seconds T] [--size WxH] [--team-colors standard|safe] [--interface-scale 100|125|150] [options]");
+        w.WriteLine("       Dicefront shot --replay FILE [--seconds T] [--out FILE.png] [--team-colors standard|safe] [--interface-scale 100|125|150] [options]");
+        w.WriteLine("       Dicefront replay FILE [--verify] [--keep] [options]");
         w.WriteLine("       Dicefront bench [--json] [--units N,N,...] [--steps N] [--warmup N] [--sim-seconds S] [--skip draw,sim,startup] [options]");
         w.WriteLine("       Dicefront balance --levels A-B --out DIR [--matches N] [--bot skilled|novice] [--workers N] [--climbs N] [options]");
         w.WriteLine("options: --data-dir DIR  --seed N  --verbose  --cohort NAME  --edition NAME  --ads available|none  --interstitials on|off  --geo-endpoint URL  --no-audio  --dev");

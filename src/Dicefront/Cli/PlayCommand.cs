@@ -39,7 +39,8 @@ public static class PlayCommand
         using var devPanel = Dev.DevTools.Attach(host, session.Runtime, settings.Dev, settings.DataDir);
         using var signals = StopSignals.Listen(session.Runtime);
         session.Runtime.Physics.UseDesktopThreading(Environment.ProcessorCount);
-        GameBoot.Boot(session.Runtime, settings);
+        var main = GameBoot.Boot(session.Runtime, settings);
+        using var replays = session.ReadOnly ? null : Replays.ReplayRecording.ForWindow(session.Runtime, main, settings.DataDir);
         host.Run(frames);
         _ = stdout;
         return signals.ExitCode(CommandLine.ExitOk);

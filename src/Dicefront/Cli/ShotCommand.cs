@@ -23,9 +23,12 @@ public static class ShotCommand
 
     private const int EndScreenFrames = 900;
 
-    public static int Run(CommonSettings settings, string scene, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
+    /// <summary>Draws <paramref name="scene"/>, or with <paramref name="replay"/> the moment <paramref name="seconds"/> into that recording (at its own size).</summary>
+    public static int Run(CommonSettings settings, string? scene, string? replay, string outFile, float seconds, WindowSize size, TextWriter stdout, TextWriter stderr, ShotLook? look = null)
     {
         look ??= ShotLook.Default;
+        if (replay != null) return ShotReplay(replay, outFile, seconds, stdout, stderr, look);
+        scene ??= "";
         if (Array.IndexOf(Scenes, scene) < 0)
         {
             stderr.WriteLine($"error: unknown scene '{scene}'; known scenes: {string.Join(", ", Scenes)}.");
@@ -86,6 +89,12 @@ public static class ShotCommand
             ? (scene == Game.UI.Screens.MainMenu.MainMenuShowcase.SCENE || Array.IndexOf(MetaScreenScenes, scene) >= 0 ? MainMenuFrames : EndScreenFrames)
             : Math.Max(3, (int)MathF.Ceiling(seconds * 60f));
         bool written = host.RunAndCapture(frames, fullOut);
+        return Outcome(written, signals, fullOut, stdout, stderr);
+    }
+
+    /// <summary>The exit code and the line of a shot that ended: stopped by a signal, the picture not written, or written.</summary>
+    internal static int Outcome(bool written, StopSignals signals, string fullOut, TextWriter stdout, TextWriter stderr)
+    {
         if (signals.Received) return signals.ExitCode(CommandLine.ExitFailure);
         if (!written)
         {
@@ -94,6 +103,22 @@ public static class ShotCommand
         }
         stdout.WriteLine($"wrote {fullOut}");
         return CommandLine.ExitOk;
+    }
+
+    private static int ShotReplay(string replay, string outFile, float seconds, TextWriter stdout, TextWriter stderr, ShotLook look)
+    {
+        var fullOut = Path.GetFullPath(outFile);
+        if (!CanWriteTo(fullOut, out var problem))
+        {
+            stderr.WriteLine($"error: cannot write '{fullOut}': {problem}.");
+            return CommandLine.ExitUsage;
+        }
+        if (!DesktopHost.HasDisplay(out var why))
+        {
+            stderr.WriteLine($"no display: {why}. Draw shots under a virtual screen: xvfb-run -a dotnet run --project src/Dicefront -- shot --replay FILE.");
+            return CommandLine.ExitUsage;
+        }
+        return Replays.ReplayShot.Run(Path.GetFullPath(replay), fullOut, seconds, stdout, stderr, look);
     }
 
     /// <summary>Makes the picture's folder if need be; false, with the system's reason, when it cannot be made.</summary>

@@ -28,6 +28,7 @@ public static class SimulateCommand
             // Frames of exactly one fixed step: every frame runs one step, so a seeded run repeats exactly.
             var host = new HeadlessHost(runtime, runtime.Time.FixedDeltaTime);
             var main = GameBoot.Boot(runtime, settings);
+            using var replays = session.ReadOnly ? null : Replays.ReplayRecording.ForSimulation(runtime, main, settings.DataDir);
             host.RunFrames(2);
             var botOptions = options with { BotSeed = settings.Seed ?? Environment.TickCount };
             var runner = new SimulationRunner(runtime, host, main, botOptions);
@@ -47,6 +48,7 @@ public static class SimulateCommand
                 report = runner.Run(settings.Seed);
             }
             runtime.Shutdown();
+            if (replays?.Summary() is { } written) Engine.Logging.Log.Notice(written);
             // Start-up and quitting belong to the run too.
             Engine.Logging.Log.RemoveSink(errorLines);
             report.Exceptions = runtime.ErrorCount;

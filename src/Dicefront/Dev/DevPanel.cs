@@ -9,7 +9,7 @@ namespace Dicefront.Dev;
 
 /// <summary>
 /// The in-game developer panel of a game started with --dev: F1 opens and closes it. It shows the developer options
-/// in an ImGui window drawn over everything; while it is open a press or wheel turn over it reaches neither the
+/// and the recorded matches (see <see cref="ReplaysWindow"/>) in ImGui windows drawn over everything; while it is open a press or wheel turn over it reaches neither the
 /// interface nor the board. ImGui is set up the first time the panel opens; a game without --dev has no panel at all.
 /// </summary>
 public sealed class DevPanel : IOverlayRenderer, IDisposable
@@ -22,6 +22,7 @@ public sealed class DevPanel : IOverlayRenderer, IDisposable
     private readonly DebugOptions options;
     private ImGuiBackend? backend;
     private DebugOptionsWindow? window;
+    private ReplaysWindow? replays;
     private ImGuiPointerGuard? guard;
     private bool unavailable;
 
@@ -61,12 +62,14 @@ public sealed class DevPanel : IOverlayRenderer, IDisposable
                 return;
             }
             window = new DebugOptionsWindow(options);
+            if (DataDir != null) replays = new ReplaysWindow(DataDir);
             guard = new ImGuiPointerGuard(() => IsOpen && backend is { WantsMouse: true });
         }
         // The interface may have put its own interceptor in place since the last frame.
         guard!.Install(runtime.Input);
         backend.NewFrame(runtime, screenWidth, screenHeight, runtime.Time.UnscaledDeltaTime);
         window!.Draw(runtime, screenWidth);
+        replays?.Draw(runtime, screenWidth, screenHeight);
         backend.Render();
     }
 

@@ -22,9 +22,12 @@ public class DeterminismTests
         private void Add(string kind, Contact contact) => Sink!.Add($"{Time.FixedStepCount} {Name} {kind} {contact.Other.Name}");
     }
 
-    private static (List<(Vector3 Position, Quaternion Rotation)> Poses, List<string> Events) Run()
+    private static (List<(Vector3 Position, Quaternion Rotation)> Poses, List<string> Events) Run(bool onThreads = false)
     {
         using var scene = new PhysicsScene();
+        // On the library's worker threads from the first body, in the fixed contact order (the default).
+        scene.Physics.MultiThreaded = onThreads;
+        scene.Physics.MultiThreadedMinBodies = 0;
         var events = new List<string>();
         var bodies = new List<Rigidbody>();
         scene.Ground().AddComponent<SharedLog>().Sink = events;
@@ -88,5 +91,17 @@ public class DeterminismTests
         Assert.True(first.Events.Count > 80, $"scene too quiet to prove much: {first.Events.Count} events");
         Assert.Contains(first.Events, e => e.Contains("Zone enter", StringComparison.Ordinal));
         Assert.Equal(first.Events, second.Events);
+    }
+
+    [Fact]
+    public void Stepped_on_threads_in_the_fixed_contact_order_the_scene_ends_as_on_one_thread()
+    {
+        // A match played in the window steps on threads and is played back on one: it must end alike, bit for bit.
+        Assert.True(PhysicsWorld.ThreadCount > 1, "the library's pool has one thread: nothing would run on threads");
+        var alone = Run();
+        var threaded = Run(onThreads: true);
+
+        Assert.Equal(alone.Poses, threaded.Poses);
+        Assert.Equal(alone.Events, threaded.Events);
     }
 }

@@ -154,8 +154,8 @@ public class ShapeAndMaterialTests
 
         Assert.Equal(threads, PhysicsWorld.DesktopThreadCount(cores));
         Assert.Equal(multiThreaded, scene.Physics.MultiThreaded);
-        // Repeatable runs need the fixed contact order; the desktop steps faster without it.
-        Assert.Equal(!multiThreaded, scene.Physics.Deterministic);
+        // A window match is played back on one thread: the desktop keeps the fixed contact order on any number of them.
+        Assert.True(scene.Physics.Deterministic);
         Assert.Equal(multiThreaded ? PhysicsWorld.DesktopMultiThreadedMinBodies : 0, scene.Physics.MultiThreadedMinBodies);
     }
 }

@@ -216,6 +216,30 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_screen_whose_main_action_is_taken_at_once_presses_it_on_the_first_enter_until_the_focus_is_moved()
+    {
+        var w = new Screen();
+        var main = w.Add("Main", 0f, 0f);
+        w.Add("Other", 0f, -400f);
+        w.Scope.Default = main;
+        w.Scope.PressesMainActionAtOnce = true;
+
+        w.Key(Key.Enter);
+        Assert.Equal((1, 0), (w.Clicks["Main"], w.Clicks["Other"]));
+
+        // Moved away and back, then hidden by the mouse: the focus may no longer be where the player thinks.
+        w.Key(Key.Down);
+        w.Key(Key.Up);
+        Assert.Equal("Main", w.Focused);
+        w.S.Driver.Hover(new Vector2(12f, 10f));
+        Assert.False(w.Navigator.RingVisible);
+        w.Key(Key.Enter);
+        Assert.Equal((1, 0), (w.Clicks["Main"], w.Clicks["Other"]));
+        w.Key(Key.Enter);
+        Assert.Equal((2, 0), (w.Clicks["Main"], w.Clicks["Other"]));
+    }
+
+    [Fact]
     public void The_mouse_hides_the_focus_and_the_next_key_only_shows_it_again()
     {
         var w = new Screen();

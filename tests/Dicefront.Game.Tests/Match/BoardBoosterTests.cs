@@ -164,7 +164,21 @@ public class BoardBoosterTests : GameTestBase
     private static void SetForward(HoleViewController hole, Vector3 direction) =>
         hole.Transform.Rotation = Dicefront.Engine.Maths.MathX.LookRotation(Vector3.Normalize(direction));
 
-    private static int StepsFor(float seconds) => (int)MathF.Floor(seconds / 0.02f + 1e-3f) + 1;
+    /// <summary>
+    /// The step on which a spawner's timer first passes <paramref name="seconds"/>: the timer adds the step's length as a
+    /// float, which passes 9 s and more one step before 50 steps a second would say.
+    /// </summary>
+    private static int StepsFor(float seconds)
+    {
+        float timer = 0f;
+        int steps = 0;
+        while (!(timer > seconds))
+        {
+            timer += 0.02f;
+            steps++;
+        }
+        return steps;
+    }
 
     private static bool Run(IController controller, Func<bool> until, float seconds)
     {

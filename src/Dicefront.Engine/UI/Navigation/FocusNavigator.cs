@@ -93,6 +93,18 @@ public sealed class FocusNavigator : IKeyInterceptor
         }
     }
 
+    /// <summary>What the navigator carries into the next frame (a recorded match begins from it).</summary>
+    public FocusNavigatorState Capture() => new(ringVisible, SubmitPressed, (byte)held, repeatIn);
+
+    /// <summary>Puts back what <see cref="Capture"/> read; a direction it does not know is none.</summary>
+    public void Restore(FocusNavigatorState state)
+    {
+        ringVisible = state.RingVisible;
+        SubmitPressed = state.SubmitPressed;
+        held = state.HeldDirection <= FocusNavigatorState.MAX_DIRECTION ? (NavigationDirection)state.HeldDirection : NavigationDirection.None;
+        repeatIn = float.IsFinite(state.RepeatIn) ? state.RepeatIn : 0f;
+    }
+
     /// <summary>The text field being edited, which takes the keys meanwhile, or none.</summary>
     public InputField? EditedField =>
         ui.Events.SelectedObject?.GetComponent<InputField>() is { IsFocused: true } edited ? edited : null;
@@ -187,8 +199,11 @@ public sealed class FocusNavigator : IKeyInterceptor
             TurnPage(scope, page, false);
             return;
         }
-        // The press that brings the focus into view only shows where it is.
-        if (!wasVisible) return;
+        // The press that brings the focus into view only shows where it is, so that a key never presses a control the
+        // player cannot see; on a screen whose main action is safe to take at once, a press of Enter while the focus
+        // still lies where it started presses it, since a player who presses Enter there means it.
+        bool onMainAction = scope.PressesMainActionAtOnce && !scope.moved && scope.Focused is { } f && f == scope.Default;
+        if (!wasVisible && !(submit && onMainAction)) return;
         if (next) Step(scope, input.IsKeyDown(Key.Shift) ? -1 : 1);
         else if (direction != NavigationDirection.None) Move(scope, direction);
         else if (submit) scope.Focused?.Submit();

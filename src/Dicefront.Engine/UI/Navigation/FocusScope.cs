@@ -25,6 +25,13 @@ public sealed class FocusScope : UiBehaviour
     public Selectable? Default { get; set; }
 
     /// <summary>
+    /// Whether Enter, Space or A press <see cref="Default"/> while the focus is not yet shown and still lies there (a
+    /// screen such as the main menu, whose main action the player expects a first Enter to take). Elsewhere the first
+    /// press only shows where the focus is.
+    /// </summary>
+    public bool PressesMainActionAtOnce { get; set; }
+
+    /// <summary>
     /// Whether the keys and the gamepad's buttons belong to the interface while this scope is on top. A screen laid
     /// over play (the match's own display) leaves them to the game.
     /// </summary>

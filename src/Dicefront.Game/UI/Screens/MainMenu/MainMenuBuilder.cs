@@ -66,6 +66,7 @@ public static class MainMenuBuilder
         menu.shopButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-CORNER_BUTTON_INSET, 176f), new Vector2(128f));
         // The keys go through the screen in reading order, starting on play.
         menu.FocusScope.Default = menu.playButton;
+        menu.FocusScope.PressesMainActionAtOnce = true;
         return menu;
     }
 

@@ -34,6 +34,7 @@ public static class PauseMenuBuilder
         menu.homeButton = Big(card.Transform, "HomeButton", "home", UiIcon.Home, UiTheme.Blue, new Vector2(620f, 150f), -460f);
         menu.restartButton = Big(card.Transform, "RestartButton", "restart", UiIcon.Restart, UiTheme.Orange, new Vector2(620f, 150f), -640f);
         menu.FocusScope.Default = menu.resumeButton;
+        menu.FocusScope.PressesMainActionAtOnce = true;
 
         new SceneObject(layer.SceneObject.Runtime, PauseHotkey.OBJECT_NAME).AddComponent<PauseHotkey>();
         return menu;
