@@ -20,10 +20,15 @@ namespace Dicefront.Engine;
 /// time; zero or more fixed steps (fixed updates, physics step, contact and trigger notifications); updates; routines;
 /// tweens; late updates; drawing; end-of-frame routines.
 /// </summary>
+/// <remarks>
+/// Several runtimes may live in one process (tests run side by side), each advanced by one flow of control at a time.
+/// <see cref="Current"/> belongs to the flow (the thread and the tasks it starts), so a runtime made current in one
+/// flow is never seen by another.
+/// </remarks>
 public sealed class Runtime
 {
-    [ThreadStatic]
-    private static Runtime? current;
+    private static readonly AsyncLocal<Runtime?> current = new();
+    private static readonly AsyncLocal<object?> currentApplication = new();
 
     private readonly ComponentList updateList = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
     private readonly ComponentList fixedUpdateList = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
@@ -52,14 +57,35 @@ public sealed class Runtime
         Publisher = new PublisherSdk(this, options.Publisher);
         Haptics = new HapticsDevice(this);
         Headless = options.Headless;
-        current = this;
+        current.Value = this;
     }
 
-    /// <summary>The runtime of this thread: the last one created or made current on it.</summary>
+    /// <summary>
+    /// The runtime of this flow of control: the last one created or made current in it (each frame, pause and shutdown
+    /// makes its runtime current). Tasks started from the flow inherit it; other flows never see it.
+    /// </summary>
     public static Runtime? Current
     {
-        get => current;
-        set => current = value;
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    /// <summary>
+    /// What the application running in this runtime keeps for itself (the game's service registry, event bus and root
+    /// object). Each frame, pause and shutdown makes it <see cref="CurrentApplication"/>, so that the application's
+    /// static entry points answer for this runtime while it runs; the engine never looks inside.
+    /// </summary>
+    public object? Application { get; set; }
+
+    /// <summary>
+    /// The application state of this flow of control: the <see cref="Application"/> of the runtime that last ran a
+    /// frame, a pause or its shutdown here, or what the application made current itself (a game being launched).
+    /// Tasks started from the flow inherit it; other flows never see it.
+    /// </summary>
+    public static object? CurrentApplication
+    {
+        get => currentApplication.Value;
+        set => currentApplication.Value = value;
     }
 
     public GameTime Time { get; }
@@ -104,6 +130,12 @@ public sealed class Runtime
 
     /// <summary>Stopwatch ticks of the last fixed step: its fixed updates, the physics step and the contact notifications.</summary>
     public long LastFixedStepTicks { get; private set; }
+
+    /// <summary>Of the last fixed step, the ticks of its fixed updates (with the starts before them), before the physics step.</summary>
+    public long LastFixedUpdateTicks { get; private set; }
+
+    /// <summary>Of the last fixed step, the ticks of the contact and trigger notifications after the physics step.</summary>
+    public long LastNotificationTicks { get; private set; }
 
     /// <summary>Bytes this thread allocated during the last fixed step.</summary>
     public long LastFixedStepAllocatedBytes { get; private set; }
@@ -206,7 +238,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        current = this;
+        MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Phase = FramePhase.Input;
         try
@@ -234,7 +266,7 @@ public sealed class Runtime
     /// </summary>
     public void FinishFrame(FramePhase after, int nextInputHandler)
     {
-        current = this;
+        MakeCurrent();
         try
         {
             if (after < FramePhase.InputHandled)
@@ -303,6 +335,7 @@ public sealed class Runtime
     public void SetPaused(bool value)
     {
         if (paused == value) return;
+        MakeCurrent();
         paused = value;
         var handlers = ApplicationPaused;
         if (handlers == null) return;
@@ -324,7 +357,7 @@ public sealed class Runtime
     /// <summary>Quits: raises <see cref="Quitting"/> and destroys the scene, last root first.</summary>
     public void Shutdown()
     {
-        current = this;
+        MakeCurrent();
         if (Quitting != null) Raise(Quitting, "quit");
         for (int i = SceneRoots.Count - 1; i >= 0; i--)
         {
@@ -391,6 +424,13 @@ public sealed class Runtime
         c.StartSlot = -1;
     }
 
+    // Setting what is current already changes nothing in the flow, so a frame allocates nothing here.
+    private void MakeCurrent()
+    {
+        current.Value = this;
+        if (Application != null) currentApplication.Value = Application;
+    }
+
     private void RunFixedSteps()
     {
         float step = Time.FixedDeltaTime;
@@ -408,6 +448,8 @@ public sealed class Runtime
             {
                 RunPendingStarts();
                 fixedUpdateList.Dispatch(this, static c => c.FixedUpdate());
+                long physicsStart = Stopwatch.GetTimestamp();
+                LastFixedUpdateTicks = physicsStart - start;
                 try
                 {
                     Physics.Step(step);
@@ -416,6 +458,7 @@ public sealed class Runtime
                 {
                     ReportError("physics step", e);
                 }
+                long notificationStart = Stopwatch.GetTimestamp();
                 try
                 {
                     Physics.DispatchNotifications();
@@ -424,6 +467,7 @@ public sealed class Runtime
                 {
                     ReportError("physics notifications", e);
                 }
+                LastNotificationTicks = Stopwatch.GetTimestamp() - notificationStart;
             }
             finally
             {

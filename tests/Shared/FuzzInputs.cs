@@ -17,15 +17,17 @@ internal static class FuzzInputs
     ];
 
     /// <summary>
-    /// Mutations of <paramref name="valid"/>, one after another, until <paramref name="budget"/> has passed or
-    /// <paramref name="maxCases"/> were made. Each comes with a short description for the failure message.
+    /// Mutations of <paramref name="valid"/>, one after another, until <paramref name="budget"/> has passed and at
+    /// least <paramref name="minCases"/> were made, or <paramref name="maxCases"/> were made. Each comes with a short
+    /// description for the failure message. The floor keeps a test meaningful on a machine busy with other work,
+    /// where the budget alone would leave it a few dozen cases.
     /// </summary>
-    public static IEnumerable<(string What, byte[] Bytes)> Mutations(byte[] valid, int seed, TimeSpan budget, int maxCases = 20_000)
+    public static IEnumerable<(string What, byte[] Bytes)> Mutations(byte[] valid, int seed, TimeSpan budget, int maxCases = 20_000, int minCases = 0)
     {
         ArgumentNullException.ThrowIfNull(valid);
         var random = new Random(seed);
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < maxCases && clock.Elapsed < budget; i++)
+        for (int i = 0; i < maxCases && (i < minCases || clock.Elapsed < budget); i++)
         {
             int kind = random.Next(9);
             yield return kind switch

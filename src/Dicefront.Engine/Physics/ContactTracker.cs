@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dicefront.Engine.Core;
 using Dicefront.Engine.Scene;
 using Jitter2;
@@ -32,6 +33,7 @@ internal sealed class ContactTracker
     private readonly Contact contact;
     private PhysicsFilter filter = null!;
     private readonly List<TrackedPair> mergeScratch = new();
+    private int pairsMade;
     private bool contactsAdded;
     private bool triggersAdded;
 
@@ -133,6 +135,7 @@ internal sealed class ContactTracker
             p.OverlapStep = StepIndex;
             triggerMap.Add(key, p);
             triggers.Add(p);
+            KeepScratchFor(triggers);
             triggersAdded = true;
         }
     }
@@ -265,6 +268,7 @@ internal sealed class ContactTracker
             p.Arbiter = arbiter;
             contactMap.Add(key, p);
             contacts.Add(p);
+            KeepScratchFor(contacts);
             contactsAdded = true;
         }
     }
@@ -454,14 +458,18 @@ internal sealed class ContactTracker
         if (added == 0) return;
         list.Sort(sorted, added, null);
         if (sorted == 0 || list[sorted - 1].Key < list[sorted].Key) return;
+        // Merged from the back, so that only the new records are set aside and the ordered ones below the first new
+        // key never move: most steps add a few records to thousands.
         mergeScratch.Clear();
-        for (int i = 0; i < sorted; i++) mergeScratch.Add(list[i]);
-        int a = 0, b = sorted, w = 0;
-        while (a < sorted && b < list.Count)
+        for (int i = sorted; i < list.Count; i++) mergeScratch.Add(list[i]);
+        var all = CollectionsMarshal.AsSpan(list);
+        var fresh = CollectionsMarshal.AsSpan(mergeScratch);
+        int a = sorted - 1, b = added - 1, w = all.Length - 1;
+        while (b >= 0)
         {
-            list[w++] = mergeScratch[a].Key <= list[b].Key ? mergeScratch[a++] : list[b++];
+            if (a >= 0 && all[a].Key > fresh[b].Key) all[w--] = all[a--];
+            else all[w--] = fresh[b--];
         }
-        while (a < sorted) list[w++] = mergeScratch[a++];
         mergeScratch.Clear();
     }
 
@@ -491,7 +499,23 @@ internal sealed class ContactTracker
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
-    private TrackedPair Rent() => pool.Count > 0 ? pool.Pop() : new TrackedPair();
+    /// <summary>
+    /// Grows the merge's scratch list with <paramref name="list"/>, in the step in which the list grew: a merge that
+    /// first needs more room some steps later would otherwise allocate in a step that adds nothing.
+    /// </summary>
+    private void KeepScratchFor(List<TrackedPair> list)
+    {
+        if (mergeScratch.Capacity < list.Capacity) mergeScratch.Capacity = list.Capacity;
+    }
+
+    private TrackedPair Rent()
+    {
+        if (pool.Count > 0) return pool.Pop();
+        // The pool has room for every pair there is, made in the step that makes a new pair: giving many back at once
+        // later (a crowd breaking apart) then allocates nothing.
+        pool.EnsureCapacity(++pairsMade);
+        return new TrackedPair();
+    }
 
     private void Return(TrackedPair p)
     {

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> massDirty = new();
     private readonly List<Rigidbody> movers = new();
     private readonly Stack<RigidBody> bodyPool = new();
+    private readonly ShapeSlab shapes = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly List<IDynamicTreeProxy> proxyHits = new();
     private readonly List<ColliderShape> shapeHits = new();
@@ -244,6 +245,15 @@ public sealed class PhysicsWorld
     public long LastSimulationTicks { get; private set; }
 
     /// <summary>
+    /// Of the last step, the ticks before the library stepped: shapes and masses brought up to date, filters, contact
+    /// records checked, kinematic moves handed over.
+    /// </summary>
+    public long LastPrepareTicks { get; private set; }
+
+    /// <summary>Of the last step, the ticks after the library stepped: moves ended and every moved body's object placed.</summary>
+    public long LastSyncTicks { get; private set; }
+
+    /// <summary>
     /// Of the last step, the ticks spent in the engine's callbacks that the library calls from inside its step: the
     /// broad phase's overlap tests and records of trigger pairs, and the records of contacts beginning and ending.
     /// A bare world of the same bodies does none of this: it is the game's work, not the library's. On several
@@ -266,6 +276,15 @@ public sealed class PhysicsWorld
 
     /// <summary>Bytes this thread allocated inside the simulation library in the last step.</summary>
     public long LastSimulationAllocatedBytes { get; private set; }
+
+    /// <summary>Adds the library's own times of the last step, stage by stage, to <paramref name="sums"/> (see <see cref="SimulationStages"/>).</summary>
+    public void AddStageMilliseconds(Span<double> sums)
+    {
+        if (world != null) SimulationStages.Add(world, sums);
+    }
+
+    /// <summary>Pairs of shapes the library's broad phase holds as possibly touching (see <see cref="SimulationStages.PotentialPairs"/>).</summary>
+    public int PotentialPairCount => world == null ? 0 : SimulationStages.PotentialPairs(world);
 
     /// <summary>Solid collider pairs currently touching.</summary>
     public int ContactCount => tracker.ContactCount;
@@ -405,6 +424,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (world == null) return;
+        long prepareStart = Stopwatch.GetTimestamp();
         Flush();
         bool filterScan = ProcessFilterChanges(out bool everything);
         Flush();
@@ -420,20 +440,24 @@ public sealed class PhysicsWorld
             filterDirty.Clear();
         }
         ApplyMoves(dt);
+        LastPrepareTicks = Stopwatch.GetTimestamp() - prepareStart;
         Simulating?.Invoke();
         long callbackMark = Interlocked.Read(ref callbackTicks);
         int callbackCountMark = Volatile.Read(ref callbackCount);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.Step(dt, MultiThreaded && bodies.Count >= MultiThreadedMinBodies);
-        LastSimulationTicks = Stopwatch.GetTimestamp() - start;
+        long end = Stopwatch.GetTimestamp();
+        LastSimulationTicks = end - start;
         LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastCallbackTicks = Interlocked.Read(ref callbackTicks) - callbackMark;
         LastCallbackCount = Volatile.Read(ref callbackCount) - callbackCountMark;
         LibraryRoom.Islands(world);
         Simulated?.Invoke();
+        long syncStart = Stopwatch.GetTimestamp();
         FinishMoves();
         SyncTransforms();
+        LastSyncTicks = Stopwatch.GetTimestamp() - syncStart;
     }
 
     /// <summary>
@@ -606,7 +630,7 @@ public sealed class PhysicsWorld
         c.World = this;
         c.Registered = true;
         if (c.PhysicsId == 0) c.PhysicsId = ++nextColliderId;
-        c.Shape ??= new ColliderShape(c);
+        c.Shape ??= shapes.Make(c);
         c.Subscribe();
         MarkPending(c);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Dicefront.Engine.Rendering;
 
 /// <summary>
@@ -126,10 +128,14 @@ public sealed class Texture
         RequireGenerated();
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
         int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
-        for (int py = y0; py < y1; py++)
-        {
-            for (int px = x0; px < x1; px++) SetPixel(px, py, c);
-        }
+        if (x1 <= x0 || y1 <= y0) return;
+        // The colour is made bytes once and laid down a row at a time: every start of the game fills the preview
+        // stages' whole pictures, which pixel by pixel took longer than the rest of the start.
+        var (r, g, b, a) = c.ToBytes();
+        Span<byte> one = [r, g, b, a];
+        uint pixel = MemoryMarshal.Read<uint>(one);
+        var all = MemoryMarshal.Cast<byte, uint>(pixels!.AsSpan());
+        for (int py = y0; py < y1; py++) all.Slice(py * Width + x0, x1 - x0).Fill(pixel);
     }
 
     public void Fill(Color c) => FillRect(0, 0, Width, Height, c);

@@ -38,6 +38,9 @@ public abstract class Component
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
+    /// <summary>The object this component is attached to, or none before it is attached.</summary>
+    internal SceneObject? AttachedObject => sceneObject;
+
     public Transform Transform => transform ?? SceneObject.Transform;
 
     public Runtime Runtime => SceneObject.Runtime;

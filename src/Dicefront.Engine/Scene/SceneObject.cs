@@ -14,6 +14,12 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>
+    /// Tweens in the runner's list whose target is this object's transform or one of its components, live or not yet
+    /// dropped: with none, killing the object's tweens needs no look through every tween.
+    /// </summary>
+    internal int ListedTweens;
+
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(Runtime.Current ?? throw new InvalidOperationException("No runtime is current: create a Runtime before scene objects."), name, parent)
     {

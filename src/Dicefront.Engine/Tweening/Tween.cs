@@ -207,7 +207,17 @@ public abstract class Tween
 
     internal void SetUnscaledCore(bool unscaled) => IsUnscaled = unscaled;
 
-    internal void SetTargetCore(object? target) => Target = target;
+    internal void SetTargetCore(object? target)
+    {
+        if (Listed) Runner.Retarget(this, target);
+        Target = target;
+    }
+
+    /// <summary>The object the runner counts this listed tween on (its target's), so that it can be counted off again.</summary>
+    internal SceneObject? CountedOn;
+
+    /// <summary>Whether the runner counts this listed tween among those whose target component has no object.</summary>
+    internal bool CountedLoose;
 
     internal void SetLinkCore(SceneObject? sceneObject, Component? component)
     {

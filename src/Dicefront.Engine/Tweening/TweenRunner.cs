@@ -67,8 +67,7 @@ public sealed class TweenRunner
     public Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add = null)
     {
         var tween = new Tweener<T>(this, getter, setter, end, duration, lerp, add, defaultEase);
-        tweens.Add(tween);
-        tween.Listed = true;
+        List(tween);
         return tween;
     }
 
@@ -79,8 +78,7 @@ public sealed class TweenRunner
     public Sequence Sequence()
     {
         var sequence = new Sequence(this);
-        tweens.Add(sequence);
-        sequence.Listed = true;
+        List(sequence);
         return sequence;
     }
 
@@ -179,7 +177,7 @@ public sealed class TweenRunner
         {
             var t = tweens[read];
             if (IsLive(t)) tweens[write++] = t;
-            else t.Listed = false;
+            else Unlist(t);
         }
         tweens.RemoveRange(write, tweens.Count - write);
     }
@@ -189,8 +187,7 @@ public sealed class TweenRunner
     {
         if (!t.Listed)
         {
-            tweens.Add(t);
-            t.Listed = true;
+            List(t);
         }
         else if (updating)
         {
@@ -202,8 +199,56 @@ public sealed class TweenRunner
 
     private static bool IsLive(Tween t) => t.IsActive && t.Parent == null;
 
+    // Listed tweens whose target is a component attached to no object (yet): those are looked for the slow way.
+    private int looseTargets;
+
+    private void List(Tween t)
+    {
+        tweens.Add(t);
+        t.Listed = true;
+        CountIn(t, t.Target);
+    }
+
+    private void Unlist(Tween t)
+    {
+        t.Listed = false;
+        CountOut(t);
+    }
+
+    /// <summary>A listed tween is about to take <paramref name="target"/> as its target.</summary>
+    internal void Retarget(Tween t, object? target)
+    {
+        CountOut(t);
+        CountIn(t, target);
+    }
+
+    /// <summary>Counts a listed tween on the object of <paramref name="target"/>, or among the loose targets.</summary>
+    private void CountIn(Tween t, object? target)
+    {
+        t.CountedOn = target switch
+        {
+            Transform transform => transform.SceneObject,
+            Component component => component.AttachedObject,
+            _ => null,
+        };
+        t.CountedLoose = t.CountedOn == null && target is Component;
+        if (t.CountedOn != null) t.CountedOn.ListedTweens++;
+        else if (t.CountedLoose) looseTargets++;
+    }
+
+    private void CountOut(Tween t)
+    {
+        if (t.CountedOn != null) t.CountedOn.ListedTweens--;
+        else if (t.CountedLoose) looseTargets--;
+        t.CountedOn = null;
+        t.CountedLoose = false;
+    }
+
     private bool AnyTargets(SceneObject sceneObject)
     {
+        // Pooled objects are handed out and back many times a step in a crowded match, each time asking this, while
+        // hundreds of other objects' tweens run: the counts settle almost every ask without a look at those.
+        if (looseTargets == 0 && sceneObject.ListedTweens == 0) return false;
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
@@ -211,7 +256,7 @@ public sealed class TweenRunner
             switch (t.Target)
             {
                 case Transform transform when ReferenceEquals(transform.SceneObject, sceneObject):
-                case Component component when ReferenceEquals(component.SceneObject, sceneObject):
+                case Component component when ReferenceEquals(component.AttachedObject, sceneObject):
                     return true;
             }
         }

@@ -12,8 +12,15 @@ namespace Dicefront.Game.App;
 /// </summary>
 public static class Dbg
 {
-    /// <summary>Switches information lines on; off from start-up.</summary>
-    public static bool isLoggable;
+    private static readonly GameLocal<bool> loggable = new();
+
+    /// <summary>Switches the current game's information lines on; off from start-up, and off where no game runs.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The switch keeps the name the game has always used for it.")]
+    public static bool isLoggable
+    {
+        get => loggable.ValueOr(false);
+        set => loggable.Value = value;
+    }
 
     /// <summary>"[" + the class that called the logging operation + "]", or "[NoClass]".</summary>
     public static string CurrentClass

@@ -35,8 +35,9 @@ public static class GameLauncher
     /// <summary>
     /// Builds the scene; start-up proper runs before the first frame. The data assets are checked before anything is
     /// made: a missing or damaged one fails here with a <see cref="DataAssetException"/> naming the file and the member,
-    /// instead of inside the first frame, where the scene would go on half started. Seeds and the log switch are set
-    /// next, so that everything made afterwards follows them.
+    /// instead of inside the first frame, where the scene would go on half started. The game then takes its
+    /// <see cref="GameContext"/> (its registry, bus, root object and the rest, its own however many games the process
+    /// runs), and seeds and the log switch are set, so that everything made afterwards follows them.
     /// </summary>
     public static Main Launch(Runtime runtime, GameSettings settings)
     {
@@ -44,6 +45,7 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(settings);
         CheckContent(runtime.Resources.Content);
         Runtime.Current = runtime;
+        GameContext.Launch(runtime);
         RandomSeeds.Begin(settings.Seed, settings.ClockSeed);
         Dbg.isLoggable = settings.Verbose;
         CountryDB.detectionSettings = new CountryDetectionSettings { Endpoint = settings.GeoEndpoint };

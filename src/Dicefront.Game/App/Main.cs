@@ -20,8 +20,15 @@ namespace Dicefront.Game.App;
 /// </summary>
 public sealed class Main : Component
 {
-    /// <summary>The one root object; set when it is created.</summary>
-    public static Main? instance;
+    private static readonly GameLocal<Main?> root = new();
+
+    /// <summary>The one root object of the current game; set when it is created.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static Main? instance
+    {
+        get => root.Value;
+        set => root.Value = value;
+    }
 
     /// <summary>The camera that draws the interface; set by whoever builds it into the scene.</summary>
     public Camera? uiCamera;
@@ -69,7 +76,7 @@ public sealed class Main : Component
     public MatchContext MenuContext => menuContext ??= CreateMatchContext();
 
     /// <summary>True in a development build (started with the developer options on).</summary>
-    public static bool IsDevelopmentBuild => instance?.settings.DevelopmentBuild ?? false;
+    public static bool IsDevelopmentBuild => root.ValueOr(null)?.settings.DevelopmentBuild ?? false;
 
     public GameData GetGameData() => gameData;
 

@@ -4,23 +4,27 @@ namespace Dicefront.Game.App;
 /// The game's publish-and-subscribe bus. Delivery is synchronous and in subscription order, over a copy of the list,
 /// so a handler that subscribes or unsubscribes during a delivery changes only later publications. Handlers are
 /// equal when they call the same operation on the same receiver, so a freshly made delegate removes one subscribed
-/// earlier.
+/// earlier. Each running game has its own subscribers (see <see cref="GameContext"/>); without a current game every
+/// operation fails.
 /// </summary>
 public static class MiniBus
 {
     /// <summary>Event to its handlers in subscription order; an event gets its list on its first subscription.</summary>
-    public static readonly Dictionary<GameEvent, List<Action<Dictionary<string, object>?>>> gameEvents = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The bus's map keeps the name the game has always read it by.")]
+    public static Dictionary<GameEvent, List<Action<Dictionary<string, object>?>>> gameEvents => GameContext.Current.GameEvents;
 
+    // Scratch lists of this thread's deliveries, whichever game they belong to.
     [ThreadStatic]
     private static Stack<List<Action<Dictionary<string, object>?>>>? spareCopies;
 
     public static void SubscribeToEvent(GameEvent e, Action<Dictionary<string, object>?> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (!gameEvents.TryGetValue(e, out var list))
+        var events = gameEvents;
+        if (!events.TryGetValue(e, out var list))
         {
             list = new List<Action<Dictionary<string, object>?>>();
-            gameEvents.Add(e, list);
+            events.Add(e, list);
         }
         list.Add(handler);
     }
@@ -51,7 +55,4 @@ public static class MiniBus
             stack.Push(copy);
         }
     }
-
-    /// <summary>Forgets every subscription; for test fixtures, since the bus lives as long as the process.</summary>
-    internal static void Reset() => gameEvents.Clear();
 }

@@ -9,7 +9,15 @@ namespace Dicefront.Game.App;
 /// </summary>
 public sealed class ObjectPool
 {
-    public static ObjectPool? instance;
+    private static readonly GameLocal<ObjectPool?> current = new();
+
+    /// <summary>The current game's pool, made by the first GetInstance().</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static ObjectPool? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public Dictionary<string, PooledObject> objectMap = new(StringComparer.Ordinal);
 

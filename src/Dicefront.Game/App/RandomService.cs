@@ -8,8 +8,11 @@ namespace Dicefront.Game.App;
 /// </summary>
 public sealed class RandomService : IService
 {
-    /// <summary>An instance made when the class is first used; the game reaches the service through the <see cref="ServiceLocator"/>.</summary>
-    public static readonly RandomService singleton = new();
+    private static readonly GameLocal<RandomService> ofGame = new(static () => new RandomService());
+
+    /// <summary>An instance made when the current game first uses it; the game reaches the service through the <see cref="ServiceLocator"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The instance keeps the name the game has always used for it.")]
+    public static RandomService singleton => ofGame.Value;
 
     /// <summary>The current generator; replaced, not reseeded, by each seeding operation.</summary>
     public RepeatableRandom random = new(RandomSeeds.ClockSeed(nameof(RandomService)));

@@ -1,13 +1,18 @@
 namespace Dicefront.Game.App;
 
-/// <summary>The registry of application services, found by their concrete class.</summary>
+/// <summary>
+/// The registry of application services, found by their concrete class. Each running game has its own (see
+/// <see cref="GameContext"/>); without a current game every operation fails.
+/// </summary>
 public static class ServiceLocator
 {
     /// <summary>Service type to the one service registered under it.</summary>
-    public static readonly Dictionary<Type, IService> services = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The registry's collections keep the names the game has always read them by.")]
+    public static Dictionary<Type, IService> services => GameContext.Current.Services;
 
     /// <summary>The services in registration order.</summary>
-    public static readonly List<IService> servicesOrdered = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The registry's collections keep the names the game has always read them by.")]
+    public static List<IService> servicesOrdered => GameContext.Current.ServicesOrdered;
 
     /// <summary>Registers <paramref name="service"/> under <typeparamref name="T"/>; a second service of the same type fails.</summary>
     public static void RegisterService<T>(T service) where T : IService => RegisterService(typeof(T), service);
@@ -16,8 +21,9 @@ public static class ServiceLocator
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(service);
-        services.Add(type, service);
-        servicesOrdered.Add(service);
+        var game = GameContext.Current;
+        game.Services.Add(type, service);
+        game.ServicesOrdered.Add(service);
     }
 
     /// <summary>The service registered under <typeparamref name="T"/>; fails with a missing-key error when there is none.</summary>
@@ -42,15 +48,16 @@ public static class ServiceLocator
     /// <summary>Calls <see cref="IService.OnDestroy"/> on every service, last registered first, then forgets them all.</summary>
     public static void Destroy()
     {
-        var ordered = servicesOrdered.ToArray();
+        var game = GameContext.Current;
+        var ordered = game.ServicesOrdered.ToArray();
         try
         {
             for (int i = ordered.Length - 1; i >= 0; i--) ordered[i].OnDestroy();
         }
         finally
         {
-            services.Clear();
-            servicesOrdered.Clear();
+            game.Services.Clear();
+            game.ServicesOrdered.Clear();
         }
     }
 }

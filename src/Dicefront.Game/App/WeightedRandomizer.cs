@@ -4,25 +4,29 @@ namespace Dicefront.Game.App;
 
 /// <summary>
 /// Makes a <see cref="WeightedRandomizer{T}"/>, and keeps the generators the randomizers draw from, one per key type,
-/// by purpose: a recorded match reads where each stood when it began and its playback puts them back there.
+/// by purpose: a recorded match reads where each stood when it began and its playback puts them back there. Each
+/// running game keeps its own (see <see cref="GameContext"/>); outside any game each thread has its own.
 /// </summary>
 public static class WeightedRandomizer
 {
-    private static readonly Dictionary<string, RepeatableRandom> Streams = new(StringComparer.Ordinal);
-    private static int streamsGeneration = -1;
+    private static readonly GameLocal<StreamTable> tables = new(static () => new StreamTable());
+
+    [ThreadStatic]
+    private static StreamTable? outsideAnyGame;
 
     public static WeightedRandomizer<T> From<T>(Dictionary<T, int> spawnRate) where T : notnull => new(spawnRate);
 
     /// <summary>The generator for <paramref name="purpose"/> in this run, made (seeded for the purpose) on first use.</summary>
     internal static RepeatableRandom Stream(string purpose)
     {
-        lock (Streams)
+        var table = Table();
+        lock (table.Streams)
         {
-            StartOfRun();
-            if (!Streams.TryGetValue(purpose, out var stream))
+            table.StartOfRun();
+            if (!table.Streams.TryGetValue(purpose, out var stream))
             {
                 stream = new RepeatableRandom(RandomSeeds.ClockSeed(purpose));
-                Streams.Add(purpose, stream);
+                table.Streams.Add(purpose, stream);
             }
             return stream;
         }
@@ -31,11 +35,12 @@ public static class WeightedRandomizer
     /// <summary>Where every generator of this run stands, by purpose in ordinal order.</summary>
     public static IReadOnlyList<(string Purpose, RepeatableRandomState State)> CaptureStreams()
     {
-        lock (Streams)
+        var table = Table();
+        lock (table.Streams)
         {
-            StartOfRun();
-            var result = new List<(string, RepeatableRandomState)>(Streams.Count);
-            foreach (var pair in Streams) result.Add((pair.Key, pair.Value.Capture()));
+            table.StartOfRun();
+            var result = new List<(string, RepeatableRandomState)>(table.Streams.Count);
+            foreach (var pair in table.Streams) result.Add((pair.Key, pair.Value.Capture()));
             result.Sort(static (a, b) => string.CompareOrdinal(a.Item1, b.Item1));
             return result;
         }
@@ -48,10 +53,18 @@ public static class WeightedRandomizer
         foreach (var (purpose, state) in streams) Stream(purpose).Restore(state);
     }
 
-    private static void StartOfRun()
+    private static StreamTable Table() => GameContext.Find() != null ? tables.Value : outsideAnyGame ??= new StreamTable();
+
+    private sealed class StreamTable
     {
-        if (streamsGeneration == RandomSeeds.Generation) return;
-        Streams.Clear();
-        streamsGeneration = RandomSeeds.Generation;
+        public readonly Dictionary<string, RepeatableRandom> Streams = new(StringComparer.Ordinal);
+        private int generation = -1;
+
+        public void StartOfRun()
+        {
+            if (generation == RandomSeeds.Generation) return;
+            Streams.Clear();
+            generation = RandomSeeds.Generation;
+        }
     }
 }

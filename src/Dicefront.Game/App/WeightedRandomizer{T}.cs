@@ -2,14 +2,13 @@ namespace Dicefront.Game.App;
 
 /// <summary>
 /// Picks one key of a map from keys to integer weights, with probability proportional to the weight. It draws from a
-/// generator of its own per key type, seeded from the clock (or from the run's seed, see <see cref="RandomSeeds"/>),
-/// not from the <see cref="RandomService"/>.
+/// generator of its own per key type and running game, seeded from the clock (or from the run's seed, see
+/// <see cref="RandomSeeds"/>), not from the <see cref="RandomService"/>.
 /// </summary>
 public sealed class WeightedRandomizer<T> where T : notnull
 {
     private static readonly string Purpose = "WeightedRandomizer<" + typeof(T).FullName + ">";
-    private static Dicefront.Engine.Core.RepeatableRandom? _random;
-    private static int _randomGeneration;
+    private static readonly GameLocal<(Dicefront.Engine.Core.RepeatableRandom Random, int Generation)?> _generator = new();
 
     private readonly Dictionary<T, int> _weights;
 
@@ -58,11 +57,12 @@ public sealed class WeightedRandomizer<T> where T : notnull
 
     private static Dicefront.Engine.Core.RepeatableRandom Generator()
     {
-        if (_random == null || _randomGeneration != RandomSeeds.Generation)
-        {
-            _random = WeightedRandomizer.Stream(Purpose);
-            _randomGeneration = RandomSeeds.Generation;
-        }
-        return _random;
+        // Outside any game (a match built on its own) there is no game to keep the stream for: it is looked up each time.
+        if (GameContext.Find() == null) return WeightedRandomizer.Stream(Purpose);
+        int generation = RandomSeeds.Generation;
+        if (_generator.Value is { } made && made.Generation == generation) return made.Random;
+        var random = WeightedRandomizer.Stream(Purpose);
+        _generator.Value = (random, generation);
+        return random;
     }
 }

@@ -40,13 +40,10 @@ public sealed class MaterialLibrary
     public static MaterialLibrary For(ContentStore content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        lock (Libraries)
-        {
-            if (Libraries.TryGetValue(content, out var library)) return library;
-            library = Load(content);
-            Libraries.Add(content, library);
-            return library;
-        }
+        // Read outside the table's lock: games side by side, each on a content store of its own, read theirs at once.
+        // Two first uses of one store at the same moment may both read it; the first to finish is the one kept.
+        if (Libraries.TryGetValue(content, out var library)) return library;
+        return Libraries.GetValue(content, Load);
     }
 
     /// <summary>The material at a resource path ("Materials/Red"), or none.</summary>

@@ -1,5 +1,6 @@
 using Dicefront.Engine.Rendering;
 using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
 
 namespace Dicefront.Game.Data;
 
@@ -22,7 +23,14 @@ public sealed class MaterialManager : Component
     /// <summary>Seconds of one blend of the colour cycle.</summary>
     public const float COLOR_STEP_TIME = 0.1f;
 
-    public static MaterialManager? Instance;
+    private static readonly GameLocal<MaterialManager?> current = new();
+
+    /// <summary>The current game's manager, set when its object is created.</summary>
+    public static MaterialManager? Instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>Colour name to material; a material missing from the content is kept as none under its name.</summary>
     public Dictionary<string, Material?> materials = new(StringComparer.Ordinal);

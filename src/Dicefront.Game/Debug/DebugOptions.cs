@@ -31,8 +31,10 @@ public sealed class DebugOptions : INotifyPropertyChanged
         publisherSource = publisher ?? (static () => Main.Instance?.Runtime.Publisher);
     }
 
-    /// <summary>The options of the running game, made when first used.</summary>
-    public static DebugOptions Current { get; } = new();
+    private static readonly GameLocal<DebugOptions> ofGame = new(static () => new DebugOptions());
+
+    /// <summary>The options of the running game, made when it first uses them.</summary>
+    public static DebugOptions Current => ofGame.Value;
 
     /// <summary>Raised by <see cref="OnPropertyChanged"/> for a panel that listens; the options themselves never raise it.</summary>
     public event PropertyChangedEventHandler? PropertyChanged;

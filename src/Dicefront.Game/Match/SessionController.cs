@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dicefront.Game.Data;
 using Dicefront.Game.World;
 
@@ -19,6 +20,9 @@ public sealed class SessionController
 
     /// <summary>The match's record, also <c>gameData.sessionData</c> until the teardown.</summary>
     public readonly SessionData sessionData;
+
+    /// <summary>Stopwatch ticks each system has taken in the steps so far, by its place in <see cref="controllers"/>.</summary>
+    private long[] systemTicks = [];
 
     private readonly Action executeListener;
     private readonly Action keepPoolsListener;
@@ -77,6 +81,7 @@ public sealed class SessionController
         controllers.Add(new HoleController(gameData, c));
         controllers.Add(new DestroyUnitSystem(gameData, c));
         controllers.Add(new SessionEndController(gameData, c));
+        systemTicks = new long[controllers.Count];
         c.frames.AddFixedUpdateListener(executeListener);
         // The stock of free instances is topped up between the frames' steps, never on a step (see MatchPools).
         c.frames.AddUpdateListener(keepPoolsListener);
@@ -102,8 +107,21 @@ public sealed class SessionController
     {
         if (gameData.sessionData == null) return;
         context.clock.StepTime = dt;
-        for (int i = 0; i < controllers.Count; i++) controllers[i].Execute();
+        long mark = Stopwatch.GetTimestamp();
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            controllers[i].Execute();
+            long now = Stopwatch.GetTimestamp();
+            if (i < systemTicks.Length) systemTicks[i] += now - mark;
+            mark = now;
+        }
     }
+
+    /// <summary>
+    /// Stopwatch ticks each system has taken in the steps so far, in the systems' order: where a step's time goes,
+    /// for the bench.
+    /// </summary>
+    public ReadOnlySpan<long> SystemTicks => systemTicks;
 
     /// <summary>Tears the match down: every view under the match's root goes back to the pool, then every system is destroyed.</summary>
     public void Destroy()

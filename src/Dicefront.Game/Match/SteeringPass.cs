@@ -20,8 +20,15 @@ namespace Dicefront.Game.Match;
 /// </remarks>
 internal sealed class SteeringPass : IPartitionedWork
 {
-    /// <summary>Units per thread below which a side is steered on one thread: handing out fewer costs more than it saves.</summary>
-    public const int DEFAULT_UNITS_PER_THREAD = 160;
+    /// <summary>
+    /// Sides smaller than this are steered on one thread. Handing a pass to the physics threads costs about as much
+    /// as steering a few hundred units: timed on 7 threads, a side of 300 took 0.07-0.08 ms on one thread and
+    /// 0.09-0.12 ms split four ways; a side of 500 took 0.16-0.18 ms split three ways and 0.12-0.14 ms split seven ways.
+    /// </summary>
+    public const int DEFAULT_SPLIT_FROM = 400;
+
+    /// <summary>Of a side that is split, the fewest units of one part: enough that a side of 500 goes to seven threads.</summary>
+    public const int DEFAULT_UNITS_PER_THREAD = 64;
 
     private const byte SETS_STATE = 1;
     private const byte FALLS = 2;
@@ -78,7 +85,7 @@ internal sealed class SteeringPass : IPartitionedWork
             if (useGrid) UnitSearchGrid.BuildHalves(enemy.AsSpan(0, enemyCount), barZ, gridAbove, gridBelow);
             speed = config.constantSpeed + config.constantSpeed * user.data.velocityPerUnit / config.velocityPerUnit;
             if (decisions.Length < n) decisions = new Decision[Math.Max(n, decisions.Length * 2)];
-            physics.RunPartitioned(this, n, Math.Max(1, controller.unitsPerThread));
+            physics.RunPartitioned(this, n, n < controller.steerSplitFrom ? n : Math.Max(1, controller.unitsPerThread));
             Apply(session, units, n);
         }
         units = null!;

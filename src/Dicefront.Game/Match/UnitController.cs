@@ -34,6 +34,9 @@ public sealed class UnitController : IController
     /// <summary>Units a thread steers at least when a side's pass is split over the physics threads.</summary>
     public int unitsPerThread = SteeringPass.DEFAULT_UNITS_PER_THREAD;
 
+    /// <summary>Sides at least this large have their pass split over the physics threads when the world steps on several.</summary>
+    public int steerSplitFrom = SteeringPass.DEFAULT_SPLIT_FROM;
+
     private readonly SteeringPass pass = new();
 
     private readonly MatchContext context;

@@ -1,4 +1,5 @@
 using Dicefront.Engine.Scene;
+using Dicefront.Game.App;
 
 namespace Dicefront.Game.UI;
 
@@ -9,8 +10,15 @@ namespace Dicefront.Game.UI;
 /// </summary>
 public sealed class MenuManager : Component, IMenuManager
 {
-    /// <summary>The manager of the scene, set when its object is created.</summary>
-    public static MenuManager? instance;
+    private static readonly GameLocal<MenuManager?> current = new();
+
+    /// <summary>The manager of the current game's scene, set when its object is created.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static MenuManager? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>Every menu found at initialisation, in hierarchy order.</summary>
     public IMenu[] menus = [];

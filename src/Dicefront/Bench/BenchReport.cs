@@ -206,6 +206,10 @@ public sealed class BenchReport
         w.WriteNumber("callbacks", Round(c.Callbacks.MeanMilliseconds));
         w.WriteNumber("frame", Round(c.Frame.MeanMilliseconds));
         w.WriteNumber("recordingTakenOff", Round(c.Recording.MeanMilliseconds));
+        w.WriteNumber("potentialPairs", Round(c.GamePotentialPairs));
+        WriteStages(w, "stagesMs", c.GameStages);
+        WriteStages(w, "phasesMs", c.GamePhases);
+        WriteStages(w, "systemsMs", c.GameSystems);
         w.WriteEndObject();
         w.WriteStartObject("raw");
         w.WriteNumber("meanMs", Round(c.Raw.MeanMilliseconds));
@@ -215,6 +219,7 @@ public sealed class BenchReport
         w.WriteNumber("largestGapM", Round(c.RawLargestGap));
         w.WriteNumber("meanGapM", Math.Round(c.RawMeanGap, 5));
         w.WriteString("kind", "the game's bodies and states, recorded by blocks of the game's steps and replayed");
+        w.WriteNumber("potentialPairs", Round(c.RawPotentialPairs));
         WriteStages(w, "stagesMs", c.RawStages);
         WriteStages(w, "multiThreadedStagesMs", c.MultiThreadedRawStages);
         w.WriteEndObject();

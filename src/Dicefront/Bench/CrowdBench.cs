@@ -87,22 +87,27 @@ public sealed class CrowdBench
         int rawBodies, freeBodies, gameBodiesMirrored;
         double largestGap, meanGap;
         IReadOnlyList<(string Stage, double Milliseconds)> rawStages, rawStagesMt;
+        double rawPairs, rawPairsMt;
+        var gameStages = new StageSums();
+        var phases = new StepPhases();
 
         using (var free = new RawWorld(bodies, physics, dt, main.gameData.sessionData!.gameLength))
         using (var mirror = new MirrorWorld(bodies, physics, dt, block + LeadSteps))
         {
             // A short block of each kind first, untimed: every path compiled, the worker threads started.
-            foreach (var s in series) RunBlock(mirror, s, Math.Min(10, block), null, tally);
+            foreach (var s in series) RunBlock(mirror, s, Math.Min(10, block), null, gameStages, phases, tally);
             for (int i = 0; i < 10; i++) free.Step(dt, false, false);
             mirror.ResetFigures();
             mirror.TakeCaptureCost();
+            gameStages.Clear();
+            phases.Clear();
             tally.Reset();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             for (int done = 0; done < steps;)
             {
                 int n = Math.Min(block, steps - done);
-                foreach (var s in series) RunBlock(mirror, s, n, s == regular ? (sim, callbacks, frame, recording) : null, tally);
+                foreach (var s in series) RunBlock(mirror, s, n, s == regular ? (sim, callbacks, frame, recording) : null, gameStages, phases, tally);
                 for (int i = 0; i < n; i++)
                 {
                     free.Step(dt, false, false);
@@ -113,8 +118,10 @@ public sealed class CrowdBench
             rawBodies = mirror.BodyCount;
             // The game's bodies at the same moment: the crowd's size drifts a little between here and the end.
             gameBodiesMirrored = physics.BodyCount;
-            rawStages = mirror.StageMeans(false, false);
-            rawStagesMt = mirror.StageMeans(true, false);
+            rawStages = mirror.Stages(false, false).Means();
+            rawStagesMt = mirror.Stages(true, false).Means();
+            rawPairs = mirror.Stages(false, false).MeanPotentialPairs;
+            rawPairsMt = mirror.Stages(true, false).MeanPotentialPairs;
             largestGap = mirror.GapSteps > 0 ? mirror.LargestGapSum / mirror.GapSteps : 0;
             meanGap = mirror.GapSteps > 0 ? mirror.MeanGapSum / mirror.GapSteps : 0;
             freeBodies = free.BodyCount;
@@ -196,6 +203,11 @@ public sealed class CrowdBench
             RawBodies = rawBodies,
             RawStages = rawStages,
             MultiThreadedRawStages = rawStagesMt,
+            RawPotentialPairs = rawPairs,
+            GameStages = gameStages.Means(),
+            GamePotentialPairs = gameStages.MeanPotentialPairs,
+            GamePhases = phases.PhaseMeans(),
+            GameSystems = phases.SystemMeans(),
             RawLargestGap = largestGap,
             RawMeanGap = meanGap,
             FreeRawBodies = freeBodies,
@@ -212,9 +224,10 @@ public sealed class CrowdBench
     /// A block of the game's steps in the series' stepping, recorded, then replayed by the bare world in the same
     /// stepping: <paramref name="n"/> steps after the lead ones. Once the tally is timing (after the warm-in) the
     /// steps after the lead ones go to the series, and for the regular series also to <paramref name="figures"/>
-    /// (the library's share, the callbacks', the whole frame's and the recording's).
+    /// (the library's share, the callbacks', the whole frame's and the recording's) and the library's own account of
+    /// its stages to <paramref name="stages"/>, where the game's share went to <paramref name="phases"/>.
     /// </summary>
-    private void RunBlock(MirrorWorld mirror, Series s, int n, (StepSamples Sim, StepSamples Callbacks, StepSamples Frame, StepSamples Recording)? figures, Tally tally)
+    private void RunBlock(MirrorWorld mirror, Series s, int n, (StepSamples Sim, StepSamples Callbacks, StepSamples Frame, StepSamples Recording)? figures, StageSums stages, StepPhases phases, Tally tally)
     {
         bool timed = tally.Timing;
         var physics = runtime.Physics;
@@ -223,6 +236,7 @@ public sealed class CrowdBench
         for (int i = 0; i < n + LeadSteps; i++)
         {
             tally.ToppedUp += driver.TopUp();
+            phases.Begin(main.sessionController);
             long frameStart = Stopwatch.GetTimestamp();
             Frame();
             long frameTicks = Stopwatch.GetTimestamp() - frameStart;
@@ -237,6 +251,9 @@ public sealed class CrowdBench
                     f.Callbacks.Add(physics.LastCallbackTicks, 0);
                     f.Frame.Add(frameTicks - captureTicks, 0);
                     f.Recording.Add(captureTicks, captureBytes);
+                    physics.AddStageMilliseconds(stages.Sums);
+                    stages.Count(physics.PotentialPairCount);
+                    phases.End(runtime);
                 }
             }
             tally.Step(driver);

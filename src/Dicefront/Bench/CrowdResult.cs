@@ -132,6 +132,21 @@ public sealed class CrowdResult
 
     public IReadOnlyList<(string Stage, double Milliseconds)> MultiThreadedRawStages { get; init; } = [];
 
+    /// <summary>Pairs of shapes the bare world's broad phase held, mean per single-threaded step.</summary>
+    public double RawPotentialPairs { get; init; }
+
+    /// <summary>The game's world in its single-threaded steps by the library's stages, mean milliseconds, as <see cref="RawStages"/>.</summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> GameStages { get; init; } = [];
+
+    /// <summary>Pairs of shapes the game's broad phase held, mean per single-threaded step.</summary>
+    public double GamePotentialPairs { get; init; }
+
+    /// <summary>The game's single-threaded steps by the engine's phases around the library's step, mean milliseconds (see <see cref="StepPhases"/>).</summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> GamePhases { get; init; } = [];
+
+    /// <summary>The match's systems in the game's single-threaded steps, mean milliseconds, in their order.</summary>
+    public IReadOnlyList<(string Stage, double Milliseconds)> GameSystems { get; init; } = [];
+
     /// <summary>The mean over the replayed steps of the largest distance between a body of the bare world and the game's after a step, in metres.</summary>
     public double RawLargestGap { get; init; }
 

@@ -74,8 +74,7 @@ public sealed class MirrorWorld : IDisposable
     private readonly BodyState[][] steps;
     private readonly int[] counts;
     // By series: single-threaded, multithreaded, single-threaded in the fixed contact order.
-    private readonly double[][] phaseSums = [new double[(int)World.Timings.Last], new double[(int)World.Timings.Last], new double[(int)World.Timings.Last]];
-    private readonly int[] phaseSteps = new int[3];
+    private readonly StageSums[] phases = [new(), new(), new()];
     private int recorded;
     private bool recording;
     private bool inStep;
@@ -166,34 +165,23 @@ public sealed class MirrorWorld : IDisposable
             var (ticks, bytes) = StepOne(s, multiThreaded);
             if (s < untimed) continue;
             samples.Add(ticks, bytes);
-            var timings = world.DebugTimings;
-            int k = Series(multiThreaded, deterministic);
-            for (int i = 0; i < phaseSums[k].Length; i++) phaseSums[k][i] += timings[i];
-            phaseSteps[k]++;
+            var phase = phases[Series(multiThreaded, deterministic)];
+            SimulationStages.Add(world, phase.Sums);
+            phase.Count(SimulationStages.PotentialPairs(world));
         }
         recorded = 0;
     }
 
     /// <summary>
     /// The library's own account of the replayed steps here, stage by stage (narrow phase, solver, broad phase and the
-    /// rest), in mean milliseconds per step, of the steps replayed in one way of stepping.
+    /// rest), and the pairs its broad phase held, of the steps replayed in one way of stepping.
     /// </summary>
-    public IReadOnlyList<(string Stage, double Milliseconds)> StageMeans(bool multiThreaded, bool deterministic)
-    {
-        int k = Series(multiThreaded, deterministic);
-        var result = new List<(string, double)>(phaseSums[k].Length);
-        for (int i = 0; i < phaseSums[k].Length; i++)
-        {
-            result.Add((((World.Timings)i).ToString(), phaseSteps[k] > 0 ? phaseSums[k][i] / phaseSteps[k] : 0));
-        }
-        return result;
-    }
+    public StageSums Stages(bool multiThreaded, bool deterministic) => phases[Series(multiThreaded, deterministic)];
 
     /// <summary>Forgets the stage times and distances so far (those of the warm-up).</summary>
     public void ResetFigures()
     {
-        foreach (var sums in phaseSums) Array.Clear(sums);
-        Array.Clear(phaseSteps);
+        foreach (var phase in phases) phase.Clear();
         GapSteps = 0;
         LargestGapSum = 0;
         MeanGapSum = 0;

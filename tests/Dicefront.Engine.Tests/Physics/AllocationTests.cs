@@ -244,4 +244,44 @@ public class AllocationTests
         Assert.Equal(20, scene.Physics.BodyCount);
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>Counts the bodies that enter and leave its trigger.</summary>
+    private sealed class Gate : Component
+    {
+        public int Inside { get; private set; }
+
+        public int Exits { get; private set; }
+
+        protected internal override void OnTriggerEnter(Contact contact) => Inside++;
+
+        protected internal override void OnTriggerExit(Contact contact)
+        {
+            Inside--;
+            Exits++;
+        }
+    }
+
+    [Theory]
+    [InlineData(40)]
+    [InlineData(300)]
+    public void A_crowd_leaving_a_trigger_in_one_step_allocates_nothing_once_it_has_entered(int crowd)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        int side = (int)MathF.Ceiling(MathF.Sqrt(crowd));
+        for (int i = 0; i < crowd; i++) scene.Ball("Unit" + i, new Vector3(i % side - side / 2f, 0.3f, i / side - side / 2f), 0.3f).FreezeRotation = true;
+        var volume = scene.TriggerBox("Volume", new Vector3(0f, 0.5f, 0f), new Vector3(side + 2f, 1f, side + 2f));
+        var gate = volume.AddComponent<Gate>();
+        scene.Seconds(2f);
+        Assert.Equal(crowd, gate.Inside);
+
+        // Every pair ends at once: more are given back in this step than ever before, to the pairs' own pool.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        volume.Transform.Position = new Vector3(0f, 0.5f, 1000f);
+        scene.Steps(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((crowd, 0), (gate.Exits, gate.Inside));
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -42,6 +42,31 @@ public class ContactNotificationTests
     }
 
     [Fact]
+    public void A_step_delivers_in_the_order_of_the_colliders_whenever_their_touches_began()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var log = ground.AddComponent<NotificationLog>();
+        // Every other ball starts on the ground; the rest drop from higher up and begin touching later, so their
+        // records join between those already kept.
+        var names = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            names.Add($"Ball{i:00}");
+            scene.Ball(names[i], new Vector3(i * 2f - 11f, i % 2 == 0 ? 0.45f : 3f, 0f));
+        }
+        scene.Steps(5);
+        Assert.Equal(names.Where((_, i) => i % 2 == 0), log.Entries.Where(e => e.Kind == "begin").Select(e => e.Other));
+
+        scene.Seconds(1.5f);
+        var begins = log.Entries.Where(e => e.Kind == "begin").ToList();
+        Assert.Equal(12, begins.Count);
+        Assert.Equal(names.Where((_, i) => i % 2 == 1).Order(), begins.Skip(6).Select(e => e.Other).Order());
+        long last = log.Entries.Max(e => e.Step);
+        Assert.Equal(names, log.Entries.Where(e => e.Kind == "stay" && e.Step == last).Select(e => e.Other));
+    }
+
+    [Fact]
     public void Listeners_added_and_removed_while_touching_hear_exactly_the_steps_they_were_there_for()
     {
         using var scene = new PhysicsScene();

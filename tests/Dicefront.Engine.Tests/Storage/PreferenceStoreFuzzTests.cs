@@ -79,7 +79,7 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
         int cases = 0;
         var run = Task.Run(() =>
         {
-            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed: 1307, Budget))
+            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed: 1307, Budget, minCases: 51))
             {
                 cases++;
                 foreach (var f in Directory.GetFiles(dir)) File.Delete(f);

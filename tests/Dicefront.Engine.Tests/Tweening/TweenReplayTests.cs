@@ -93,6 +93,80 @@ public class TweenReplayTests
         Assert.True(other.IsActive);
     }
 
+    /// <summary>How a tween comes to target the object "a" (or stops targeting it), and how many tweens of "a" are killed then.</summary>
+    public static TheoryData<string, int> TargetChanges => new()
+    {
+        { "targets a's transform", 1 },
+        { "targets a's component", 1 },
+        { "moved from a to b", 0 },
+        { "moved from b to a", 1 },
+        { "finished, dropped by the runner", 0 },
+        { "finished, dropped, then replayed", 1 },
+        { "killed, not dropped yet", 0 },
+        { "put in a sequence", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetChanges))]
+    public void Killing_the_tweens_of_an_object_finds_them_through_every_change_of_target_and_listing(string change, int killed)
+    {
+        var a = new SceneObject(runtime, "a");
+        var b = new SceneObject(runtime, "b");
+        var marker = a.AddComponent<Marker>();
+        float x = 0f;
+        Tweener<float> tween = runtime.Tweens.To(() => x, v => x = v, 1f, 0.125f);
+        switch (change)
+        {
+            case "targets a's transform":
+                tween.SetTarget(a.Transform);
+                break;
+            case "targets a's component":
+                tween.SetTarget(marker);
+                break;
+            case "moved from a to b":
+                tween.SetTarget(a.Transform).SetTarget(b.Transform);
+                break;
+            case "moved from b to a":
+                tween.SetTarget(b.Transform).SetTarget(marker);
+                break;
+            case "finished, dropped by the runner":
+                tween.SetTarget(a.Transform);
+                Run(runtime, 4);
+                break;
+            case "finished, dropped, then replayed":
+                tween.SetTarget(a.Transform);
+                Run(runtime, 4);
+                tween.Replay(2f, 0.125f);
+                break;
+            case "killed, not dropped yet":
+                tween.SetTarget(marker);
+                tween.Kill();
+                break;
+            case "put in a sequence":
+                tween.SetTarget(a.Transform);
+                runtime.Tweens.Sequence().Append(tween);
+                break;
+        }
+        Assert.Equal(killed, runtime.Tweens.KillAllOn(a));
+        Assert.Equal(0, runtime.Tweens.KillAllOn(a));
+        // Once the runner has dropped what it killed, no tween is counted on either object.
+        runtime.Tweens.KillAllOn(b);
+        Run(runtime, 1);
+        Assert.Equal(0, a.ListedTweens);
+        Assert.Equal(0, b.ListedTweens);
+    }
+
+    [Fact]
+    public void A_tween_of_a_component_on_no_object_is_found_by_no_object_and_counted_on_none()
+    {
+        var a = new SceneObject(runtime, "a");
+        var loose = new Marker();
+        var tween = runtime.Tweens.To(() => 0f, _ => { }, 1f, 1f).SetTarget(loose);
+        Assert.Equal(0, runtime.Tweens.KillAllOn(a));
+        Assert.True(tween.IsActive);
+        Assert.Equal(0, a.ListedTweens);
+    }
+
     [Fact]
     public void Replaying_kept_tweens_allocates_nothing()
     {

@@ -46,7 +46,7 @@ public class SaveGameFuzzTests : GameTestBase
 
         var run = Task.Run(() =>
         {
-            foreach (var (what, bytes) in FuzzInputs.Mutations(Encoding.UTF8.GetBytes(VALID_RECORD), seed: 2203, Budget))
+            foreach (var (what, bytes) in FuzzInputs.Mutations(Encoding.UTF8.GetBytes(VALID_RECORD), seed: 2203, Budget, minCases: 51))
             {
                 cases++;
                 foreach (var f in Directory.GetFiles(folder.Path)) File.Delete(f);

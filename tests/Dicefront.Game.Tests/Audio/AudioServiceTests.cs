@@ -26,8 +26,7 @@ public sealed class AudioServiceTests : IDisposable
 
     public void Dispose()
     {
-        Reset();
-        Dbg.isLoggable = false;
+        if (GameContext.Find()?.ServicesOrdered.Count > 0) ServiceLocator.Destroy();
         Directory.Delete(dir, true);
     }
 
@@ -214,7 +213,7 @@ public sealed class AudioServiceTests : IDisposable
         Assert.True(again.PlayEffect(Constants.Audio.THROW, 1f, 1f));
     }
 
-    /// <summary>A fresh run over the same preference file: new runtime, registry, persistence and audio service.</summary>
+    /// <summary>A fresh run over the same preference file: new game, runtime, registry, persistence and audio service.</summary>
     private AudioService Start(bool register = true, int? seed = null)
     {
         Reset();
@@ -232,7 +231,8 @@ public sealed class AudioServiceTests : IDisposable
 
     private static void Reset()
     {
-        if (ServiceLocator.servicesOrdered.Count > 0) ServiceLocator.Destroy();
+        if (GameContext.Find()?.ServicesOrdered.Count > 0) ServiceLocator.Destroy();
+        GameContext.Begin();
         Log.SetSinks(new ConsoleLogSink());
     }
 }

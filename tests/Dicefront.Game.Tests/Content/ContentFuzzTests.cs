@@ -17,9 +17,10 @@ namespace Dicefront.Game.Tests.Content;
 /// (DICEFRONT_FUZZ_SECONDS sets another budget). A data asset either passes the launcher's check, and then the game
 /// starts on it without an error, or fails with the one clean error naming its file; a level file is either read or
 /// played as a plain field with one error line. Nothing else may come out: no other exception, and no case that runs
-/// on (each is bounded).
+/// on (each is bounded). The assets and the level file each take seconds, so they are shared out over classes that
+/// run side by side.
 /// </summary>
-public sealed class ContentFuzzTests : GameTestBase
+public abstract class ContentFuzzTests : GameTestBase
 {
     /// <summary>The longest one case may take: the loaders read a few kilobytes.</summary>
     private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(10);
@@ -33,48 +34,83 @@ public sealed class ContentFuzzTests : GameTestBase
         return TimeSpan.FromSeconds(double.TryParse(set, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : seconds);
     }
 
-    [Theory]
-    [InlineData("WorldDB.json", 101)]
-    [InlineData("WaterDB.json", 102)]
-    [InlineData("CountryDB.json", 103)]
-    [InlineData("LeagueDB.json", 104)]
-    [InlineData("SkinDB.json", 105)]
-    [InlineData("Materials.json", 106)]
-    public void A_mutated_data_asset_is_either_read_or_the_one_clean_error(string file, int seed)
+    [StartsFirst]
+    public sealed class WorldAndWater : ContentFuzzTests
+    {
+        [Theory]
+        [InlineData("WorldDB.json", 101)]
+        [InlineData("WaterDB.json", 102)]
+        public void A_mutated_data_asset_is_either_read_or_the_one_clean_error(string file, int seed) => ReadOrCleanError(file, seed);
+    }
+
+    [StartsFirst]
+    public sealed class CountriesAndLeagues : ContentFuzzTests
+    {
+        [Theory]
+        [InlineData("CountryDB.json", 103)]
+        [InlineData("LeagueDB.json", 104)]
+        public void A_mutated_data_asset_is_either_read_or_the_one_clean_error(string file, int seed) => ReadOrCleanError(file, seed);
+    }
+
+    [StartsFirst]
+    public sealed class SkinsAndMaterials : ContentFuzzTests
+    {
+        [Theory]
+        [InlineData("SkinDB.json", 105)]
+        [InlineData("Materials.json", 106)]
+        public void A_mutated_data_asset_is_either_read_or_the_one_clean_error(string file, int seed) => ReadOrCleanError(file, seed);
+    }
+
+    [StartsFirst]
+    public sealed class LevelFiles : ContentFuzzTests
+    {
+        [Fact]
+        public void A_mutated_level_file_is_either_read_or_a_plain_field_with_one_error_line() => ReadOrPlainField();
+    }
+
+    private static void ReadOrCleanError(string file, int seed)
     {
         using var copy = new ContentCopy();
         var relative = "DataAsset/" + file;
         var valid = copy.Bytes(relative);
-        int cases = 0, refused = 0, started = 0;
+        int cases = 0, refused = 0;
+        var passed = new List<(string What, byte[] Bytes)>();
+        string current = "before the first case";
 
-        foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed, Budget(2)))
+        WithinBudget(Budget(2), () => current, () =>
         {
-            cases++;
-            copy.Write(relative, bytes);
-            var store = copy.Store();
-            var outcome = Bounded(what, () => GameLauncher.CheckContent(store));
-            if (outcome is DataAssetException e)
+            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, seed, Budget(2), minCases: 101))
             {
-                refused++;
-                AssertCleanError(what, e);
-                continue;
+                cases++;
+                current = what;
+                copy.Write(relative, bytes);
+                var store = copy.Store();
+                var outcome = Bounded(what, () => GameLauncher.CheckContent(store));
+                if (outcome is DataAssetException e)
+                {
+                    refused++;
+                    AssertCleanError(what, e);
+                    continue;
+                }
+                Assert.True(outcome == null, $"{file}, {what}: {outcome}");
+                if (passed.Count < STARTS_PER_ASSET) passed.Add((what, bytes));
             }
-            Assert.True(outcome == null, $"{file}, {what}: {outcome}");
-            // Passed the check: the game must start on it as cleanly as on the shipped file.
-            if (started >= STARTS_PER_ASSET) continue;
-            started++;
-            using var log = new LogCapture();
-            using var game = new GameHarness(content: store, seed: 1).Start(3);
-            Assert.True(game.Runtime.ErrorCount == 0, $"{file}, {what}: passed the check but the start failed: {string.Join(" | ", log.Messages(LogLevel.Error))}");
-            GameTestBase.ResetStatics();
-        }
+        });
 
         Assert.True(cases > 100, $"only {cases} cases ran");
         Assert.True(refused > 0, $"none of {cases} mutations was refused");
+        // Passed the check: the game must start on it as cleanly as on the shipped file. The starts come after the
+        // budget, which is the mutations' alone: with the suite running side by side a start takes longer.
+        foreach (var (what, bytes) in passed)
+        {
+            copy.Write(relative, bytes);
+            using var log = new LogCapture();
+            using var game = new GameHarness(content: copy.Store(), seed: 1).Start(3);
+            Assert.True(game.Runtime.ErrorCount == 0, $"{file}, {what}: passed the check but the start failed: {string.Join(" | ", log.Messages(LogLevel.Error))}");
+        }
     }
 
-    [Fact]
-    public void A_mutated_level_file_is_either_read_or_a_plain_field_with_one_error_line()
+    private static void ReadOrPlainField()
     {
         using var folder = new TempFolder();
         var valid = File.ReadAllBytes(Path.Combine(ContentStore.FindDefault().Root, "Levels", "Level20.json"));
@@ -82,32 +118,45 @@ public sealed class ContentFuzzTests : GameTestBase
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var runtime = new Runtime(new RuntimeOptions { Content = new ContentStore(folder.Path) });
         using var bench = new LevelBench();
-        int cases = 0, plain = 0, built = 0;
+        int cases = 0, plain = 0;
+        var read = new List<(string What, LevelFile Level)>();
+        string current = "before the first case";
 
-        foreach (var (what, bytes) in FuzzInputs.Mutations(valid, 2026, Budget(3)))
+        WithinBudget(Budget(3), () => current, () =>
         {
-            cases++;
-            File.WriteAllBytes(file, bytes);
-            using var log = new LogCapture();
-            List<LevelFile>? levels = null;
-            var outcome = Bounded(what, () => levels = LevelTemplates.Register(runtime));
-            Assert.True(outcome == null, $"{what}: {outcome}");
-            var level = Assert.Single(levels!);
-            Assert.Equal("Level20", level.name);
-            var errors = log.Messages(LogLevel.Error);
-            if (errors.Count > 0)
+            foreach (var (what, bytes) in FuzzInputs.Mutations(valid, 2026, Budget(3), minCases: 101))
             {
-                plain++;
-                var error = Assert.Single(errors);
-                Assert.Contains("Level20.json: ", error, StringComparison.Ordinal);
-                Assert.EndsWith("(the level is played as a plain field until the file is mended)", error, StringComparison.Ordinal);
-                Assert.DoesNotContain('\n', error);
-                Assert.True(level.obstacles.Count + level.movers.Count + level.gaps.Count + level.movingHoles.Count + level.props.Count + level.decorations.Count == 0, $"{what}: the plain field has parts");
-                continue;
+                cases++;
+                current = what;
+                File.WriteAllBytes(file, bytes);
+                using var log = new LogCapture();
+                List<LevelFile>? levels = null;
+                var outcome = Bounded(what, () => levels = LevelTemplates.Register(runtime));
+                Assert.True(outcome == null, $"{what}: {outcome}");
+                var level = Assert.Single(levels!);
+                Assert.Equal("Level20", level.name);
+                var errors = log.Messages(LogLevel.Error);
+                if (errors.Count > 0)
+                {
+                    plain++;
+                    var error = Assert.Single(errors);
+                    Assert.Contains("Level20.json: ", error, StringComparison.Ordinal);
+                    Assert.EndsWith("(the level is played as a plain field until the file is mended)", error, StringComparison.Ordinal);
+                    Assert.DoesNotContain('\n', error);
+                    Assert.True(level.obstacles.Count + level.movers.Count + level.gaps.Count + level.movingHoles.Count + level.props.Count + level.decorations.Count == 0, $"{what}: the plain field has parts");
+                    continue;
+                }
+                if (read.Count < 25) read.Add((what, level));
             }
-            // Read: a level that passed every check must build and run, whatever values it holds within its bounds.
-            if (built >= 25) continue;
-            built++;
+        });
+
+        Assert.True(cases > 100, $"only {cases} cases ran");
+        Assert.True(plain > 0 && plain < cases, $"{plain} of {cases} were plain fields");
+        // Read: a level that passed every check must build and run, whatever values it holds within its bounds. The
+        // builds come after the budget, which is the mutations' alone: with the suite running side by side a build
+        // takes longer.
+        foreach (var (what, level) in read)
+        {
             var watch = Stopwatch.StartNew();
             LevelTemplates.Register(bench.Runtime, level);
             var view = bench.Take("Level20");
@@ -116,9 +165,6 @@ public sealed class ContentFuzzTests : GameTestBase
             Assert.True(bench.Runtime.ErrorCount == 0, $"{what}: the level was read but did not build and run cleanly");
             Assert.True(watch.Elapsed < CaseLimit, $"{what}: building and running it took {watch.Elapsed}");
         }
-
-        Assert.True(cases > 100, $"only {cases} cases ran");
-        Assert.True(plain > 0 && plain < cases, $"{plain} of {cases} were plain fields");
     }
 
     /// <summary>The one error of a damaged asset: it names a file of the content and a member, on one line.</summary>
@@ -132,23 +178,35 @@ public sealed class ContentFuzzTests : GameTestBase
         Assert.DoesNotContain('\r', e.Message);
     }
 
-    /// <summary>Runs a pure load on another thread, failing the case when it does not end in time; returns what it threw.</summary>
+    /// <summary>
+    /// Runs the cases of one test on a thread of their own, so that a case that never ends fails the test (once the
+    /// cases overrun their budget by twice the case limit, naming the case) instead of holding the suite.
+    /// </summary>
+    private static void WithinBudget(TimeSpan budget, Func<string> current, Action cases)
+    {
+        var run = Task.Run(cases);
+        var limit = budget + CaseLimit + CaseLimit;
+        Assert.True(Task.WhenAny(run, Task.Delay(limit)).GetAwaiter().GetResult() == run, $"{current()}: still running {limit.TotalSeconds:0} s after the cases began");
+        run.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// One case, run where the cases run (a hand-over to another thread for each would cost more than the case when
+    /// the suite runs side by side) and timed; an exception other than the loaders' clean error fails the test.
+    /// </summary>
     private static Exception? Bounded(string what, Action load)
     {
-        var task = Task.Run(() =>
+        var watch = Stopwatch.StartNew();
+        Exception? thrown = null;
+        try
         {
-            try
-            {
-                load();
-                return null;
-            }
-            catch (Exception e)
-            {
-                return e;
-            }
-        });
-        Assert.True(task.Wait(CaseLimit), $"{what}: still running after {CaseLimit.TotalSeconds} s");
-        var thrown = task.Result;
+            load();
+        }
+        catch (Exception e)
+        {
+            thrown = e;
+        }
+        Assert.True(watch.Elapsed < CaseLimit, $"{what}: took {watch.Elapsed.TotalSeconds:0.0} s, over the limit of {CaseLimit.TotalSeconds} s");
         if (thrown is null or DataAssetException) return thrown;
         Assert.Fail($"{what}: {thrown.GetType().Name} escaped the loaders: {thrown}");
         return thrown;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dicefront.Engine;
 using Dicefront.Engine.Resources;
+using Dicefront.Game.App;
 using Dicefront.Game.Data.Assets;
 using Dicefront.Game.Data.Country;
 
@@ -15,6 +16,8 @@ public sealed class CountryDBTests : IDisposable
           "DE": {"flag": {"kind": "hstripes", "colors": ["#000000", "#DD0000", "#FFCE00"]}}
         }}
         """;
+
+    public CountryDBTests() => GameContext.Begin();
 
     public void Dispose()
     {

@@ -7,6 +7,7 @@ using Dicefront.Game.Data.Country;
 
 namespace Dicefront.Game.Tests.Country;
 
+[StartsFirst]
 public sealed class CountryDetectionTests : IDisposable
 {
     private readonly LoopbackServer server = new();
@@ -18,7 +19,7 @@ public sealed class CountryDetectionTests : IDisposable
 
     public CountryDetectionTests()
     {
-        Reset();
+        GameContext.Begin();
         runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         host = new HeadlessHost(runtime);
         frames = new FrameService(runtime);
@@ -157,6 +158,5 @@ public sealed class CountryDetectionTests : IDisposable
     {
         if (ServiceLocator.servicesOrdered.Count > 0) ServiceLocator.Destroy();
         CountryDB.instance = null;
-        CountryDB.detectionSettings = new CountryDetectionSettings();
     }
 }

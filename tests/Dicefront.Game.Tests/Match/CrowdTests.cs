@@ -12,6 +12,8 @@ using Dicefront.Game.World;
 namespace Dicefront.Game.Tests.Match;
 
 /// <summary>A board of a thousand live units: the match's own per-step work must not allocate.</summary>
+[StartsFirst]
+[CasesSideBySide]
 public class CrowdTests : GameTestBase
 {
     [Fact]

@@ -14,6 +14,8 @@ internal sealed class MatchFixture : IDisposable
 {
     public MatchFixture(int seed = 7, bool runMatchMaking = true, Dicefront.Engine.Platform.PublisherSettings? publisher = null)
     {
+        // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
+        GameContext.Begin();
         Screens = new RecordingScreens { RunMatchMaking = runMatchMaking };
         Game = new GameHarness(seed: seed, publisher: publisher);
         Game.Main.screens = Screens;

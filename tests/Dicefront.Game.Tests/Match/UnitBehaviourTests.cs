@@ -325,73 +325,82 @@ public class UnitBehaviourTests : GameTestBase
         Assert.Equal(targets[0], targets[1]);
     }
 
-    [Fact]
-    public void Steering_split_over_the_physics_threads_decides_and_announces_exactly_as_on_one_thread()
+    /// <summary>
+    /// Steering on the physics library's thread pool, which is one per process and meant for one game at a time:
+    /// resized while other tests' worlds step, it waited for ever on its own threads, so this runs alone.
+    /// </summary>
+    [Collection(PhysicsThreadPoolCollection.Name)]
+    public sealed class OnThePhysicsThreads : GameTestBase
     {
-        var outcomes = new List<List<string>>();
-        int threadsBefore = Dicefront.Engine.Physics.PhysicsWorld.ThreadCount;
-        try
+        [Fact]
+        public void Steering_split_over_the_physics_threads_decides_and_announces_exactly_as_on_one_thread()
         {
-            foreach (bool split in new[] { false, true })
+            var outcomes = new List<List<string>>();
+            int threadsBefore = Dicefront.Engine.Physics.PhysicsWorld.ThreadCount;
+            try
             {
-                using var m = new MatchFixture(seed: 13, runMatchMaking: false);
-                m.Play();
-                m.Frames(1);
-                m.ClearUnits();
-                var random = new Random(9);
-                // Both sides on their own halves, a tenth of the rival's crossed over, some in the air, one below the board.
-                for (int i = 0; i < 300; i++)
+                foreach (bool split in new[] { false, true })
                 {
-                    float y = i % 17 == 0 ? 3f : 0.5f;
-                    float crossed = i % 10 == 0 ? -1f : 1f;
-                    UnitUtils.CreateUnit(m.Session, m.Player.team, new Vector3(Range(random, -8f, 8f), y, Range(random, -22f, -1f)), i % 9 == 0);
-                    UnitUtils.CreateUnit(m.Session, m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), y, crossed * Range(random, 1f, 22f)), false);
+                    using var m = new MatchFixture(seed: 13, runMatchMaking: false);
+                    m.Play();
+                    m.Frames(1);
+                    m.ClearUnits();
+                    var random = new Random(9);
+                    // Both sides on their own halves, a tenth of the rival's crossed over, some in the air, one below the board.
+                    for (int i = 0; i < 300; i++)
+                    {
+                        float y = i % 17 == 0 ? 3f : 0.5f;
+                        float crossed = i % 10 == 0 ? -1f : 1f;
+                        UnitUtils.CreateUnit(m.Session, m.Player.team, new Vector3(Range(random, -8f, 8f), y, Range(random, -22f, -1f)), i % 9 == 0);
+                        UnitUtils.CreateUnit(m.Session, m.RivalSide.data.team, new Vector3(Range(random, -8f, 8f), y, crossed * Range(random, 1f, 22f)), false);
+                    }
+                    m.Frames(1);
+                    m.Session.SetState(SessionState.PLAY);
+                    foreach (var u in m.PlayerSide.data.units.Where((_, i) => i % 5 == 0)) u.data.SetState(UnitState.PUSH);
+                    foreach (var u in m.RivalSide.data.units.Where((_, i) => i % 7 == 0)) u.data.SetState(UnitState.PULL);
+                    var fallen = m.RivalSide.data.units[3];
+                    fallen.Transform.Position = new Vector3(0f, -3f, 5f);
+                    var physics = m.Runtime.Physics;
+                    var units = m.System<UnitController>();
+                    var log = new List<string>();
+                    var players = m.PlayerSide.data.units;
+                    Action<Dictionary<string, object>?> listener = p =>
+                    {
+                        var view = (UnitViewController)p!["view"];
+                        log.Add((ReferenceEquals(view.Side, players) ? "P" : "R") + view.Side!.IndexOf(view) + ":" + p["state"]);
+                    };
+                    MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, listener);
+                    if (split)
+                    {
+                        physics.MultiThreaded = true;
+                        physics.MultiThreadedMinBodies = 0;
+                        Dicefront.Engine.Physics.PhysicsWorld.ThreadCount = 4;
+                        units.unitsPerThread = 16;
+                        units.steerSplitFrom = 1;
+                        Assert.True(physics.StepsOnThreads);
+                    }
+                    units.Execute();
+                    physics.MultiThreaded = false;
+                    MiniBus.UnsubscribeFromEvent(GameEvent.UNIT_STATE_CHANGED, listener);
+                    foreach (var side in new[] { m.PlayerSide, m.RivalSide })
+                    {
+                        foreach (var u in side.data.units) log.Add($"{u.data.GetState()} {u.data.targetPos} {u.rigid.Velocity} {u.Transform.Rotation}");
+                    }
+                    log.Add("destroyed " + string.Join(",", m.Session.destroyedUnitList.Select(u => (ReferenceEquals(u.Side, players) ? "P" : "R") + u.Side!.IndexOf(u))));
+                    outcomes.Add(log);
                 }
-                m.Frames(1);
-                m.Session.SetState(SessionState.PLAY);
-                foreach (var u in m.PlayerSide.data.units.Where((_, i) => i % 5 == 0)) u.data.SetState(UnitState.PUSH);
-                foreach (var u in m.RivalSide.data.units.Where((_, i) => i % 7 == 0)) u.data.SetState(UnitState.PULL);
-                var fallen = m.RivalSide.data.units[3];
-                fallen.Transform.Position = new Vector3(0f, -3f, 5f);
-                var physics = m.Runtime.Physics;
-                var units = m.System<UnitController>();
-                var log = new List<string>();
-                var players = m.PlayerSide.data.units;
-                Action<Dictionary<string, object>?> listener = p =>
-                {
-                    var view = (UnitViewController)p!["view"];
-                    log.Add((ReferenceEquals(view.Side, players) ? "P" : "R") + view.Side!.IndexOf(view) + ":" + p["state"]);
-                };
-                MiniBus.SubscribeToEvent(GameEvent.UNIT_STATE_CHANGED, listener);
-                if (split)
-                {
-                    physics.MultiThreaded = true;
-                    physics.MultiThreadedMinBodies = 0;
-                    Dicefront.Engine.Physics.PhysicsWorld.ThreadCount = 4;
-                    units.unitsPerThread = 16;
-                    Assert.True(physics.StepsOnThreads);
-                }
-                units.Execute();
-                physics.MultiThreaded = false;
-                MiniBus.UnsubscribeFromEvent(GameEvent.UNIT_STATE_CHANGED, listener);
-                foreach (var side in new[] { m.PlayerSide, m.RivalSide })
-                {
-                    foreach (var u in side.data.units) log.Add($"{u.data.GetState()} {u.data.targetPos} {u.rigid.Velocity} {u.Transform.Rotation}");
-                }
-                log.Add("destroyed " + string.Join(",", m.Session.destroyedUnitList.Select(u => (ReferenceEquals(u.Side, players) ? "P" : "R") + u.Side!.IndexOf(u))));
-                outcomes.Add(log);
             }
-        }
-        finally
-        {
-            Dicefront.Engine.Physics.PhysicsWorld.ThreadCount = threadsBefore;
-        }
+            finally
+            {
+                Dicefront.Engine.Physics.PhysicsWorld.ThreadCount = threadsBefore;
+            }
 
-        // Something happened: states were announced, one unit fell.
-        Assert.Contains(outcomes[0], l => l.EndsWith(":ATTACK", StringComparison.Ordinal));
-        Assert.Contains(outcomes[0], l => l.EndsWith(":RUN", StringComparison.Ordinal));
-        Assert.Contains("R3", outcomes[0][^1].Split(' ', ',').Skip(1));
-        Assert.Equal(outcomes[0], outcomes[1]);
+            // Something happened: states were announced, one unit fell.
+            Assert.Contains(outcomes[0], l => l.EndsWith(":ATTACK", StringComparison.Ordinal));
+            Assert.Contains(outcomes[0], l => l.EndsWith(":RUN", StringComparison.Ordinal));
+            Assert.Contains("R3", outcomes[0][^1].Split(' ', ',').Skip(1));
+            Assert.Equal(outcomes[0], outcomes[1]);
+        }
     }
 
     private static MatchFixture Board(out UnitController units)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dicefront.Engine;
 using Dicefront.Engine.Input;
+using Dicefront.Game.App;
 using Dicefront.Game.Replay;
 using Dicefront.Game.Tests.Support;
 
@@ -107,7 +108,9 @@ internal static class RecordedMatches
     /// <summary>Plays <paramref name="replay"/> back on a runtime of its own and returns its checker's verdict.</summary>
     public static (ReplayDifference? Difference, int Steps, ulong Final) Verify(ReplayFile replay)
     {
-        GameTestBase.ResetStatics();
+        // The playback is a game of its own, and the caller's game is current again after it.
+        var callers = GameContext.Find();
+        GameContext.Begin();
         var runtime = new Runtime(ReplayPlayback.RuntimeOptionsFor(replay, headless: true));
         try
         {
@@ -120,7 +123,7 @@ internal static class RecordedMatches
         finally
         {
             runtime.Shutdown();
-            GameTestBase.ResetStatics();
+            Runtime.CurrentApplication = callers;
         }
     }
 

@@ -9,6 +9,8 @@ namespace Dicefront.Game.Tests.Replay;
 /// catches a changed byte of the file, so the recording itself is also mutated behind a fresh checksum: then every
 /// length, count, index and value inside has to be checked on its own.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class ReplayFuzzTests : GameTestBase
 {
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
@@ -52,7 +54,7 @@ public class ReplayFuzzTests : GameTestBase
     {
         var bytes = Real().ToBytes();
 
-        var (cases, _, refused) = await Fuzz(FuzzInputs.Mutations(bytes, seed: 1818, Budget), b => b);
+        var (cases, _, refused) = await Fuzz(FuzzInputs.Mutations(bytes, seed: 1818, Budget, minCases: 101), b => b);
 
         Assert.True(cases > 100, $"only {cases} cases in the time");
         Assert.True(refused.GetValueOrDefault(ReplayProblem.Damaged) > 0 && refused.GetValueOrDefault(ReplayProblem.Truncated) > 0, string.Join(", ", refused));
@@ -64,7 +66,7 @@ public class ReplayFuzzTests : GameTestBase
         var replay = Real();
         var body = ReplayFile.BodyOf(replay.ToBytes());
 
-        var (cases, _, refused) = await Fuzz(FuzzInputs.Mutations(body, seed: 2718, Budget), b => ReplayFile.Assemble(replay.Info, b));
+        var (cases, _, refused) = await Fuzz(FuzzInputs.Mutations(body, seed: 2718, Budget, minCases: 101), b => ReplayFile.Assemble(replay.Info, b));
 
         Assert.True(cases > 100, $"only {cases} cases in the time");
         // Behind a valid checksum only the recording's own checks can refuse it.
@@ -78,7 +80,7 @@ public class ReplayFuzzTests : GameTestBase
         var replay = RecordedMatches.PlayWithKeys(3, gamepad: true, maxFrames: 700);
 
         var (cases, _, refused) = await Fuzz(
-            FuzzInputs.Mutations(replay.FrameBytes, seed: 3141, Budget),
+            FuzzInputs.Mutations(replay.FrameBytes, seed: 3141, Budget, minCases: 101),
             b => new ReplayFile(replay.Info, replay.Start, b, replay.Trace).ToBytes());
 
         Assert.True(cases > 100, $"only {cases} cases in the time");

@@ -4,6 +4,8 @@ using Dicefront.Game.Tests.Support;
 namespace Dicefront.Game.Tests.Replay;
 
 /// <summary>Recorded matches played back through the real game: they end where they ended, bit for bit, alone or after others.</summary>
+[StartsFirst]
+[CasesSideBySide]
 public class ReplayPlaybackTests : GameTestBase
 {
     [Theory]

@@ -8,7 +8,11 @@ using Dicefront.Game.Data;
 
 namespace Dicefront.Game.Tests.Support;
 
-/// <summary>The whole game started headless on the repository's content, with its data folder in a temporary folder.</summary>
+/// <summary>
+/// The whole game started headless on the repository's content, with its data folder in a temporary folder. It runs as
+/// a game of its own (see <see cref="GameContext"/>): the one current in the test's flow when nothing has launched in
+/// it yet, otherwise a new one.
+/// </summary>
 public sealed class GameHarness : IDisposable
 {
     private readonly TempFolder? ownedFolder;
@@ -63,7 +67,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         if (!Runtime.QuitRequested) Runtime.Shutdown();
-        GameTestBase.ResetStatics();
         ownedFolder?.Dispose();
     }
 }

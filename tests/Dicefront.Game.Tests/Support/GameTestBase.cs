@@ -1,32 +1,18 @@
-using Dicefront.Engine.Logging;
 using Dicefront.Game.App;
-using Dicefront.Game.Data;
-using Dicefront.Game.World.Baked;
 
 namespace Dicefront.Game.Tests.Support;
 
-/// <summary>Resets the game's process-wide statics before and after each test.</summary>
+/// <summary>
+/// Gives each test a game of its own (an empty <see cref="GameContext"/>, current in the test's flow): what the test
+/// registers, subscribes or sets through the game's static entry points stays its own, and a game it launches takes
+/// that over. Tests run side by side, so nothing here is shared.
+/// </summary>
 public abstract class GameTestBase : IDisposable
 {
-    protected GameTestBase() => ResetStatics();
+    protected GameTestBase() => Context = GameContext.Begin();
 
-    public void Dispose()
-    {
-        ResetStatics();
-        GC.SuppressFinalize(this);
-    }
+    /// <summary>The test's game, where its registry, bus and the rest live.</summary>
+    protected GameContext Context { get; }
 
-    internal static void ResetStatics()
-    {
-        if (ServiceLocator.servicesOrdered.Count > 0 || ServiceLocator.services.Count > 0) ServiceLocator.Destroy();
-        MiniBus.Reset();
-        Main.instance = null;
-        Dicefront.Game.UI.Screens.InGame.BoardTextLayer.instance = null;
-        ObjectPool.instance = null;
-        MaterialManager.Instance = null;
-        BakedAnimationManager.instance = null;
-        Dbg.isLoggable = false;
-        RandomSeeds.Begin(null);
-        Log.SetSinks(new ConsoleLogSink());
-    }
+    public void Dispose() => GC.SuppressFinalize(this);
 }

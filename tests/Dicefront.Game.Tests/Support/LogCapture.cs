@@ -2,7 +2,10 @@ using Dicefront.Engine.Logging;
 
 namespace Dicefront.Game.Tests.Support;
 
-/// <summary>Collects the log lines written while it is installed (it replaces the other sinks).</summary>
+/// <summary>
+/// Collects the log lines written while it is installed (it replaces the other sinks) in the test's flow: the game the
+/// test runs and the tasks it starts, never another test's.
+/// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Line)> lines = new();

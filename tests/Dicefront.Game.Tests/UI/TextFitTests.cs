@@ -25,6 +25,8 @@ namespace Dicefront.Game.Tests.UI;
 /// layouts must hold in and at every interface scale: it fits its slot, no word is broken, it is not cut by the window's edge, and the fonts hold
 /// all of its characters.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class TextFitTests : GameTestBase
 {
     /// <summary>Portrait reference, narrow portrait, landscape, small landscape.</summary>
@@ -156,7 +158,7 @@ public class TextFitTests : GameTestBase
             Assert.True(f.RunUntil(() => f.EndGame.SceneObject.ActiveSelf && f.EndGame.isAnimationTriggered && !f.EndGame.animationController.IsAnimating, 15f));
             CheckShown(f, $"{window.X}x{window.Y} end screen", problems);
             Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Take(60)));
-            ResetStatics();
+            GameContext.Begin();
         }
     }
 

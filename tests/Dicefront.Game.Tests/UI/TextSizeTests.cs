@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dicefront.Engine.Localization;
 using Dicefront.Engine.UI;
+using Dicefront.Game.App;
 using Dicefront.Game.Tests.Support;
 using Dicefront.Game.UI;
 
@@ -12,6 +13,8 @@ namespace Dicefront.Game.Tests.UI;
 /// as the window shows it, through the canvas's scale and the scale of every object above the label, and with the
 /// smallest size its rich text asks for. The interface scales only make texts larger.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class TextSizeTests : GameTestBase
 {
     /// <summary>
@@ -43,7 +46,7 @@ public class TextSizeTests : GameTestBase
                     if (px < TextFloor.MIN_PIXELS - 0.01f) problems.TryAdd(ScreenTour.Path(label), $"{language} {at}: \"{label.PlainText}\" is {px:0.#} px (font size {label.FontSizeUsed:0.#})");
                 }
             });
-            ResetStatics();
+            GameContext.Begin();
         }
         Assert.True(measured > 300 * languages.Count, $"Only {measured} texts were measured: the tour did not reach the screens.");
         Assert.True(problems.Count == 0, $"{problems.Count} texts are under {TextFloor.MIN_PIXELS} px:\n" + string.Join("\n", problems.Select(p => p.Key + " in " + p.Value)));

@@ -5,6 +5,7 @@ using Dicefront.Cli;
 namespace Dicefront.Tests.Balance;
 
 /// <summary>Whole balance runs on worker processes: the same figures for one seed, however many workers play them.</summary>
+[StartsFirst]
 public class BalanceCommandTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dicefront-balance-" + Guid.NewGuid().ToString("N"));
@@ -37,11 +38,11 @@ public class BalanceCommandTests : IDisposable
     }
 
     [Fact]
-    public void One_seed_gives_the_same_figures_twice_and_on_one_worker_as_on_three()
+    public async Task One_seed_gives_the_same_figures_twice_and_on_one_worker_as_on_three()
     {
-        var a = Run("a", workers: 3);
-        var b = Run("b", workers: 3);
-        var one = Run("one", workers: 1);
+        // The three runs share nothing but the folder none of them makes, so they run at once.
+        var runs = await Task.WhenAll(Task.Run(() => Run("a", workers: 3)), Task.Run(() => Run("b", workers: 3)), Task.Run(() => Run("one", workers: 1)));
+        var (a, b, one) = (runs[0], runs[1], runs[2]);
 
         Assert.True(a.Code == CommandLine.ExitOk, a.Stdout + a.Stderr);
         var figures = Figures(a.Dir, out var runA);

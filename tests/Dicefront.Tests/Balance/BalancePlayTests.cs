@@ -8,6 +8,8 @@ namespace Dicefront.Tests.Balance;
 /// A worker's jobs, played in this process one after another as a worker plays them: each from its own start, each
 /// the same for the same seed whatever was played before it in the process.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class BalancePlayTests
 {
     // A folder that is never made: the sessions of the jobs only read it.
@@ -64,6 +66,9 @@ public class BalancePlayTests
         Assert.Equal(first.ToJson(), again.ToJson());
     }
 
-    /// <summary>Everything listening on the game's process-wide event bus.</summary>
-    private static int Listeners() => Game.App.MiniBus.gameEvents.Values.Sum(list => list.Count);
+    /// <summary>
+    /// Everything listening on the event bus of the game played last in this flow (its shutdown leaves it current
+    /// here); none before the first.
+    /// </summary>
+    private static int Listeners() => Game.App.GameContext.Find()?.GameEvents.Values.Sum(list => list.Count) ?? 0;
 }

@@ -4,6 +4,7 @@ using Dicefront.Engine.Physics;
 
 namespace Dicefront.Tests.Bench;
 
+[Collection(MeasurementCollection.Name)]
 public class BenchCommandTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-bench-test-" + Guid.NewGuid().ToString("N"));
@@ -66,6 +67,20 @@ public class BenchCommandTests : IDisposable
         // The library's own account of the bare world's steps: finding contacts and solving them take time.
         Assert.True(raw.GetProperty("stagesMs").GetProperty("NarrowPhase").GetDouble() > 0);
         Assert.True(raw.GetProperty("stagesMs").GetProperty("Solve").GetDouble() > 0);
+        // The same of the game's world, and the pairs of shapes both broad phases go through.
+        Assert.True(step.GetProperty("stagesMs").GetProperty("NarrowPhase").GetDouble() > 0);
+        Assert.True(step.GetProperty("potentialPairs").GetDouble() > 0);
+        Assert.True(raw.GetProperty("potentialPairs").GetDouble() > 0);
+        // The engine's phases around the library's step lie within the step, and the match's fifteen systems, in
+        // their order, within its fixed updates.
+        var phases = step.GetProperty("phasesMs").EnumerateObject().ToList();
+        Assert.Equal(["fixedUpdates", "physicsPrepare", "physicsSync", "notifications"], phases.Select(p => p.Name));
+        Assert.InRange(phases.Sum(p => p.Value.GetDouble()), 0.0005, step.GetProperty("mean").GetDouble() + 0.002);
+        var systems = step.GetProperty("systemsMs").EnumerateObject().ToList();
+        Assert.Equal(15, systems.Count);
+        Assert.Equal(("InputController", "SessionEndController"), (systems[0].Name, systems[^1].Name));
+        Assert.Contains(systems, p => p.Name == "UnitController" && p.Value.GetDouble() > 0);
+        Assert.InRange(systems.Sum(p => p.Value.GetDouble()), 0, phases[0].Value.GetDouble() + 0.008);
         Assert.True(crowd.GetProperty("freeRaw").GetProperty("meanMs").GetDouble() > 0);
         var alloc = crowd.GetProperty("allocation");
         Assert.Equal(20, alloc.GetProperty("frames").GetInt32());

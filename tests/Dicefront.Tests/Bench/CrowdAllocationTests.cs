@@ -3,6 +3,7 @@ using Dicefront.Cli;
 
 namespace Dicefront.Tests.Bench;
 
+[Collection(MeasurementCollection.Name)]
 public class CrowdAllocationTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Dicefront.Engine.Scene;
 
 namespace Dicefront.Tests.Bench;
 
+[Collection(MeasurementCollection.Name)]
 public class FrameAllocationMeterTests
 {
     /// <summary>Allocates one array of <see cref="Size"/> bytes in the frame phase it is told to.</summary>

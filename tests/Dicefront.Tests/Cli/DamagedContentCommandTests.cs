@@ -12,6 +12,8 @@ namespace Dicefront.Tests.Cli;
 /// damaged or missing: a damaged data asset ends every command with one line naming the file and the member and exit
 /// code 2; a missing level is played as a plain field and the run finishes.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public sealed class DamagedContentCommandTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);

@@ -45,7 +45,9 @@ public sealed class DamagedDataTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Fixtures))]
+    // The cases are made when the test runs, not when the runner lists the tests: it would copy the 3 MB name into
+    // every list it passes on, which takes longer than all of this assembly's tests.
+    [MemberData(nameof(Fixtures), DisableDiscoveryEnumeration = true)]
     public void The_game_starts_on_damaged_data_with_one_warning_and_keeps_what_was_good(string what, byte[] prefs, int level, int warnings, string keptAside)
     {
         File.WriteAllBytes(PrefsFile, prefs);

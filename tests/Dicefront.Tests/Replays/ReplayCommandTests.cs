@@ -8,6 +8,8 @@ namespace Dicefront.Tests.Replays;
 /// The replays of a command line's matches: simulate leaves one file a match, replay --verify passes each, names the
 /// step at which a changed recording first differs, and refuses in one line, with code 2, what it cannot play.
 /// </summary>
+[StartsFirst]
+[CasesSideBySide]
 public class ReplayCommandTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dicefront-replay-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,8 @@ using Dicefront.Simulation;
 namespace Dicefront.Tests.Simulation;
 
 /// <summary>The keyboard and gamepad players of simulate, on the real screens and input, with the mouse untouched.</summary>
+[StartsFirst]
+[CasesSideBySide]
 public class KeyBotTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-keybot-" + Guid.NewGuid().ToString("N"));

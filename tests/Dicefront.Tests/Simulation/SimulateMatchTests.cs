@@ -4,6 +4,8 @@ using Dicefront.Simulation;
 
 namespace Dicefront.Tests.Simulation;
 
+[StartsFirst]
+[CasesSideBySide]
 public class SimulateMatchTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dicefront-sim-" + Guid.NewGuid().ToString("N"));
@@ -114,19 +116,23 @@ public class SimulateMatchTests : IDisposable
     }
 
     [Fact]
-    public void A_novice_who_copies_the_throwing_hint_wins_the_first_level_on_at_least_eight_of_ten_seeds()
+    public async Task A_novice_who_copies_the_throwing_hint_wins_the_first_level_on_at_least_eight_of_ten_seeds()
     {
-        var results = new List<string>();
-        int wins = 0;
-        for (int seed = 1; seed <= 10; seed++)
+        // Each seed's run is a game of its own on a data folder of its own: the ten play at once.
+        var runs = Enumerable.Range(1, 10).Select(seed => Task.Run(() =>
         {
             string dir = Path.Combine(dataDir, "novice-" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var stdout = new StringWriter();
             using var stderr = new StringWriter();
             int code = CommandLine.Run(["simulate", "--bot", "novice", "--matches", "1", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--json"], stdout, stderr);
-
+            return (Seed: seed, Code: code, Stdout: stdout.ToString());
+        })).ToArray();
+        var results = new List<string>();
+        int wins = 0;
+        foreach (var (seed, code, output) in await Task.WhenAll(runs))
+        {
             Assert.Equal(CommandLine.ExitOk, code);
-            var report = JsonNode.Parse(stdout.ToString())!.AsObject();
+            var report = JsonNode.Parse(output)!.AsObject();
             Assert.Equal(0, (int)report["errors"]!);
             var match = Assert.Single(report["perMatch"]!.AsArray())!.AsObject();
             Assert.Equal(1, (int)match["level"]!);

@@ -24,11 +24,24 @@ public sealed class CountryDB
     public const string GEOLOCATION_PATH = "/json";
     public const string COUNTRY_CODE_MEMBER = "countryCode";
 
-    /// <summary>How the next <see cref="Initialize(GameData, IFrameService)"/> detects the country; set by the start-up from the command line.</summary>
-    public static CountryDetectionSettings detectionSettings = new();
+    private static readonly GameLocal<CountryDetectionSettings> settingsOfGame = new(static () => new CountryDetectionSettings());
+    private static readonly GameLocal<CountryDB?> current = new();
 
-    /// <summary>The database of the static look-ups, set by <see cref="Initialize(CountryDB, GameData, IFrameService)"/>.</summary>
-    public static CountryDB? instance;
+    /// <summary>How the current game's next <see cref="Initialize(GameData, IFrameService)"/> detects the country; set by the start-up from the command line.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The database keeps the names the game has always used for them.")]
+    public static CountryDetectionSettings detectionSettings
+    {
+        get => settingsOfGame.Value;
+        set => settingsOfGame.Value = value;
+    }
+
+    /// <summary>The current game's database of the static look-ups, set by <see cref="Initialize(CountryDB, GameData, IFrameService)"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The database keeps the names the game has always used for them.")]
+    public static CountryDB? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>Country code to country, in authored order; always holds "US".</summary>
     public readonly OrderedDictionary<string, CountryData> countryDict = new(StringComparer.Ordinal);

@@ -9,8 +9,15 @@ namespace Dicefront.Game.World.Baked;
 /// </summary>
 public sealed class BakedAnimationManager : Component
 {
-    /// <summary>The registered manager; none until one is made and again after it is destroyed.</summary>
-    public static BakedAnimationManager? instance;
+    private static readonly GameLocal<BakedAnimationManager?> current = new();
+
+    /// <summary>The current game's registered manager; none until one is made and again after it is destroyed.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static BakedAnimationManager? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public BakedAnimationSource[] controllers = [];
 

@@ -1,6 +1,7 @@
 using Dicefront.Engine;
 using Dicefront.Engine.Platform;
 using Dicefront.Engine.UI.Testing;
+using Dicefront.Game.App;
 using Dicefront.Game.Data;
 using Dicefront.Game.Match;
 using Dicefront.Game.Tests.Match;
@@ -17,6 +18,8 @@ internal sealed class HudFixture : IDisposable
 {
     public HudFixture(PublisherSettings? publisher = null, int seed = 11)
     {
+        // A game of its own, set up before it is launched: the launch takes it over with the screens set here.
+        GameContext.Begin();
         Screens = new RecordingScreens();
         Game = new GameHarness(publisher: publisher, seed: seed);
         Game.Main.screens = new InGameScreens(Screens);

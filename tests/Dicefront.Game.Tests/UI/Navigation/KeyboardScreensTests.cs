@@ -23,6 +23,8 @@ using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 namespace Dicefront.Game.Tests.UI.Navigation;
 
 /// <summary>The game's screens with the keys and the gamepad alone, through the real menu layer and input.</summary>
+[StartsFirst]
+[CasesSideBySide]
 public class KeyboardScreensTests : GameTestBase
 {
     public static TheoryData<string> Screens => new()
@@ -307,7 +309,7 @@ public class KeyboardScreensTests : GameTestBase
     /// <summary>What a press of <paramref name="control"/> on <paramref name="screen"/> left behind: the screen on top, sounds, taps and the game's state.</summary>
     private static (string? Top, int Sounds, int Taps, bool Match, bool Music, string Language, int Page) PressOnce(string screen, string control, bool keys)
     {
-        GameTestBase.ResetStatics();
+        GameContext.Begin();
         using var f = new MenuLayerFixture();
         Open(f, screen);
         var target = Control(f, control);
@@ -331,7 +333,7 @@ public class KeyboardScreensTests : GameTestBase
         var result = (f.Manager.GetActiveMenu()?.GetType().Name, audio.Voices.Count(v => v.Clip == Constants.Audio.BUTTON_PRESSED),
             (int)(f.Runtime.Haptics.CountOf(HapticKind.LightImpact) - taps), f.GameData.sessionData != null, settings.MusicToggle!.IsOn,
             f.Runtime.Localization.CurrentLanguage, f.Manager.GetMenu<ShopMenu>()!.index);
-        GameTestBase.ResetStatics();
+        GameContext.Begin();
         return result;
     }
 

@@ -13,6 +13,8 @@ using MainMenuScreen = Dicefront.Game.UI.Screens.MainMenu.MainMenu;
 
 namespace Dicefront.Game.Tests.UI.Shop;
 
+[StartsFirst]
+[CasesSideBySide]
 public class ShopMenuTests : GameTestBase
 {
     [Theory]

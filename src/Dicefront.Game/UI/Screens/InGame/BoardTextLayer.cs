@@ -17,8 +17,15 @@ public sealed class BoardTextLayer : Component
 {
     public const string OBJECT_NAME = "Board Texts";
 
-    /// <summary>The layer of the scene, set when its object is created.</summary>
-    public static BoardTextLayer? instance;
+    private static readonly GameLocal<BoardTextLayer?> current = new();
+
+    /// <summary>The layer of the current game's scene, set when its object is created.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static BoardTextLayer? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     private readonly List<SceneObject> rising = new();
 

@@ -39,8 +39,15 @@ public sealed class InGameMenu : Menu
     /// <summary>Seconds a player shown the hint may hold a die without dragging before the hint comes back.</summary>
     public const float HINT_IDLE_SECONDS = 3f;
 
-    /// <summary>The one HUD, set at initialisation; the match set-up and the match end reach it through this.</summary>
-    public static InGameMenu? instance;
+    private static readonly GameLocal<InGameMenu?> current = new();
+
+    /// <summary>The current game's one HUD, set at initialisation; the match set-up and the match end reach it through this.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The scene-wide singletons keep the names the game has always used for them.")]
+    public static InGameMenu? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public MatchMakingController? matchMaking;
     public Button? restartButton;
