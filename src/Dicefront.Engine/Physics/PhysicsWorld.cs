@@ -452,6 +452,7 @@ public sealed class PhysicsWorld
         LastSimulationAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastCallbackTicks = Interlocked.Read(ref callbackTicks) - callbackMark;
         LastCallbackCount = Volatile.Read(ref callbackCount) - callbackCountMark;
+        LibraryRoom.Islands(world);
         Simulated?.Invoke();
         long syncStart = Stopwatch.GetTimestamp();
         FinishMoves();
@@ -956,6 +957,7 @@ public sealed class PhysicsWorld
         long mark = LibraryCallStart(out long bytes);
         var body = w.CreateRigidBody();
         LibraryCallEnd(mark, bytes);
+        LibraryRoom.Body(body);
         body.BeginCollide += tracker.BeginHandler;
         body.EndCollide += tracker.EndHandler;
         return body;

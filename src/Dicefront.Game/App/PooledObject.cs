@@ -66,16 +66,21 @@ public sealed class PooledObject
     }
 
     /// <summary>
-    /// Makes instances ahead of need until at least <paramref name="free"/> are free, each readied by
-    /// <paramref name="prepare"/>; returns how many were made. The new ones go under those given back, so they are
-    /// handed out only once every instance given back is in use again, just when one would have been made on demand.
+    /// Makes instances ahead of need until at least <paramref name="free"/> are free (and, once fewer were, a
+    /// sixteenth of the instances made so far more), each readied by <paramref name="prepare"/>; returns how many
+    /// were made. The new ones go under those given back, so they are handed out only once every instance given back
+    /// is in use again, just when one would have been made on demand.
     /// </summary>
     public int Reserve(int free, Action<SceneObject>? prepare = null)
     {
         var list = gameObjectList;
         if (list == null) return 0;
         int made = 0;
-        while (list.Count < free)
+        // A stock that fell below its floor is filled past it by a sixteenth of what the pool has made, so that a large
+        // crowd's units and effects are not made one or two at a time on every frame on which a few more than ever
+        // before are in use at once: such a pool grows in steps, each lasting longer than the last.
+        int target = list.Count < free ? free + instanceCount / 16 : free;
+        while (list.Count < target)
         {
             int before = list.Count;
             MakeInstance();

@@ -82,6 +82,8 @@ public static class BenchChild
         if (result == null) return Skipped("the board never filled");
         // Read by this process itself at its end: the window's peak, its drawing and the crowd's run included.
         long peak = CrowdBench.PeakWorkingSet();
+        // The game's own share of that peak: the managed heap, beside the renderer's, the runtime's and the libraries'.
+        var managed = GC.GetGCMemoryInfo(GCKind.Any);
         return Json(w =>
         {
             w.WriteNumber("units", result.Units);
@@ -89,6 +91,8 @@ public static class BenchChild
             w.WriteNumber("drawCalls", result.DrawCalls);
             w.WriteNumber("interfaceDrawCalls", result.InterfaceDrawCalls);
             w.WriteNumber("peakWorkingSetBytes", peak);
+            w.WriteNumber("managedHeapBytes", managed.HeapSizeBytes);
+            w.WriteNumber("managedCommittedBytes", managed.TotalCommittedBytes);
             w.WriteNumber("meshInstances", result.MeshInstances);
             w.WriteNumber("sceneMs", result.SceneMilliseconds);
             w.WriteNumber("buildMs", result.BuildMilliseconds);

@@ -200,6 +200,8 @@ public static class BenchCommand
                 DrawCalls = (int)BenchChild.Number(e, "drawCalls"),
                 InterfaceDrawCalls = (int)BenchChild.Number(e, "interfaceDrawCalls"),
                 PeakWorkingSetBytes = (long)BenchChild.Number(e, "peakWorkingSetBytes"),
+                ManagedHeapBytes = (long)BenchChild.Number(e, "managedHeapBytes"),
+                ManagedCommittedBytes = (long)BenchChild.Number(e, "managedCommittedBytes"),
                 MeshInstances = (int)BenchChild.Number(e, "meshInstances"),
                 SceneMilliseconds = BenchChild.Number(e, "sceneMs"),
                 BuildMilliseconds = BenchChild.Number(e, "buildMs"),

@@ -124,6 +124,8 @@ public sealed class BenchReport
                 w.WriteNumber("buildMs", Round(Draw.BuildMilliseconds));
                 w.WriteNumber("overlayCpuMs", Round(Draw.OverlayMilliseconds));
                 w.WriteNumber("peakWorkingSetMB", Round(Mb(Draw.PeakWorkingSetBytes)));
+                w.WriteNumber("managedHeapMB", Round(Mb(Draw.ManagedHeapBytes)));
+                w.WriteNumber("managedCommittedMB", Round(Mb(Draw.ManagedCommittedBytes)));
             }
             w.WriteEndObject();
 

@@ -30,5 +30,11 @@ public sealed class DrawResult
     /// <summary>The peak working set of the window's process over its whole run, read by that process at its end.</summary>
     public long PeakWorkingSetBytes { get; init; }
 
+    /// <summary>The window process's managed heap at its end (live objects and the garbage not yet collected).</summary>
+    public long ManagedHeapBytes { get; init; }
+
+    /// <summary>The memory the garbage collector holds from the system for that heap at the window process's end.</summary>
+    public long ManagedCommittedBytes { get; init; }
+
     public double FrameMilliseconds => SceneMilliseconds + OverlayMilliseconds;
 }

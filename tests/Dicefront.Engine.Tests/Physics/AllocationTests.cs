@@ -90,6 +90,109 @@ public class AllocationTests
         Assert.Equal(0L, allocated);
     }
 
+    /// <summary>Runs its ball to the middle of its herd while the herd gathers, back to its own place while it scatters.</summary>
+    private sealed class Herder : Component
+    {
+        public Vector3 Middle { get; set; }
+
+        public Vector3 Place { get; set; }
+
+        public bool Gathering { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            var to = (Gathering ? Middle : Place) - rb.Transform.Position;
+            to.Y = 0f;
+            float d = to.Length();
+            var v = d > 0.05f ? to * (MathF.Min(4f, d * 4f) / d) : Vector3.Zero;
+            rb.Velocity = new Vector3(v.X, rb.Velocity.Y, v.Z);
+        }
+    }
+
+    [Fact]
+    public void Herds_that_keep_gathering_into_one_pile_and_scattering_allocate_nothing_in_the_library_once_warm()
+    {
+        // Each gathering merges a herd's bodies into one group of touching bodies and each scattering splits it
+        // again; the library hands the groups it splits off islands from its pool, whichever comes first, and each
+        // body meets other neighbours every time. Without room made up front, islands and bodies meeting more than
+        // they ever held grow their sets long after the first gathering.
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var herders = new List<Herder>();
+        for (int h = 0; h < 8; h++)
+        {
+            var middle = new Vector3(h % 4 * 12f - 18f, 0.3f, h / 4 * 12f - 6f);
+            for (int i = 0; i < 30; i++)
+            {
+                float a = i * MathF.Tau / 30f;
+                var place = middle + new Vector3(4f * MathF.Cos(a), 0f, 4f * MathF.Sin(a));
+                var rb = scene.Ball($"Herd{h}-{i}", place, 0.3f);
+                rb.FreezeRotation = true;
+                var herder = rb.SceneObject.AddComponent<Herder>();
+                herder.Middle = middle;
+                herder.Place = place;
+                herders.Add(herder);
+            }
+        }
+        int largest = 0;
+        void Cycle(bool counted, ref long bytes)
+        {
+            foreach (var phase in new[] { true, false })
+            {
+                foreach (var h in herders) h.Gathering = phase;
+                for (int i = 0; i < 150; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    scene.Steps(1);
+                    if (counted) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (phase && i == 149) largest = Math.Max(largest, LargestGroup(herders));
+                }
+            }
+        }
+
+        long warm = 0, allocated = 0;
+        for (int c = 0; c < 2; c++) Cycle(false, ref warm);
+        int gathered = largest;
+        for (int c = 0; c < 4; c++) Cycle(true, ref allocated);
+
+        // The herds did gather into piles of touching bodies, each its own group.
+        Assert.InRange(gathered, 20, 30);
+        Assert.Equal(0L, allocated);
+    }
+
+    /// <summary>The most bodies of one herd that touch one another, directly or through others of the herd.</summary>
+    private static int LargestGroup(List<Herder> herders)
+    {
+        int largest = 0;
+        for (int h = 0; h < herders.Count; h += 30)
+        {
+            var balls = herders.GetRange(h, 30).Select(x => x.Transform.Position).ToArray();
+            var seen = new bool[30];
+            for (int s = 0; s < 30; s++)
+            {
+                if (seen[s]) continue;
+                int size = 0;
+                var stack = new Stack<int>();
+                stack.Push(s);
+                seen[s] = true;
+                while (stack.Count > 0)
+                {
+                    int k = stack.Pop();
+                    size++;
+                    for (int j = 0; j < 30; j++)
+                    {
+                        if (seen[j] || Vector3.Distance(balls[k], balls[j]) > 0.62f) continue;
+                        seen[j] = true;
+                        stack.Push(j);
+                    }
+                }
+                largest = Math.Max(largest, size);
+            }
+        }
+        return largest;
+    }
+
     /// <summary>Every few steps sends one unit back to the pool and brings another out, as the spawner does.</summary>
     private sealed class Recycler : Component
     {
